@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Shiftbot.Platform;
+
+/// <summary>What every input source wrote this frame, merged: axes add up, buttons and keys are
+/// held when any source holds them.</summary>
+public sealed class InputState
+{
+    readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, bool> buttons = new(StringComparer.Ordinal);
+    readonly Dictionary<string, bool> lastButtons = new(StringComparer.Ordinal);
+    readonly bool[] keys = new bool[Enum.GetValues<KeyCode>().Length];
+    readonly bool[] lastKeys = new bool[Enum.GetValues<KeyCode>().Length];
+    readonly List<string> names = new();
+
+    /// <summary>Pointer (mouse or touch) in window pixels, and its primary button.</summary>
+    public Vector2 PointerPosition;
+    public bool PointerHeld;
+    internal bool lastPointerHeld;
+    public float ScrollDelta;
+
+    public void AddAxis(string name, float value)
+    {
+        axes.TryGetValue(name, out var v);
+        axes[name] = v + value;
+    }
+
+    public void HoldButton(string name) => buttons[name] = true;
+    public void HoldKey(KeyCode key) => keys[(int)key] = true;
+
+    public float Axis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+    public bool Button(string name) => buttons.TryGetValue(name, out var b) && b;
+    public bool ButtonDown(string name) => Button(name) && !(lastButtons.TryGetValue(name, out var b) && b);
+    public bool ButtonUp(string name) => !Button(name) && lastButtons.TryGetValue(name, out var b) && b;
+    public bool Key(KeyCode k) => keys[(int)k];
+    public bool KeyDown(KeyCode k) => keys[(int)k] && !lastKeys[(int)k];
+    public bool KeyUp(KeyCode k) => !keys[(int)k] && lastKeys[(int)k];
+    public bool PointerDown => PointerHeld && !lastPointerHeld;
+    public bool PointerUp => !PointerHeld && lastPointerHeld;
+
+    /// <summary>Starts a new frame: remembers what was held, then clears for the sources.</summary>
+    internal void NextFrame()
+    {
+        // Keys of the dictionaries are reused frame to frame, so this allocates nothing once warm.
+        names.Clear();
+        foreach (var k in buttons.Keys) names.Add(k);
+        foreach (var k in names) { lastButtons[k] = buttons[k]; buttons[k] = false; }
+        names.Clear();
+        foreach (var k in axes.Keys) names.Add(k);
+        foreach (var k in names) axes[k] = 0f;
+        Array.Copy(keys, lastKeys, keys.Length);
+        Array.Clear(keys);
+        lastPointerHeld = PointerHeld;
+        PointerHeld = false;
+        ScrollDelta = 0f;
+    }
+}
+
+/// <summary>Something that feeds the named axes, buttons and keys: the keyboard, the mouse, a
+/// gamepad, the on-screen touch controls, or a test.</summary>
+public interface IInputSource
+{
+    void Poll(InputState state);
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Shiftbot.Platform;
+
+/// <summary>Triangle geometry in object space. The renderer uploads it on first draw and again
+/// after <see cref="MarkChanged"/>.</summary>
+public sealed class Mesh
+{
+    public string name = "mesh";
+    public Vector3[] vertices = [];
+    public Vector3[] normals = [];
+    /// <summary>Optional per-vertex colours (multiplied with the material colour).</summary>
+    public Color[]? colors;
+    public Vector2[]? uvs;
+    public int[] triangles = [];
+
+    /// <summary>Bumped when the geometry changes, so that GPU copies are refreshed.</summary>
+    public int version { get; private set; }
+    public void MarkChanged() => version++;
+
+    public int vertexCount => vertices.Length;
+    public int triangleCount => triangles.Length / 3;
+
+    public (Vector3 min, Vector3 max) Bounds()
+    {
+        if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        return (min, max);
+    }
+}

@@ -1,0 +1,73 @@
+namespace Shiftbot.Platform;
+
+/// <summary>An ordered list of handlers without arguments, as bound to a button.</summary>
+public sealed class UiEvent
+{
+    readonly List<Action> handlers = new();
+    public void AddListener(Action a) => handlers.Add(a);
+    public void RemoveListener(Action a) => handlers.Remove(a);
+    public void RemoveAllListeners() => handlers.Clear();
+    public int Count => handlers.Count;
+
+    public void Invoke()
+    {
+        // A handler may change the list (a panel rebinding its buttons); run those present now.
+        var snapshot = handlers.ToArray();
+        foreach (var h in snapshot) h();
+    }
+}
+
+/// <summary>An ordered list of handlers with one argument.</summary>
+public sealed class UiEvent<T>
+{
+    readonly List<Action<T>> handlers = new();
+    public void AddListener(Action<T> a) => handlers.Add(a);
+    public void RemoveListener(Action<T> a) => handlers.Remove(a);
+    public void RemoveAllListeners() => handlers.Clear();
+    public int Count => handlers.Count;
+
+    public void Invoke(T value)
+    {
+        var snapshot = handlers.ToArray();
+        foreach (var h in snapshot) h(value);
+    }
+}
+
+/// <summary>Runs its click handlers when the pointer is pressed and released on it.</summary>
+public sealed class Button : Behaviour
+{
+    public readonly UiEvent onClick = new();
+    public bool interactable = true;
+    /// <summary>The image tinted while pressed or disabled; found on the same object when unset.</summary>
+    public Image? targetGraphic;
+}
+
+/// <summary>A value between min and max, set by dragging along its rectangle.</summary>
+public sealed class Slider : Behaviour
+{
+    float _value;
+    public float minValue;
+    public float maxValue = 1f;
+    public bool interactable = true;
+    public readonly UiEvent<float> onValueChanged = new();
+    /// <summary>The image whose fill shows the value, and the knob placed along the track.</summary>
+    public Image? fillImage;
+    public RectTransform? handle;
+
+    public float value
+    {
+        get => _value;
+        set
+        {
+            float v = MathX.Clamp(value, minValue, maxValue);
+            if (v == _value) return;
+            _value = v;
+            onValueChanged.Invoke(v);
+        }
+    }
+
+    public float normalizedValue => maxValue > minValue ? (_value - minValue) / (maxValue - minValue) : 0f;
+
+    /// <summary>Sets the value without raising the change event.</summary>
+    public void SetValueWithoutNotify(float v) => _value = MathX.Clamp(v, minValue, maxValue);
+}

@@ -1,0 +1,29 @@
+namespace Shiftbot.Platform;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>A coloured rectangle (rounded if asked), optionally filled only in part.</summary>
+public sealed class Image : Behaviour
+{
+    public Color color = Color.White;
+    /// <summary>0 to 1: how much of the image is drawn, along <see cref="fillMethod"/>.</summary>
+    public float fillAmount = 1f;
+    public FillMethod fillMethod = FillMethod.Horizontal;
+    public float cornerRadius;
+    /// <summary>Whether the image takes the pointer (blocks what is beneath it).</summary>
+    public bool raycastTarget = true;
+    /// <summary>A circle instead of a rectangle (joystick knobs, round buttons).</summary>
+    public bool circle;
+}
+
+/// <summary>A line of text in the game's font.</summary>
+public sealed class Text : Behaviour
+{
+    public string text = "";
+    public float fontSize = 36f;
+    public Color color = Color.White;
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    public bool bold;
+}
