@@ -498,7 +498,7 @@ public sealed class Engine
         LiveScene = staged;
         SceneForNewObjects = staged;
         foreach (var r in roots.ToArray())
-            if (r.scene == staged && !r.dontDestroyOnLoad) RefreshActivity(r);
+            if (r.scene == staged) RefreshActivity(r);
         for (int i = 0; i < systems.Count; i++) systems[i].SceneSwitched();
     }
 
@@ -522,8 +522,13 @@ public sealed class Engine
             if (b.enabledInScene) Safe(b, call);
     }
 
+    /// <summary>Ends the run: systems shut down (the store flushes), then every object is torn
+    /// down, so singletons of this run are seen as gone.</summary>
     public void Shutdown()
     {
+        MakeCurrent();
         for (int i = 0; i < systems.Count; i++) systems[i].Shutdown();
+        foreach (var r in roots.ToArray()) DestroyNow(r);
+        roots.Clear();
     }
 }
