@@ -509,8 +509,19 @@ public sealed class Engine
     }
 
     /// <summary>Sends application focus or pause to every active behaviour.</summary>
-    public void BroadcastFocus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused));
-    public void BroadcastPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+    public void BroadcastFocus(bool focused)
+    {
+        MakeCurrent();
+        for (int i = 0; i < systems.Count; i++) systems[i].ApplicationFocus(focused);
+        Broadcast(b => b.OnApplicationFocus(focused));
+    }
+
+    public void BroadcastPause(bool paused)
+    {
+        MakeCurrent();
+        for (int i = 0; i < systems.Count; i++) systems[i].ApplicationPause(paused);
+        Broadcast(b => b.OnApplicationPause(paused));
+    }
     public void BroadcastQuit() => Broadcast(b => b.OnApplicationQuit());
 
     void Broadcast(Action<Behaviour> call)

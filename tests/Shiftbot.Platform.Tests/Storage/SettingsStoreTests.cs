@@ -105,3 +105,28 @@ public sealed class SettingsStoreTests : IDisposable
         finally { Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old); }
     }
 }
+
+public sealed class AutoFlushTests : IDisposable
+{
+    readonly string file = Path.Combine(Path.GetTempPath(), "shiftbot-flush-" + Guid.NewGuid().ToString("N") + ".json");
+    public void Dispose() { if (File.Exists(file)) File.Delete(file); }
+
+    [Theory]
+    [InlineData("focus")]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    public void The_store_flushes_by_itself_when_the_game_loses_focus_is_paused_or_quits(string how)
+    {
+        var host = new HeadlessHost(new SettingsStore(file));
+        Prefs.SetInt("TotalPoint", 42);
+        Assert.Equal(0, new SettingsStore(file).GetInt("TotalPoint"));
+        switch (how)
+        {
+            case "focus": host.Engine.BroadcastFocus(false); break;
+            case "pause": host.Engine.BroadcastPause(true); break;
+            default: host.Dispose(); break;
+        }
+        Assert.Equal(42, new SettingsStore(file).GetInt("TotalPoint"));
+        host.Dispose();
+    }
+}
