@@ -75,7 +75,6 @@ public static class DesktopHost
         }
         finally
         {
-            window.Closing();
             engine.BroadcastQuit();
             engine.Shutdown();
             Application.TargetFrameRateChanged -= ApplyFrameRate;

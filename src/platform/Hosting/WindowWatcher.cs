@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Shiftbot.Platform;
 
 /// <summary>Turns changes of the window's focus and minimised state into the application's focus
-/// and pause calls, and saves progress whenever the game may be about to go away.</summary>
+/// and pause calls (the saved progress flushes itself on those).</summary>
 internal sealed class WindowWatcher
 {
     readonly Engine engine;
@@ -20,17 +20,11 @@ internal sealed class WindowWatcher
             focused = f;
             Application.isFocused = f;
             engine.BroadcastFocus(f);
-            if (!f) Flush();
         }
         if (m != minimised)
         {
             minimised = m;
-            if (m) Flush();
             engine.BroadcastPause(m);
         }
     }
-
-    public void Closing() => Flush();
-
-    void Flush() => engine.FindSystem<PrefsSystem>()?.Store.Flush();
 }
