@@ -35,6 +35,8 @@ public static class GameRunner
 
     static int RunHeadless(Engine engine, CommandLine cli)
     {
+        // No device: sources still play, pause and end on the clock.
+        if (engine.FindSystem<AudioSystem>() == null) engine.AddSystem(new AudioSystem());
         int frames = cli.Frames ?? int.MaxValue;
         for (int i = 0; i < frames; i++) engine.Tick(HeadlessFrame);
         return 0;
@@ -42,7 +44,9 @@ public static class GameRunner
 
     static int RunWindowed(Engine engine, CommandLine cli)
     {
-        Console.Error.WriteLine("Shiftbot: the desktop window is not available in this build; use --headless.");
-        return 1;
+        var ui = engine.GetSystem<UiSystem>();
+        DesktopHost.ScreenSizeChanged = ui.SetScreenSize;
+        DesktopHost.DrawOverlay = ui.Draw;
+        return DesktopHost.Run(engine, new HostOptions { Frames = cli.Frames, ScreenshotPath = cli.Screenshot, Mute = cli.Mute });
     }
 }

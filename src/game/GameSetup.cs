@@ -11,6 +11,7 @@ public static class GameSetup
         var engine = new Engine();
         engine.GetSystem<PrefsSystem>().Store = store;
         engine.GetSystem<InputSystem>();
+        engine.GetSystem<UiSystem>();
         SceneTable.RegisterAll(engine.GetSystem<SceneSystem>());
         return engine;
     }

@@ -13,8 +13,8 @@ public sealed class Loading : Behaviour
     public GameObject? GDPR_Popup;
     public GameObject? LoadingPanel;
 
-    /// <summary>Where the privacy policy is opened; the desktop host's browser launcher.</summary>
-    internal static Action<string> openUrl = _ => { };
+    /// <summary>Opens the privacy policy; tests put a recorder here.</summary>
+    internal static Action<string> openUrl = url => Application.OpenURL(url);
     internal static string privacyPolicyUrl = Content.Links.PrivacyPolicy;
 
     protected override void Start()

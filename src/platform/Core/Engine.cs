@@ -33,7 +33,7 @@ public sealed class Engine
     readonly List<EngineSystem> systems = new();
     readonly Dictionary<Type, EngineSystem> systemsByType = new();
     readonly List<Component> activationScratch = new();
-    bool listsDirty;
+    bool listsDirty, shutDown;
     double accumulator;
 
     internal readonly Scheduler Scheduler;
@@ -537,6 +537,8 @@ public sealed class Engine
     /// down, so singletons of this run are seen as gone.</summary>
     public void Shutdown()
     {
+        if (shutDown) return;
+        shutDown = true;
         MakeCurrent();
         for (int i = 0; i < systems.Count; i++) systems[i].Shutdown();
         foreach (var r in roots.ToArray()) DestroyNow(r);
