@@ -147,16 +147,21 @@ public sealed class ScriptRunner : EngineSystem
         else Input.SetButton(s.Target, false);
     }
 
-    /// <summary>Presses a widget the way a player would.</summary>
-    static string? Click(GameObject go)
+    /// <summary>Presses a widget the way a player would: a pointer click on its centre, which
+    /// only reaches it if nothing else on screen is in front of it.</summary>
+    string? Click(GameObject go)
     {
-        // switch to a pointer click once UiSystem lands
-        if (!go.activeInHierarchy) return "it is not shown";
+        var ui = Engine.FindSystem<UiSystem>();
+        if (ui == null || !ui.IsShown(go) || !ui.TryGetScreenCenter(go, out var px)) return "it is not shown";
         var button = go.GetComponent<Button>();
         if (button == null) return "it is not a button";
         if (!button.interactable || !button.isActiveAndEnabled) return "it is not interactable";
-        button.onClick.Invoke();
-        return null;
+        bool reached = false;
+        void Probe() => reached = true;
+        button.onClick.AddListener(Probe);
+        try { ui.ClickAt(px); }
+        finally { button.onClick.RemoveListener(Probe); }
+        return reached ? null : "something else in front of it took the click";
     }
 
     string? ComparePref(string key, string expected)
