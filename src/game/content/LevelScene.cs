@@ -94,14 +94,16 @@ public static class LevelScene
         var ground = Solid(env, "Ground", Meshes.Plane, Mats.Ground, Vector3.Zero, new Vector3(400f, 1f, 400f));
         ground.GetComponent<MeshRenderer>()!.castShadows = false;
         var blocks = new GameObject("Blocks", env.transform);
+        // Rows of blocks between and beyond the two rows of start points, clear of every soldier.
         var rnd = new Random(7);
-        for (int i = 0; i < 24; i++)
+        float[] rows = [0f, 75f, -95f];
+        for (int i = 0; i < 18; i++)
         {
-            float x = (i % 6) * 60f - 150f + rnd.Next(-8, 8);
-            float z = (i / 6) * -60f + 60f + rnd.Next(-8, 8);
+            float x = (i % 6) * 40f - 100f;
+            float z = rows[i / 6] + rnd.Next(-2, 3);
             float h = 8f + rnd.Next(0, 30);
-            var size = new Vector3(12f + rnd.Next(0, 8), h, 12f + rnd.Next(0, 8));
-            Solid(blocks, "Block" + i, Meshes.Box, i % 3 == 0 ? Mats.BlockLight : Mats.Block, new Vector3(x + 20f, h / 2f, z - 20f), size);
+            var size = new Vector3(8f + rnd.Next(0, 7), h, 8f + rnd.Next(0, 5));
+            Solid(blocks, "Block" + i, Meshes.Box, i % 3 == 0 ? Mats.BlockLight : Mats.Block, new Vector3(x, h / 2f, z), size);
         }
 
         var sun = new GameObject("Sun", env.transform);

@@ -126,7 +126,7 @@ internal sealed class AdScreens
         Label(go, "Title", "SHIFTBOT", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1400, 170), 150, Amber).bold = true;
         Label(go, "Tagline", "Robot. Car. Bike. Dragon. One city to win back.", new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(1400, 60), 44, Color.White);
 
-        var robot = Element(go, "Robot", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(420, 520));
+        var robot = Element(go, "Robot", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(420, 520));
         Part(robot, "Head", new Vector2(0, -200), new Vector2(130, 110), Steel, 18);
         Part(robot, "Visor", new Vector2(0, -205), new Vector2(100, 30), Visor, 10);
         Part(robot, "Body", new Vector2(0, -50), new Vector2(230, 190), SteelDark, 24);
@@ -136,7 +136,7 @@ internal sealed class AdScreens
         Part(robot, "LegL", new Vector2(-60, 140), new Vector2(75, 190), Steel, 14);
         Part(robot, "LegR", new Vector2(60, 140), new Vector2(75, 190), Steel, 14);
 
-        var cta = Element(go, "PlayNow", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(720, 110));
+        var cta = Element(go, "PlayNow", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(720, 110));
         var ctaImg = cta.AddComponent<Image>();
         ctaImg.color = Amber;
         ctaImg.cornerRadius = 40;
