@@ -301,44 +301,13 @@ public static class LevelScene
         return go;
     }
 
-    // ---- local geometry and looks (the shared mesh builder arrives later) ----
+    // ---- geometry and looks ----
 
     static class Meshes
     {
-        public static readonly Mesh Box = MakeBox();
-        public static readonly Mesh Plane = MakePlane();
-
-        /// <summary>A unit cube centred on the origin, four vertices per face for flat normals.</summary>
-        static Mesh MakeBox()
-        {
-            Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-            var v = new List<Vector3>();
-            var n = new List<Vector3>();
-            var t = new List<int>();
-            foreach (var normal in normals)
-            {
-                var side = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-                var other = Vector3.Cross(normal, side);
-                int b = v.Count;
-                v.Add((normal - side - other) * 0.5f);
-                v.Add((normal + side - other) * 0.5f);
-                v.Add((normal + side + other) * 0.5f);
-                v.Add((normal - side + other) * 0.5f);
-                for (int i = 0; i < 4; i++) n.Add(normal);
-                // Counter-clockwise seen from outside.
-                t.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
-            }
-            return new Mesh { name = "Box", vertices = v.ToArray(), normals = n.ToArray(), triangles = t.ToArray() };
-        }
-
-        /// <summary>A unit square in XZ facing up.</summary>
-        static Mesh MakePlane() => new()
-        {
-            name = "Plane",
-            vertices = [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f)],
-            normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
-            triangles = [0, 2, 1, 0, 3, 2],
-        };
+        /// <summary>Unit shapes, scaled by each object: one mesh each for the whole scene.</summary>
+        public static readonly Mesh Box = MeshBuilder.Box(Vector3.One);
+        public static readonly Mesh Plane = MeshBuilder.Plane(1f, 1f, 16, 16);
     }
 
     static class Mats

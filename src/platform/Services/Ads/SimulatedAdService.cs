@@ -24,9 +24,8 @@ public sealed class SimulatedAdService : EngineSystem, IAdService
     /// <summary>How long a rewarded advertisement must be watched to earn its reward.</summary>
     public float RewardedSeconds { get; set; } = 5f;
 
-    readonly List<(double due, long seq, Action report)> pending = new();
+    readonly List<(double due, Action report)> pending = new();
     readonly List<Action> dueNow = new();
-    long seq;
     Engine? attached;
     AdInitListener? initListener;
     bool initialized, interstitialReady, rewardedReady;
@@ -196,8 +195,8 @@ public sealed class SimulatedAdService : EngineSystem, IAdService
 
     void RunDue()
     {
+        // Kept in due order by Later, so what is due is a prefix.
         double now = Now + 1e-6;
-        pending.Sort(static (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.seq.CompareTo(b.seq));
         int n = 0;
         while (n < pending.Count && pending[n].due <= now) n++;
         if (n == 0) return;
@@ -214,7 +213,14 @@ public sealed class SimulatedAdService : EngineSystem, IAdService
 
     double Now => attached?.UnscaledTime ?? 0;
 
-    void Later(float seconds, Action report) => pending.Add((Now + Math.Max(0f, seconds), ++seq, report));
+    /// <summary>Queues a report; reports due at the same moment keep the order they were made in.</summary>
+    void Later(float seconds, Action report)
+    {
+        double due = Now + Math.Max(0f, seconds);
+        int at = pending.Count;
+        while (at > 0 && pending[at - 1].due > due) at--;
+        pending.Insert(at, (due, report));
+    }
 
     AdScreens Screens => screens ??= new AdScreens(CloseInterstitial, CloseRewardedEarly, ClickAd);
 
