@@ -217,8 +217,8 @@ public static class LevelScene
         gm.currentEnemyText = UiKit.Label(playing, "CurrentEnemy", "0", UiKit.Top, new Vector2(50, 30), new Vector2(70, 90), 44);
         UiKit.Label(playing, "EnemySlash", "/", UiKit.Top, new Vector2(95, 30), new Vector2(30, 90), 44);
         gm.totalEnemyText = UiKit.Label(playing, "TotalEnemy", "0", UiKit.Top, new Vector2(140, 30), new Vector2(70, 90), 44);
-        UiKit.Button(playing, "PauseButton", "II", UiKit.TopRight, new Vector2(-30, 30), new Vector2(110, 110), gm.gamePauseButton);
-        UiKit.Label(playing, "Hint", "Move: WASD / arrows    Fight: hold left mouse near a soldier", UiKit.Bottom, new Vector2(0, -30), new Vector2(1400, 50), 30, new Color(1, 1, 1, 0.8f));
+        var pauseButton = UiKit.Button(playing, "PauseButton", "II", UiKit.TopRight, new Vector2(-30, 30), new Vector2(110, 110), gm.gamePauseButton);
+        UiKit.Label(playing, "Hint", "Move: WASD / arrows    Fight: hold left mouse near a soldier    Pause: Esc", UiKit.Bottom, new Vector2(0, -30), new Vector2(1400, 50), 30, new Color(1, 1, 1, 0.8f));
 
         // The balloon: tapping it offers 500 coins and sends it away.
         var balloon = UiKit.Button(canvas, "Balloon", "+500", UiKit.Right, new Vector2(-60, -120), new Vector2(150, 150), null, Color.Rgb(240, 70, 110), 44);
@@ -239,6 +239,11 @@ public static class LevelScene
         UiKit.Button(pause, "Restart", "Restart", UiKit.Center, new Vector2(0, 50), new Vector2(460, 110), Restart);
         UiKit.Button(pause, "Home", "Home", UiKit.Center, new Vector2(0, 180), new Vector2(460, 110), Home);
         gm.pausePanel = pause;
+        // Escape pauses, and resumes from the pause panel; not while an ad break or a result is up.
+        var pauseKey = canvas.AddComponent<KeyShortcut>();
+        pauseKey.button = pauseButton;
+        var resumeKey = canvas.AddComponent<KeyShortcut>();
+        resumeKey.button = pause.transform.Find("Resume")!.gameObject.GetComponent<Button>();
 
         // Win panel: child 0 opens with it, child 1 replaces it three seconds later.
         var win = Screen(canvas, "WinPanel");
@@ -264,6 +269,7 @@ public static class LevelScene
         UiKit.Button(options, "Home", "Home", UiKit.Center, new Vector2(0, 110), new Vector2(460, 110), Home);
         options.SetActive(false);
         gm.levelFailPanel = loss;
+        pauseKey.blockers.AddRange([adBreak, pause, win, loss]);
 
         // The rewarded-ad panel: closes at once when an ad is ready, else explains and offers close.
         var rewardPanel = Screen(canvas, "RewardPanel");
@@ -273,6 +279,7 @@ public static class LevelScene
         wait.loadFailedText = UiKit.Label(rewardPanel, "LoadFailed", "No reward video is ready. Please try again later.", UiKit.Center, new Vector2(0, -40), new Vector2(840, 120), 40).gameObject;
         wait.crossButton = UiKit.Button(rewardPanel, "Close", "Close", UiKit.Center, new Vector2(0, 120), new Vector2(320, 100), wait.CancelDialog).gameObject;
         gm.rwardPanel = wait;
+        pauseKey.blockers.Add(rewardPanel);
     }
 
     /// <summary>A full-screen panel that starts hidden; its own image is the backdrop, so its

@@ -48,6 +48,29 @@ public class PauseAndRewardTests
     }
 
     [Fact]
+    public void Escape_pauses_is_ignored_during_the_ad_break_and_resumes_from_the_pause_panel()
+    {
+        using var bed = Started();
+        bed.Host.Input.TapKey(KeyCode.Escape);
+        bed.Host.Step();
+        Assert.True(bed.Gm.adPanel!.activeSelf);
+        bed.Advance(1f);
+        Assert.Equal("1", bed.Gm.counterText!.text);
+        bed.Host.Input.TapKey(KeyCode.Escape);
+        bed.Host.Step();
+        Assert.Equal("1", bed.Gm.counterText.text);
+        bed.Advance(1.1f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(1, bed.Fake.Count("ShowInterstitial"));
+
+        bed.Host.Input.TapKey(KeyCode.Escape);
+        bed.Host.Step();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(bed.Gm.pausePanel!.activeSelf);
+        Assert.False(bed.Gm.adPanel.activeSelf);
+    }
+
+    [Fact]
     public void Resume_runs_the_game_and_its_music_again()
     {
         using var bed = Started();
