@@ -1,3 +1,4 @@
+using Shiftbot.Content;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Tests.Level;
@@ -136,6 +137,19 @@ public class WinAndLossTests
         Assert.True(bed.Gm.levelEnded);
         bed.Advance(3f);
         Assert.True(bed.Gm.levelFailPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void Standing_among_soldiers_without_fighting_loses_the_level()
+    {
+        using var bed = new LevelBed(immortal: false);
+        bed.Advance(16f);
+        Assert.False(bed.Player.IsDead);
+        Assert.True(bed.Player.healthBar!.value < LevelScene.PlayerHealth);
+        bed.Advance(4f);
+        Assert.True(bed.Player.IsDead);
+        Assert.True(bed.Gm.levelFailPanel!.activeSelf);
+        Assert.False(bed.Gm.levelCompletePanel!.activeSelf);
     }
 
     [Theory]
