@@ -103,7 +103,12 @@ internal sealed class UiRenderer
         var color = img.color;
         if (img.tintStamp == stamp && img.tintButton is { } b)
         {
-            if (!b.interactable) color = new Color(color.r * 0.55f + 0.2f, color.g * 0.55f + 0.2f, color.b * 0.55f + 0.2f, color.a * 0.6f);
+            if (!b.interactable)
+            {
+                // Mostly grey, so a locked button reads as locked whatever its colour.
+                float grey = (color.r * 0.3f + color.g * 0.59f + color.b * 0.11f) * 0.8f;
+                color = Color.Lerp(color, new Color(grey, grey, grey, color.a * 0.6f), 0.8f);
+            }
             else if (ui.IsPressedButton(b)) color = new Color(color.r * 0.72f, color.g * 0.72f, color.b * 0.72f, color.a);
         }
         if (color.a <= 0f) return;
