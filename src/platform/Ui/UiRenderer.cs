@@ -217,7 +217,14 @@ internal sealed class UiRenderer
         var key = (text, size, width, useBold);
         if (blocks.TryGetValue(key, out var block)) return block;
         if (blocks.Count >= MaxCachedTexts) blocks.Clear();
+        block = Build(text, size, width, font);
+        blocks[key] = block;
+        return block;
+    }
 
+    // Apart from the lookup, because its measuring closure would be allocated on every call.
+    TextBlock Build(string text, float size, float width, RFont font)
+    {
         wrapScratch.Clear();
         TextWrap.Wrap(text, width, s => Measure(font, Utf8(s), size), wrapScratch);
         var lines = new byte[wrapScratch.Count][];
@@ -227,9 +234,7 @@ internal sealed class UiRenderer
             lines[i] = Utf8(wrapScratch[i]);
             widths[i] = Measure(font, lines[i], size);
         }
-        block = new TextBlock { lines = lines, widths = widths };
-        blocks[key] = block;
-        return block;
+        return new TextBlock { lines = lines, widths = widths };
     }
 
     static byte[] Utf8(string s)
