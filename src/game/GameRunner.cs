@@ -14,6 +14,17 @@ public static class GameRunner
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {ex.Message}"); }
         if (cli.Seed is int seed) Rand.Seed(seed);
 
+        string? script = null;
+        if (cli.Script != null)
+        {
+            try { script = File.ReadAllText(cli.Script); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Shiftbot: cannot read the script: {ex.Message}");
+                return 2;
+            }
+        }
+
         var engine = GameSetup.Create(new SettingsStore(settingsPath));
         if (!engine.GetSystem<SceneSystem>().HasScene(cli.Scene))
         {
@@ -21,10 +32,25 @@ public static class GameRunner
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        AdServices.Current = AdServices.Create(cli.Ads);
+
+        ScriptRunner? runner = null;
+        if (script != null)
+        {
+            runner = engine.GetSystem<ScriptRunner>();
+            try { runner.Run(script); }
+            catch (ScriptParseException ex)
+            {
+                Console.Error.WriteLine($"Shiftbot: {cli.Script}: {ex.Message}");
+                return 2;
+            }
+        }
+
         GameSetup.Start(engine, cli.Scene);
         try
         {
-            return cli.Headless ? RunHeadless(engine, cli) : RunWindowed(engine, cli);
+            int code = cli.Headless ? RunHeadless(engine, cli, runner) : RunWindowed(engine, cli, runner);
+            return runner == null ? code : Report(runner);
         }
         finally
         {
@@ -33,20 +59,33 @@ public static class GameRunner
         }
     }
 
-    static int RunHeadless(Engine engine, CommandLine cli)
+    // The runner logs its own verdict; only a run that ended before the script did needs a word.
+    static int Report(ScriptRunner runner)
+    {
+        if (runner.Passed) return 0;
+        if (!runner.Finished) Console.Error.WriteLine("script failed: the run ended before the script did");
+        return 1;
+    }
+
+    static int RunHeadless(Engine engine, CommandLine cli, ScriptRunner? runner)
     {
         // No device: sources still play, pause and end on the clock.
         if (engine.FindSystem<AudioSystem>() == null) engine.AddSystem(new AudioSystem());
         int frames = cli.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames; i++) engine.Tick(HeadlessFrame);
+        for (int i = 0; i < frames && !(runner?.Finished ?? false) && !Application.quitRequested; i++) engine.Tick(HeadlessFrame);
         return 0;
     }
 
-    static int RunWindowed(Engine engine, CommandLine cli)
+    static int RunWindowed(Engine engine, CommandLine cli, ScriptRunner? runner)
     {
         var ui = engine.GetSystem<UiSystem>();
         DesktopHost.ScreenSizeChanged = ui.SetScreenSize;
         DesktopHost.DrawOverlay = ui.Draw;
+        if (runner != null)
+        {
+            runner.Screenshot = DesktopHost.RequestScreenshot;
+            runner.Completed += _ => Application.Quit();
+        }
         return DesktopHost.Run(engine, new HostOptions { Frames = cli.Frames, ScreenshotPath = cli.Screenshot, Mute = cli.Mute });
     }
 }

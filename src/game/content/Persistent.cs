@@ -10,11 +10,8 @@ public static class Persistent
 {
     public static void EnsureCreated()
     {
-        if (Component.Alive(QuorinSDK.Instance)) return;
-        var ads = new GameObject("QuorinSDK");
-        QuorinSDK.Instance = ads.AddComponent<QuorinSDK>();
-        GameObject.DontDestroyOnLoad(ads);
-        GameObject.DontDestroyOnLoad(Help());
+        QuorinSDK.EnsureCreated();
+        if (!Component.Alive(HelpOverlay.instance)) GameObject.DontDestroyOnLoad(Help());
     }
 
     /// <summary>The controls overlay (F1), over everything but the advertisements.</summary>

@@ -11,6 +11,6 @@ public static class SceneTable
     {
         scenes.Register(Startup, "Startup", StartupScene.Build);
         scenes.Register(Menu, "Menu", MenuScene.Build);
-        scenes.Register(Level, "Level", LevelScenePlaceholder.Build);
+        scenes.Register(Level, "Level", LevelScene.Build);
     }
 }

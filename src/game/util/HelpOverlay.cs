@@ -5,8 +5,11 @@ namespace Shiftbot.Util;
 /// <summary>Shows the desktop controls over the game while F1 is toggled on.</summary>
 public sealed class HelpOverlay : Behaviour
 {
+    public static HelpOverlay? instance;
     public GameObject? panel;
     public Text? body;
+
+    protected override void Awake() => instance = this;
 
     protected override void Start()
     {

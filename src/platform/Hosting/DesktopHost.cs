@@ -14,6 +14,11 @@ public static class DesktopHost
     /// <summary>Called before a frame's tick whenever the window's size differs from the last frame's.</summary>
     public static Action<int, int>? ScreenSizeChanged;
 
+    static string? requestedShot;
+
+    /// <summary>Saves a PNG of the window once the current frame is drawn (scripts, tools).</summary>
+    public static void RequestScreenshot(string path) => requestedShot = path;
+
     public static int ScreenWidth { get; private set; }
     public static int ScreenHeight { get; private set; }
 
@@ -64,6 +69,7 @@ public static class DesktopHost
                 frames++;
                 bool last = options.Frames is { } n && frames >= n;
                 if (last && options.ScreenshotPath != null) Screenshot(options.ScreenshotPath);
+                if (requestedShot != null) { Screenshot(requestedShot); requestedShot = null; }
                 Raylib.EndDrawing();
                 if (last) break;
             }
