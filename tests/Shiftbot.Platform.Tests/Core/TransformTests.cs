@@ -20,7 +20,8 @@ public class TransformTests
 
         child.transform.SetParent(null, worldPositionStays: true);
         AssertNear(new Vector3(12, 0, 0), child.transform.position);
-        Assert.Equal(0, child.transform.GetSiblingIndex() >= 0 ? 0 : 1);
+        Assert.Null(child.transform.parent);
+        Assert.Contains(child, host.Engine.Roots);
     }
 
     [Fact]
