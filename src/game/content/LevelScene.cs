@@ -45,7 +45,7 @@ public static class LevelScene
 
     public static IEnumerable<float> Build()
     {
-        QuorinSDK.EnsureCreated();
+        Persistent.EnsureCreated();
 
         var camera = BuildEnvironment();
         yield return 0.2f;

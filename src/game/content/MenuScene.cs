@@ -8,6 +8,7 @@ public static class MenuScene
 {
     public static IEnumerable<float> Build()
     {
+        Persistent.EnsureCreated();
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.backgroundColor = Color.Rgb(28, 40, 64);
         var canvas = UiKit.Canvas("Canvas");
