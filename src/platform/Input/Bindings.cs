@@ -84,15 +84,22 @@ public static class Bindings
         ("P", "pause"),
     ];
 
-    /// <summary>One line per action, e.g. "shoot: left mouse, Left Ctrl, pad RT".</summary>
+    /// <summary>One line per action, e.g. "shoot: left mouse, Left Ctrl, pad RT"; inputs that
+    /// mean the same thing share a line.</summary>
     public static List<string> HelpLines()
     {
         var lines = new List<string>();
-        foreach (var (name, meaning) in Meanings)
+        var done = new HashSet<string>();
+        foreach (var (_, meaning) in Meanings)
         {
+            if (!done.Add(meaning)) continue;
             var labels = new List<string>();
-            foreach (var b in Table)
-                if ((b.name == name || name == "Mouse X" && b.name == "Mouse Y") && !labels.Contains(b.label)) labels.Add(b.label);
+            foreach (var (name, m) in Meanings)
+            {
+                if (m != meaning) continue;
+                foreach (var b in Table)
+                    if ((b.name == name || name == "Mouse X" && b.name == "Mouse Y") && !labels.Contains(b.label)) labels.Add(b.label);
+            }
             if (labels.Count > 0) lines.Add($"{meaning}: {string.Join(", ", labels)}");
         }
         return lines;
