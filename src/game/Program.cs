@@ -1,1 +1,16 @@
-return 0;
+using Shiftbot;
+using Shiftbot.Platform;
+
+var cli = CommandLine.Parse(args, out var error);
+if (cli == null)
+{
+    Console.Error.WriteLine($"Shiftbot: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (cli.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+return GameRunner.Run(cli);

@@ -33,7 +33,7 @@ public sealed class Engine
     readonly List<EngineSystem> systems = new();
     readonly Dictionary<Type, EngineSystem> systemsByType = new();
     readonly List<Component> activationScratch = new();
-    bool listsDirty;
+    bool listsDirty, shutDown;
     double accumulator;
 
     internal readonly Scheduler Scheduler;
@@ -498,7 +498,7 @@ public sealed class Engine
         LiveScene = staged;
         SceneForNewObjects = staged;
         foreach (var r in roots.ToArray())
-            if (r.scene == staged && !r.dontDestroyOnLoad) RefreshActivity(r);
+            if (r.scene == staged) RefreshActivity(r);
         for (int i = 0; i < systems.Count; i++) systems[i].SceneSwitched();
     }
 
@@ -509,8 +509,19 @@ public sealed class Engine
     }
 
     /// <summary>Sends application focus or pause to every active behaviour.</summary>
-    public void BroadcastFocus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused));
-    public void BroadcastPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+    public void BroadcastFocus(bool focused)
+    {
+        MakeCurrent();
+        for (int i = 0; i < systems.Count; i++) systems[i].ApplicationFocus(focused);
+        Broadcast(b => b.OnApplicationFocus(focused));
+    }
+
+    public void BroadcastPause(bool paused)
+    {
+        MakeCurrent();
+        for (int i = 0; i < systems.Count; i++) systems[i].ApplicationPause(paused);
+        Broadcast(b => b.OnApplicationPause(paused));
+    }
     public void BroadcastQuit() => Broadcast(b => b.OnApplicationQuit());
 
     void Broadcast(Action<Behaviour> call)
@@ -522,8 +533,15 @@ public sealed class Engine
             if (b.enabledInScene) Safe(b, call);
     }
 
+    /// <summary>Ends the run: systems shut down (the store flushes), then every object is torn
+    /// down, so singletons of this run are seen as gone.</summary>
     public void Shutdown()
     {
+        if (shutDown) return;
+        shutDown = true;
+        MakeCurrent();
         for (int i = 0; i < systems.Count; i++) systems[i].Shutdown();
+        foreach (var r in roots.ToArray()) DestroyNow(r);
+        roots.Clear();
     }
 }

@@ -23,5 +23,9 @@ public abstract class EngineSystem
     /// <summary>After a scene load has switched the new scene in.</summary>
     public virtual void SceneSwitched() { }
 
+    /// <summary>The application gained or lost focus, or was paused (minimised) or resumed.</summary>
+    public virtual void ApplicationFocus(bool focused) { }
+    public virtual void ApplicationPause(bool paused) { }
+
     public virtual void Shutdown() { }
 }

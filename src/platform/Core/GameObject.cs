@@ -24,6 +24,7 @@ public sealed class GameObject
         transform = new Transform(this);
         scene = engine.SceneForNewObjects;
         engine.AddRoot(this);
+        engine.RefreshActivity(this);
     }
 
     internal readonly Engine engine;

@@ -3,7 +3,9 @@ namespace Shiftbot.Platform;
 /// <summary>How a surface looks: a colour, lit by the scene's light or unlit.</summary>
 public sealed class Material
 {
-    public Material(string name, Color color) { this.name = name; this.color = color; }
+    static int nextId;
+
+    public Material(string name, Color color) { this.name = name; this.color = color; id = Interlocked.Increment(ref nextId); }
 
     public string name;
     public Color color;
@@ -12,4 +14,7 @@ public sealed class Material
     /// <summary>0 matt to 1 shiny: strength of the highlight.</summary>
     public float specular = 0.1f;
     public Color emission = Color.Black;
+
+    /// <summary>Stable per material, so draws can be grouped by it.</summary>
+    internal readonly int id;
 }

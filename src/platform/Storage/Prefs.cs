@@ -5,6 +5,8 @@ namespace Shiftbot.Platform;
 public sealed class PrefsSystem : EngineSystem
 {
     public SettingsStore Store { get; set; } = new();
+    public override void ApplicationFocus(bool focused) { if (!focused) Store.Flush(); }
+    public override void ApplicationPause(bool paused) { if (paused) Store.Flush(); }
     public override void Shutdown() => Store.Flush();
 }
 

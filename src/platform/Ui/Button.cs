@@ -62,6 +62,7 @@ public sealed class Slider : Behaviour
             float v = MathX.Clamp(value, minValue, maxValue);
             if (v == _value) return;
             _value = v;
+            ShowValue();
             onValueChanged.Invoke(v);
         }
     }
@@ -69,5 +70,15 @@ public sealed class Slider : Behaviour
     public float normalizedValue => maxValue > minValue ? (_value - minValue) / (maxValue - minValue) : 0f;
 
     /// <summary>Sets the value without raising the change event.</summary>
-    public void SetValueWithoutNotify(float v) => _value = MathX.Clamp(v, minValue, maxValue);
+    public void SetValueWithoutNotify(float v)
+    {
+        _value = MathX.Clamp(v, minValue, maxValue);
+        ShowValue();
+    }
+
+    // The fill always shows the value, however it was set.
+    void ShowValue()
+    {
+        if (fillImage != null) fillImage.fillAmount = normalizedValue;
+    }
 }

@@ -16,9 +16,14 @@ public sealed class Image : Behaviour
     public bool raycastTarget = true;
     /// <summary>A circle instead of a rectangle (joystick knobs, round buttons).</summary>
     public bool circle;
+
+    // Set by each layout pass on the target graphic of a button, so drawing can tint it.
+    internal Button? tintButton;
+    internal int tintStamp;
 }
 
-/// <summary>A line of text in the game's font.</summary>
+/// <summary>Text in the game's font, aligned inside its rectangle and wrapped at spaces when
+/// wider than it.</summary>
 public sealed class Text : Behaviour
 {
     public string text = "";

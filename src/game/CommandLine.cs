@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Shiftbot;
+
+/// <summary>The game's command-line flags, for players, tools and CI.</summary>
+public sealed class CommandLine
+{
+    public bool Headless;
+    public int? Frames;
+    public int Scene;
+    public string? Screenshot;
+    public int? Seed;
+    public bool Mute;
+    public string? Settings;
+    public string Ads = "simulated";
+    public string? Script;
+    public bool Help;
+
+    public const string Usage =
+        "usage: Shiftbot [--headless] [--frames N] [--scene N] [--screenshot FILE.png] [--seed N] [--mute] " +
+        "[--settings FILE] [--ads simulated|none|failing] [--script FILE] [--help]";
+
+    /// <summary>Parses the flags; on a bad flag or value returns null and says why.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": c.Headless = true; break;
+                case "--mute": c.Mute = true; break;
+                case "--help" or "-h": c.Help = true; break;
+                case "--frames":
+                    if (!PositiveInt(Value(), out int f)) { error = "--frames needs a whole number of at least 1"; return null; }
+                    c.Frames = f;
+                    break;
+                case "--scene":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int s)) { error = "--scene needs a scene number"; return null; }
+                    c.Scene = s;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = "--seed needs a whole number"; return null; }
+                    c.Seed = seed;
+                    break;
+                case "--screenshot":
+                    c.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(c.Screenshot)) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--settings":
+                    c.Settings = Value();
+                    if (string.IsNullOrWhiteSpace(c.Settings)) { error = "--settings needs a file name"; return null; }
+                    break;
+                case "--script":
+                    c.Script = Value();
+                    if (string.IsNullOrWhiteSpace(c.Script)) { error = "--script needs a file name"; return null; }
+                    break;
+                case "--ads":
+                    string? mode = Value();
+                    if (mode is not ("simulated" or "none" or "failing")) { error = "--ads takes simulated, none or failing"; return null; }
+                    c.Ads = mode;
+                    break;
+                default:
+                    error = $"unknown flag '{a}'";
+                    return null;
+            }
+        }
+        if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N"; return null; }
+        if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
+        if (c.Headless && c.Frames == null && c.Script == null) { error = "--headless needs --frames N or --script FILE"; return null; }
+        return c;
+    }
+
+    static bool PositiveInt(string? s, out int v) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= 1;
+}

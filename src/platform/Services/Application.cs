@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Shiftbot.Platform;
+
+/// <summary>The running application as the game sees it: quitting, the frame-rate target, focus,
+/// the device's memory, and opening links outside the game.</summary>
+public static class Application
+{
+    static int frameRate = -1;
+
+    /// <summary>Set by <see cref="Quit"/>; the host loop ends at the end of the frame.</summary>
+    public static bool quitRequested { get; internal set; }
+
+    public static void Quit() => quitRequested = true;
+
+    /// <summary>Frames per second the host aims for; -1 leaves it to vsync.</summary>
+    public static int targetFrameRate
+    {
+        get => frameRate;
+        set { frameRate = value <= 0 ? -1 : value; TargetFrameRateChanged?.Invoke(frameRate); }
+    }
+
+    internal static event Action<int>? TargetFrameRateChanged;
+
+    public static bool isFocused { get; internal set; } = true;
+
+    /// <summary>The device's memory in megabytes.</summary>
+    public static int systemMemorySize
+    {
+        get
+        {
+            try
+            {
+                if (File.Exists("/proc/meminfo"))
+                    foreach (var line in File.ReadLines("/proc/meminfo"))
+                        if (line.StartsWith("MemTotal:", StringComparison.Ordinal))
+                        {
+                            var digits = line.AsSpan(9).Trim().TrimEnd("kB").Trim();
+                            if (long.TryParse(digits, out var kb)) return (int)(kb / 1024);
+                        }
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            return (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+        }
+    }
+
+    /// <summary>Launches a program without a shell; replaced by tests so nothing really opens.</summary>
+    internal static Func<ProcessStartInfo, bool> Launcher = StartProcess;
+
+    /// <summary>
+    /// Opens an https page in the browser, or a file that ships with the game. Anything else is
+    /// refused: the address is passed to the opener as one argument and never through a shell.
+    /// </summary>
+    public static bool OpenURL(string? url)
+    {
+        var target = Resolve(url);
+        if (target == null)
+        {
+            Log.Warning($"Refused to open '{url}': only https addresses and the game's own files open.");
+            return false;
+        }
+        var psi = OpenerFor(target);
+        try { return Launcher(psi); }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warning($"Could not open '{target}': {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The address or file to hand to the opener, or null when it must not be opened.</summary>
+    internal static string? Resolve(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return null;
+        if (url.Any(char.IsControl)) return null;
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps
+            && !string.IsNullOrEmpty(uri.Host) && uri.IsWellFormedOriginalString())
+            return uri.AbsoluteUri;
+
+        // A file of the game's own, given relative to where it is installed.
+        if (Uri.TryCreate(url, UriKind.Absolute, out _) || Path.IsPathRooted(url)) return null;
+        var root = Path.GetFullPath(AppContext.BaseDirectory);
+        var full = Path.GetFullPath(Path.Combine(root, url));
+        if (!full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
+        return File.Exists(full) ? full : null;
+    }
+
+    internal static ProcessStartInfo OpenerFor(string target)
+    {
+        ProcessStartInfo psi;
+        if (RuntimeInformation.IsOSPlatform(OSPlatform.Windows))
+        {
+            psi = new ProcessStartInfo("rundll32") { UseShellExecute = false };
+            psi.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
+        else if (RuntimeInformation.IsOSPlatform(OSPlatform.OSX))
+            psi = new ProcessStartInfo("open") { UseShellExecute = false };
+        else
+            psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        psi.ArgumentList.Add(target);
+        return psi;
+    }
+
+    static bool StartProcess(ProcessStartInfo psi)
+    {
+        using var p = Process.Start(psi);
+        return p != null;
+    }
+
+    /// <summary>Back to the start state, for a new host run or a test.</summary>
+    internal static void Reset()
+    {
+        quitRequested = false;
+        isFocused = true;
+    }
+}

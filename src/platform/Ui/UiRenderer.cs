@@ -1,0 +1,245 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using RFont = Raylib_cs.Font;
+using RRect = Raylib_cs.Rectangle;
+
+namespace Shiftbot.Platform;
+
+/// <summary>
+/// Draws a laid-out UI with Raylib's 2D calls: images as (rounded) rectangles or circles with
+/// their fill, texts in the game's font. Fonts load on the first draw, so nothing here runs
+/// without a window.
+/// </summary>
+internal sealed class UiRenderer
+{
+    // Glyphs are rasterised once, large, and drawn scaled down through mipmaps.
+    const int AtlasSize = 96;
+    const float LineAdvance = 1.15f;
+    const int MaxCachedTexts = 1024;
+
+    RFont regular, bold;
+    bool loaded, boldLoaded;
+
+    /// <summary>A text broken into lines at a pixel size and width, ready to draw.</summary>
+    sealed class TextBlock
+    {
+        public required byte[][] lines;
+        public required float[] widths;
+    }
+
+    readonly Dictionary<(string text, float size, float width, bool bold), TextBlock> blocks = new();
+    readonly List<string> wrapScratch = new();
+
+    void EnsureFonts()
+    {
+        if (loaded) return;
+        loaded = true;
+        var dir = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        var glyphs = Glyphs();
+        regular = Load(Path.Combine(dir, "DejaVuSans.ttf"), glyphs, out bool ok);
+        if (!ok)
+        {
+            Log.Warning("UI font not found; drawing text with the built-in font.");
+            regular = RL.GetFontDefault();
+        }
+        bold = Load(Path.Combine(dir, "DejaVuSans-Bold.ttf"), glyphs, out boldLoaded);
+    }
+
+    static RFont Load(string path, int[] glyphs, out bool ok)
+    {
+        ok = false;
+        if (!File.Exists(path)) return default;
+        var font = RL.LoadFontEx(path, AtlasSize, glyphs, glyphs.Length);
+        if (!RL.IsFontValid(font)) return default;
+        RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
+        ok = true;
+        return font;
+    }
+
+    /// <summary>Latin-1 and the few symbols the game's texts use.</summary>
+    static int[] Glyphs()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[]
+        {
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x2605, 0x2606,
+            0x2713, 0x2715, 0x266A, 0x2764,
+        });
+        return list.ToArray();
+    }
+
+    public void Unload()
+    {
+        // Without a window the GL context is gone and so are the textures.
+        if (!loaded || !RL.IsWindowReady()) return;
+        if (regular.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(regular);
+        if (boldLoaded) RL.UnloadFont(bold);
+        loaded = boldLoaded = false;
+    }
+
+    public void Draw(UiSystem ui)
+    {
+        EnsureFonts();
+        var nodes = ui.Nodes;
+        int stamp = ui.LayoutStamp;
+        for (int i = 0; i < ui.NodeCount; i++)
+        {
+            ref var n = ref nodes[i];
+            if (n.image != null) DrawImage(ui, n, stamp);
+            if (n.text != null) DrawText(n);
+        }
+    }
+
+    // ---- images ----
+
+    void DrawImage(UiSystem ui, in UiNode n, int stamp)
+    {
+        var img = n.image!;
+        var color = img.color;
+        if (img.tintStamp == stamp && img.tintButton is { } b)
+        {
+            if (!b.interactable) color = new Color(color.r * 0.55f + 0.2f, color.g * 0.55f + 0.2f, color.b * 0.55f + 0.2f, color.a * 0.6f);
+            else if (ui.IsPressedButton(b)) color = new Color(color.r * 0.72f, color.g * 0.72f, color.b * 0.72f, color.a);
+        }
+        if (color.a <= 0f) return;
+        var r = n.canvasRect.Scaled(n.pxScale);
+        if (r.width <= 0f || r.height <= 0f) return;
+        float fill = MathX.Clamp01(img.fillAmount);
+        if (fill <= 0f) return;
+        var c = ToRl(color);
+        float radiusPx = img.cornerRadius * n.pxScale * MathF.Min(n.frame.scale.X, n.frame.scale.Y);
+
+        if (fill >= 1f) { Shape(img, r, radiusPx, c); return; }
+
+        switch (img.fillMethod)
+        {
+            case FillMethod.Horizontal:
+                Clipped(img, r, new Rect(r.x, r.y, r.width * fill, r.height), radiusPx, c);
+                break;
+            case FillMethod.Vertical:
+                Clipped(img, r, new Rect(r.x, r.yMax - r.height * fill, r.width, r.height * fill), radiusPx, c);
+                break;
+            case FillMethod.Radial360:
+                // A pie from twelve o'clock, clockwise (Raylib's angles run clockwise on screen).
+                var center = r.center;
+                float start = -90f, end = -90f + 360f * fill;
+                if (img.circle) RL.DrawCircleSector(center, MathF.Min(r.width, r.height) * 0.5f, start, end, 0, c);
+                else
+                {
+                    Scissor(r);
+                    RL.DrawCircleSector(center, r.size.Length() * 0.5f + 1f, start, end, 0, c);
+                    RL.EndScissorMode();
+                }
+                break;
+        }
+    }
+
+    static void Shape(Image img, Rect r, float radiusPx, RColor c)
+    {
+        if (img.circle)
+            RL.DrawCircleSector(r.center, MathF.Min(r.width, r.height) * 0.5f, 0f, 360f, 0, c);
+        else if (radiusPx > 0.5f)
+            RL.DrawRectangleRounded(ToRl(r), MathF.Min(1f, 2f * radiusPx / MathF.Min(r.width, r.height)), 0, c);
+        else
+            RL.DrawRectangleRec(ToRl(r), c);
+    }
+
+    /// <summary>Part of a shape: a plain rectangle is simply cut, a rounded one keeps its corners
+    /// and is clipped, so a bar fills with its own rounded end.</summary>
+    static void Clipped(Image img, Rect full, Rect part, float radiusPx, RColor c)
+    {
+        if (!img.circle && radiusPx <= 0.5f) { RL.DrawRectangleRec(ToRl(part), c); return; }
+        Scissor(part);
+        Shape(img, full, radiusPx, c);
+        RL.EndScissorMode();
+    }
+
+    static void Scissor(Rect r)
+    {
+        int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
+        int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
+        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // ---- text ----
+
+    unsafe void DrawText(in UiNode n)
+    {
+        var t = n.text!;
+        if (string.IsNullOrEmpty(t.text) || t.color.a <= 0f) return;
+        float size = t.fontSize * n.pxScale * n.frame.scale.Y;
+        if (size < 1f) return;
+        var r = n.canvasRect.Scaled(n.pxScale);
+        bool fake = t.bold && !boldLoaded;
+        var font = t.bold && boldLoaded ? bold : regular;
+        var block = Block(t.text, size, r.width, t.bold && boldLoaded, font);
+
+        float advance = size * LineAdvance;
+        float height = size + (block.lines.Length - 1) * advance;
+        int col = (int)t.alignment % 3, row = (int)t.alignment / 3;
+        float y = row switch
+        {
+            0 => r.y,
+            1 => r.y + (r.height - height) * 0.5f,
+            _ => r.yMax - height,
+        };
+        var c = ToRl(t.color);
+        for (int i = 0; i < block.lines.Length; i++)
+        {
+            float w = block.widths[i];
+            float x = col switch
+            {
+                0 => r.x,
+                1 => r.x + (r.width - w) * 0.5f,
+                _ => r.xMax - w,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * advance));
+            fixed (byte* p = block.lines[i])
+            {
+                RL.DrawTextEx(font, (sbyte*)p, pos, size, 0f, c);
+                if (fake) RL.DrawTextEx(font, (sbyte*)p, pos + new Vector2(1f, 0f), size, 0f, c);
+            }
+        }
+    }
+
+    TextBlock Block(string text, float size, float width, bool useBold, RFont font)
+    {
+        var key = (text, size, width, useBold);
+        if (blocks.TryGetValue(key, out var block)) return block;
+        if (blocks.Count >= MaxCachedTexts) blocks.Clear();
+
+        wrapScratch.Clear();
+        TextWrap.Wrap(text, width, s => Measure(font, Utf8(s), size), wrapScratch);
+        var lines = new byte[wrapScratch.Count][];
+        var widths = new float[wrapScratch.Count];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            lines[i] = Utf8(wrapScratch[i]);
+            widths[i] = Measure(font, lines[i], size);
+        }
+        block = new TextBlock { lines = lines, widths = widths };
+        blocks[key] = block;
+        return block;
+    }
+
+    static byte[] Utf8(string s)
+    {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(s) + 1];
+        System.Text.Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
+        return bytes;
+    }
+
+    static unsafe float Measure(RFont font, byte[] nulTerminated, float size)
+    {
+        fixed (byte* p = nulTerminated) return RL.MeasureTextEx(font, (sbyte*)p, size, 0f).X;
+    }
+
+    static RColor ToRl(Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+    static byte B(float v) => (byte)MathF.Round(MathX.Clamp01(v) * 255f);
+    static RRect ToRl(Rect r) => new(r.x, r.y, r.width, r.height);
+}

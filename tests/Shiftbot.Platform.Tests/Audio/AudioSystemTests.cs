@@ -1,0 +1,93 @@
+using Shiftbot.Platform;
+
+namespace Shiftbot.Platform.Tests.Audio;
+
+/// <summary>Without a device the audio system still keeps the sources' state as a device would.</summary>
+public class AudioSystemTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    readonly AudioSystem audio;
+    // Half a second of silence at 1 kHz.
+    readonly AudioClip clip = new("blip", new float[500], 1000);
+
+    public AudioSystemTests() => audio = host.Engine.GetSystem<AudioSystem>();
+    public void Dispose() => host.Dispose();
+
+    AudioSource Source(bool loop)
+    {
+        var s = new GameObject("speaker").AddComponent<AudioSource>();
+        s.clip = clip;
+        s.loop = loop;
+        return s;
+    }
+
+    [Fact]
+    public void A_non_looping_clip_stops_after_its_length_even_while_the_game_is_paused()
+    {
+        var s = Source(loop: false);
+        Time.timeScale = 0f; // sound runs on unscaled time
+        s.Play();
+        host.Step(27); // 0.45 s
+        Assert.True(s.isPlaying);
+        Assert.InRange(s.time, 0.44f, 0.46f);
+        host.Step(4);
+        Assert.False(s.isPlaying);
+        Assert.Equal(0f, s.time);
+        Assert.Equal(0, audio.ActiveCount);
+    }
+
+    [Fact]
+    public void A_looping_clip_keeps_playing_and_wraps_its_time()
+    {
+        var s = Source(loop: true);
+        s.Play();
+        host.Step(40); // 0.667 s
+        Assert.True(s.isPlaying);
+        Assert.InRange(s.time, 0.15f, 0.18f);
+    }
+
+    [Fact]
+    public void Pause_holds_the_time_and_play_resumes_from_it()
+    {
+        var s = Source(loop: false);
+        s.Play();
+        host.Step(12);
+        s.Pause();
+        float held = s.time;
+        host.Step(60);
+        Assert.Equal(held, s.time);
+        Assert.True(s.isPaused);
+        s.Play();
+        Assert.Equal(held, s.time);
+        host.Step(20);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
+    public void Stopped_disabled_and_destroyed_sources_are_let_go()
+    {
+        var a = Source(loop: true);
+        var b = Source(loop: true);
+        var c = Source(loop: true);
+        a.Play(); b.Play(); c.Play();
+        host.Step();
+        Assert.Equal(3, audio.ActiveCount);
+        a.Stop();
+        b.gameObject.SetActive(false);
+        GameObject.Destroy(c.gameObject);
+        host.Step(2);
+        Assert.Equal(0, audio.ActiveCount);
+        Assert.False(b.isPlaying);
+    }
+
+    [Fact]
+    public void Playing_without_a_clip_does_nothing()
+    {
+        var s = Source(loop: false);
+        s.clip = null;
+        s.Play();
+        host.Step();
+        Assert.False(s.isPlaying);
+        Assert.Equal(0, audio.ActiveCount);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Platform.Tests.Services;
+
+public class OpenUrlTests : IDisposable
+{
+    readonly List<ProcessStartInfo> launched = new();
+    readonly Func<ProcessStartInfo, bool> saved;
+    readonly HeadlessHost host = new();
+
+    public OpenUrlTests()
+    {
+        saved = Application.Launcher;
+        Application.Launcher = psi => { launched.Add(psi); return true; };
+    }
+
+    public void Dispose()
+    {
+        Application.Launcher = saved;
+        host.Dispose();
+    }
+
+    [Theory]
+    [InlineData("https://example.com/privacy")]
+    [InlineData("https://play.example.com/store/apps/dev?id=123&hl=en")]
+    public void Https_addresses_open_as_one_argument_without_a_shell(string url)
+    {
+        Assert.True(Application.OpenURL(url));
+        var psi = Assert.Single(launched);
+        Assert.False(psi.UseShellExecute);
+        Assert.Equal(url, psi.ArgumentList[^1]);
+        Assert.DoesNotContain(psi.ArgumentList, a => a != url && a.Contains("example", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("http://example.com")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("mailto:someone@example.com")]
+    [InlineData("example.com/page")]
+    [InlineData("../../etc/passwd")]
+    [InlineData("/etc/passwd")]
+    [InlineData("https://")]
+    [InlineData("https://x; rm -rf ~")]
+    [InlineData("https://x/$(reboot)`id`")]
+    [InlineData("https://example.com/\nrm")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Anything_else_is_refused_with_a_log_line_or_kept_whole(string? url)
+    {
+        bool opened = Application.OpenURL(url);
+        if (opened)
+        {
+            // Only a well-formed https address may get through, and then only as one argument.
+            var psi = Assert.Single(launched);
+            Assert.False(psi.UseShellExecute);
+            Assert.StartsWith("https://", psi.ArgumentList[^1], StringComparison.Ordinal);
+            Assert.DoesNotContain(" ", psi.ArgumentList[^1]);
+        }
+        else
+        {
+            Assert.Empty(launched);
+            Assert.Contains(Log.Recent, l => l.StartsWith($"Refused to open '{url}'", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void Files_of_the_game_open_and_paths_outside_it_do_not()
+    {
+        var name = $"openurl-test-{Guid.NewGuid():N}.html";
+        var path = Path.Combine(AppContext.BaseDirectory, name);
+        File.WriteAllText(path, "<p>licence</p>");
+        try
+        {
+            Assert.True(Application.OpenURL(name));
+            Assert.Equal(path, Assert.Single(launched).ArgumentList[^1]);
+            Assert.False(Application.OpenURL("missing-" + name));
+            Assert.False(Application.OpenURL(Path.Combine("..", "..", name)));
+        }
+        finally { File.Delete(path); }
+    }
+}

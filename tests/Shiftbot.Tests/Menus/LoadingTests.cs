@@ -1,0 +1,80 @@
+using Shiftbot.Content;
+using Shiftbot.Menus;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Tests.Menus;
+
+public class LoadingTests
+{
+    static HeadlessHost Game()
+    {
+        var host = new HeadlessHost();
+        SceneTable.RegisterAll(host.Engine.GetSystem<SceneSystem>());
+        return host;
+    }
+
+    [Fact]
+    public void Start_up_shows_its_panel_stores_app_open_and_loads_the_menu_after_the_delay()
+    {
+        using var host = Game();
+        SceneManager.LoadScene(SceneTable.Startup);
+        host.Step();
+        Assert.True(GameObject.Find("LoadingPanel")!.activeSelf);
+        Assert.Equal(0, Prefs.GetInt("AppOpen", -5));
+        Assert.False(GameObject.FindByPath("Canvas/GDPR_Popup")!.activeSelf);
+
+        host.StepSeconds(StartupScene.LoadingDelay - 0.1f);
+        Assert.Equal(SceneTable.Startup, SceneManager.ActiveSceneIndex);
+        host.StepSeconds(0.5f);
+        Assert.Equal(SceneTable.Menu, SceneManager.ActiveSceneIndex);
+        Assert.NotNull(GameObject.Find("QuorinSDK")); // survives the change
+    }
+
+    [Fact]
+    public void The_start_up_wait_stands_still_while_the_game_is_paused()
+    {
+        using var host = Game();
+        SceneManager.LoadScene(SceneTable.Startup);
+        host.Step();
+        Time.timeScale = 0f;
+        host.StepSeconds(5f);
+        Assert.Equal(SceneTable.Startup, SceneManager.ActiveSceneIndex);
+        Time.timeScale = 1f;
+        host.StepSeconds(2.5f);
+        Assert.Equal(SceneTable.Menu, SceneManager.ActiveSceneIndex);
+    }
+
+    [Theory]
+    [InlineData(true, "0")]
+    [InlineData(false, "1")]
+    public void A_consent_answer_is_stored_hides_the_popup_and_runs_the_game_again(bool accept, string npa)
+    {
+        using var host = Game();
+        SceneManager.LoadScene(SceneTable.Startup);
+        host.Step();
+        var loading = GameObject.Find("Loading")!.GetComponent<Loading>()!;
+        Assert.Equal("-1", Prefs.GetString("npa", "-1"));
+        loading.CheckConsent();
+        Assert.True(loading.GDPR_Popup!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        if (accept) loading.OnUserClickAccept(); else loading.OnUserClickCancel();
+
+        Assert.Equal(npa, Prefs.GetString("npa", "-1"));
+        Assert.False(loading.GDPR_Popup.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void The_menu_play_button_goes_through_a_loading_screen_to_the_level()
+    {
+        using var host = Game();
+        SceneManager.LoadScene(SceneTable.Menu);
+        host.Step();
+        GameObject.FindByPath("Canvas/PlayButton")!.GetComponent<Button>()!.onClick.Invoke();
+        host.Step();
+        Assert.True(GameObject.FindByPath("Canvas/LevelLoadingScreen/Panel")!.activeInHierarchy);
+        host.Step(30);
+        Assert.Equal(SceneTable.Level, SceneManager.ActiveSceneIndex);
+    }
+}
