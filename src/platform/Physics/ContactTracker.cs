@@ -147,8 +147,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     void FillContact(Pair p, ulong ka, ulong kb)
     {
         p.point = Vector3.Zero; p.normal = Vector3.UnitY;
-        var va = p.a.attachedRigidbody?.velocity ?? Vector3.Zero;
-        var vb = p.b.attachedRigidbody?.velocity ?? Vector3.Zero;
+        var va = p.a.attachedRigidbody?.velocityBeforeStep ?? Vector3.Zero;
+        var vb = p.b.attachedRigidbody?.velocityBeforeStep ?? Vector3.Zero;
         p.relVel = va - vb;
         if (sys.world.GetArbiter(ka, kb, out var arb) || sys.world.GetArbiter(kb, ka, out arb))
         {
@@ -157,10 +157,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             {
                 ref var c = ref d.Contact0;
                 p.point = arb.Body1.Position.V() + c.RelativePosition1.V();
-                // The library's normal points from body 2 to body 1; orient it toward collider a.
+                // Oriented to point from collider b toward collider a, away from what a touched.
                 var n = c.Normal.V();
                 bool aIsBody1 = sys.OwnerOf(ka) == p.a;
-                p.normal = aIsBody1 ? n : -n;
+                p.normal = aIsBody1 ? -n : n;
             }
         }
     }

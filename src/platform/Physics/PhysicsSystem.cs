@@ -219,7 +219,11 @@ public sealed class PhysicsSystem : EngineSystem
             var rb = bodies[i];
             for (int w = 0; w < rb.wheels.Count; w++) rb.wheels[w].Simulate(dt);
         }
-        for (int i = 0; i < bodies.Count; i++) ApplyForces(bodies[i], dt);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            ApplyForces(bodies[i], dt);
+            bodies[i].velocityBeforeStep = bodies[i].body!.Velocity.V();
+        }
         world.Step(dt, false);
         SyncToTransforms();
         contacts.Deliver();

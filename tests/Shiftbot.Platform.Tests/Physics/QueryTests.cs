@@ -99,7 +99,7 @@ public class QueryTests
         };
         ground.AddComponent<MeshCollider>().sharedMesh = mesh;
         var (box, _) = Box("Crate", new Vector3(3, 5, 0));
-        Assert.True(P.Raycast(new Vector3(0, 2, 0), -Vector3.UnitY, out var hit));
+        Assert.True(P.Raycast(new Vector3(-2, 2, 1), -Vector3.UnitY, out var hit));
         Assert.Equal("Road", hit.gameObject.tag);
         Assert.Equal(2f, hit.distance, 3);
         host.StepSeconds(2f);

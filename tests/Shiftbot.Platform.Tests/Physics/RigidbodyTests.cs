@@ -49,8 +49,8 @@ public class RigidbodyTests
     }
 
     [Theory]
-    [InlineData(2f, 0.5f)]      // drag 2 halves a coasting speed in about half a second
-    [InlineData(0.01f, 0.99f)]  // drag 0.01 hardly slows it
+    [InlineData(2f, 0.375f)]     // (1 / 1.04)^25: drag 2 takes most of a coasting speed away in half a second
+    [InlineData(0.01f, 0.995f)]  // drag 0.01 hardly slows it
     public void Drag_damps_velocity_each_step(float drag, float remainingAfterHalfSecond)
     {
         using var host = new HeadlessHost();
@@ -60,7 +60,7 @@ public class RigidbodyTests
         rb.drag = drag;
         rb.velocity = new Vector3(10, 0, 0);
         host.Step(25);
-        Assert.Equal(10f * remainingAfterHalfSecond, rb.velocity.X, 0.15f);
+        Assert.Equal(10f * remainingAfterHalfSecond, rb.velocity.X, 0.02f);
     }
 
     [Fact]
