@@ -101,6 +101,8 @@ public sealed class PhysicsSystem : EngineSystem
 
     void MassQueue(Rigidbody rb) { if (!massQueue.Contains(rb)) massQueue.Add(rb); }
 
+    internal void MassChanged(Rigidbody rb) { if (rb.body != null) MassQueue(rb); }
+
     void RequeueColliders(GameObject go)
     {
         foreach (var c in go.ComponentList)
@@ -168,6 +170,14 @@ public sealed class PhysicsSystem : EngineSystem
             rb.massDirty = false;
             if (rb.body.MotionType != MotionType.Dynamic) continue;
             rb.body.SetMassInertia(rb.mass);
+            var c = rb.constraints;
+            if ((c & RigidbodyConstraints.FreezeRotation) == 0) continue;
+            // No give about a frozen axis of the body: zero its row and column of the inverse inertia.
+            var inv = rb.body.InverseInertia;
+            if ((c & RigidbodyConstraints.FreezeRotationX) != 0) { inv.M11 = 0; inv.M12 = 0; inv.M13 = 0; }
+            if ((c & RigidbodyConstraints.FreezeRotationY) != 0) { inv.M12 = 0; inv.M22 = 0; inv.M23 = 0; }
+            if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) { inv.M13 = 0; inv.M23 = 0; inv.M33 = 0; }
+            rb.body.SetMassInertia(inv, 1f / rb.mass, true);
         }
         massQueue.Clear();
     }
@@ -211,6 +221,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     public override void FixedStep(float dt)
     {
+        for (int i = 0; i < bodies.Count; i++) if (bodies[i].massDirty) MassQueue(bodies[i]);
         Flush();
         contacts.Send();
         SyncFromTransforms(dt);
@@ -292,7 +303,7 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 if (!b.IsActive) b.SetActivationState(true);
                 b.Velocity = (b.Velocity.V() + dv).J();
-                b.AngularVelocity = (b.AngularVelocity.V() + dw).J();
+                b.AngularVelocity = rb.FilterAngular(b.AngularVelocity.V() + dw).J();
             }
         }
         if (!b.IsActive) return;

@@ -77,6 +77,7 @@ public sealed class Rigidbody : Behaviour
         {
             pendingAngular = value;
             if (body == null) return;
+            value = FilterAngular(value);
             body.AngularVelocity = value.J();
             if (value != Vector3.Zero) body.SetActivationState(true);
         }
@@ -169,6 +170,9 @@ public sealed class Rigidbody : Behaviour
         ApplyConstraints();
     }
 
+    /// <summary>Position freezes hold world axes; rotation freezes hold the body's own axes (a
+    /// bike frozen about z keeps from rolling whichever way it heads), done by giving the body no
+    /// give about those axes.</summary>
     internal void ApplyConstraints()
     {
         if (body == null) return;
@@ -176,10 +180,23 @@ public sealed class Rigidbody : Behaviour
         if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
         if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
         if ((_constraints & RigidbodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
-        if ((_constraints & RigidbodyConstraints.FreezeRotationX) != 0) allowed &= ~MotionAxes.AngularX;
-        if ((_constraints & RigidbodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
-        if ((_constraints & RigidbodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
         if (body.AllowedMotion != allowed) body.AllowedMotion = allowed;
+        massDirty = true;
+        system?.MassChanged(this);
+        if ((_constraints & RigidbodyConstraints.FreezeRotation) != 0)
+            body.AngularVelocity = FilterAngular(body.AngularVelocity.V()).J();
+    }
+
+    /// <summary>Removes the turning about frozen axes from a world angular velocity.</summary>
+    internal Vector3 FilterAngular(Vector3 w)
+    {
+        if ((_constraints & RigidbodyConstraints.FreezeRotation) == 0 || body == null) return w;
+        var q = body.Orientation.Q();
+        var local = Vector3.Transform(w, Quaternion.Inverse(q));
+        if ((_constraints & RigidbodyConstraints.FreezeRotationX) != 0) local.X = 0;
+        if ((_constraints & RigidbodyConstraints.FreezeRotationY) != 0) local.Y = 0;
+        if ((_constraints & RigidbodyConstraints.FreezeRotationZ) != 0) local.Z = 0;
+        return Vector3.Transform(local, q);
     }
 
     protected override void OnEnable()
