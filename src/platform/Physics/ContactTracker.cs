@@ -46,10 +46,20 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         b.EndCollide += arb => { if (arb.Body1 == b) Record(arb, false); };
     }
 
+    // The shape pair of each live arbiter, noted when it begins: at its end the library may
+    // already have freed the arbiter's data, so it must not be read then.
+    readonly Dictionary<Arbiter, ArbiterKey> live = new(ReferenceEqualityComparer.Instance);
+
     void Record(Arbiter arb, bool begin)
     {
-        ref var data = ref arb.Handle.Data;
-        events.Add(new Pending { begin = begin, a = data.Key.Key1, b = data.Key.Key2 });
+        ArbiterKey key;
+        if (begin)
+        {
+            key = arb.Handle.Data.Key;
+            live[arb] = key;
+        }
+        else if (!live.Remove(arb, out key)) return;
+        events.Add(new Pending { begin = begin, a = key.Key1, b = key.Key2 });
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

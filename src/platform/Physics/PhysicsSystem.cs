@@ -47,8 +47,12 @@ public sealed class PhysicsSystem : EngineSystem
 
     // ---- registration ----
 
+    /// <summary>After shutdown the world is gone; objects torn down later only let go of it.</summary>
+    bool closed;
+
     internal void Queue(Collider c)
     {
+        if (closed) { c.shapes.Clear(); c.staticBody = null; c.attachedRigidbody = null; return; }
         if (c.queued) return;
         c.queued = true;
         queue.Add(c);
@@ -56,6 +60,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void Add(Rigidbody rb)
     {
+        if (closed) return;
         var t = rb.transform;
         var b = world.CreateRigidBody();
         b.Tag = rb;
@@ -79,6 +84,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void Remove(Rigidbody rb)
     {
+        if (closed) { rb.body = null; return; }
         if (rb.body == null) return;
         int i = bodies.IndexOf(rb);
         if (i >= 0) bodies.RemoveAt(i);
@@ -120,6 +126,7 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Builds the shapes of colliders that were enabled, disabled or changed.</summary>
     internal void Flush()
     {
+        if (closed) return;
         for (int qi = 0; qi < queue.Count; qi++)
         {
             var c = queue[qi];
@@ -221,6 +228,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     public override void FixedStep(float dt)
     {
+        if (closed) return;
         for (int i = 0; i < bodies.Count; i++) if (bodies[i].massDirty) MassQueue(bodies[i]);
         Flush();
         contacts.Send();
@@ -338,7 +346,15 @@ public sealed class PhysicsSystem : EngineSystem
 
     public override void SceneSwitched() => Flush();
 
-    public override void Shutdown() => world.Dispose();
+    public override void Shutdown()
+    {
+        if (closed) return;
+        closed = true;
+        foreach (var rb in bodies) rb.body = null;
+        bodies.Clear();
+        statics.Clear();
+        world.Dispose();
+    }
 
     // ---- read-only views for tests and tools ----
     public int bodyCount => bodies.Count;

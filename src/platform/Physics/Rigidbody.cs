@@ -141,6 +141,7 @@ public sealed class Rigidbody : Behaviour
     // ---- physics-layer state ----
     internal PhysicsSystem? system;
     internal JBody? body;
+    internal object? attachedBodyForTests => body;
     internal int syncedVersion = -1;
     internal bool massDirty = true;
     internal bool hasPending, hasMovePosition, hasMoveRotation;

@@ -106,6 +106,35 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_frozen_rotation_holds_the_body_own_axis_whichever_way_it_faces()
+    {
+        using var host = new HeadlessHost();
+        var (go, rb) = Box("Bike", new Vector3(0, 5, 0));
+        rb.useGravity = false;
+        // Turned to face +X: its own z axis now lies along world x.
+        go.transform.rotation = MathX.Euler(0, 90, 0);
+        host.Step();
+        rb.constraints = RigidbodyConstraints.FreezeRotationZ;
+        rb.AddTorque(new Vector3(5, 0, 0), ForceMode.VelocityChange);
+        host.Step();
+        Assert.True(rb.angularVelocity.Length() < 1e-4f);
+        rb.AddTorque(new Vector3(0, 0, 2), ForceMode.VelocityChange);
+        host.Step();
+        Assert.Equal(2f, rb.angularVelocity.Z, 0.01f);
+    }
+
+    [Fact]
+    public void Disposing_the_host_tears_down_bodies_safely()
+    {
+        var host = new HeadlessHost();
+        Floor();
+        var car = MakeCar(new Vector3(0, 1, 0));
+        host.StepSeconds(0.5f);
+        host.Dispose();
+        Assert.Null(car.rb.attachedBodyForTests);
+    }
+
+    [Fact]
     public void Centre_of_mass_moves_the_balance_point_not_the_object()
     {
         using var host = new HeadlessHost();
