@@ -314,10 +314,18 @@ public sealed class PhysicsSystem : EngineSystem
                 b.AngularVelocity = rb.FilterAngular(b.AngularVelocity.V() + dw).J();
             }
         }
-        if (!b.IsActive) return;
-        if (rb.drag > 0f) b.Velocity = (b.Velocity.V() * (1f / (1f + rb.drag * dt))).J();
-        if (rb.angularDrag > 0f) b.AngularVelocity = (b.AngularVelocity.V() * (1f / (1f + rb.angularDrag * dt))).J();
+        // Drag as the library's per-step damping: v *= 1 / (1 + drag * dt). Written only on change,
+        // since touching a body's velocity would keep it from ever falling asleep.
+        if (rb.appliedDrag != rb.drag || rb.appliedAngularDrag != rb.angularDrag || rb.appliedDt != dt)
+        {
+            rb.appliedDrag = rb.drag;
+            rb.appliedAngularDrag = rb.angularDrag;
+            rb.appliedDt = dt;
+            b.Damping = (Damping(rb.drag, dt), Damping(rb.angularDrag, dt));
+        }
     }
+
+    static float Damping(float drag, float dt) => drag <= 0f ? 0f : MathX.Clamp01(1f - 1f / (1f + drag * dt));
 
     static Vector3 InverseInertiaWorld(JBody b, Vector3 v)
     {

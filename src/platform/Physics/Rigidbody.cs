@@ -151,6 +151,7 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 pendingVelocity, pendingAngular;
     /// <summary>Velocity going into the last step: the speed of an impact, before the solver stopped it.</summary>
     internal Vector3 velocityBeforeStep;
+    internal float appliedDrag = -1f, appliedAngularDrag = -1f, appliedDt;
     internal readonly List<Collider> colliders = new();
     internal readonly List<WheelCollider> wheels = new();
     internal int registration = -1;
