@@ -91,7 +91,7 @@ internal sealed class PhysicsQueries
         candidates.Clear();
         var box = new JBoundingBox((center - new Vector3(radius)).J(), (center + new Vector3(radius)).J());
         sys.world.DynamicTree.Query(candidates, in box);
-        var sphere = new SphereShape(MathF.Max(radius, 1e-4f));
+        var sphere = new Ball { radius = MathF.Max(radius, 1e-4f) };
         var sphereRot = JQuaternion.Identity;
         var c0 = center.J();
         foreach (var p in candidates)
@@ -109,4 +109,18 @@ internal sealed class PhysicsQueries
     }
 
     public List<Collider> Scratch => found;
+
+    /// <summary>A query sphere as a support function: no shape object made per query.</summary>
+    struct Ball : ISupportMappable
+    {
+        public float radius;
+
+        public readonly void SupportMap(in JVector direction, out JVector result)
+        {
+            float len = direction.Length();
+            result = len > 1e-12f ? direction * (radius / len) : new JVector(radius, 0, 0);
+        }
+
+        public readonly void GetCenter(out JVector point) => point = JVector.Zero;
+    }
 }
