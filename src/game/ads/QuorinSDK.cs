@@ -2,9 +2,206 @@ using Shiftbot.Platform;
 
 namespace Shiftbot.Ads;
 
-/// <summary>Placeholder until the ads manager lands; keeps callers compiling.</summary>
+/// <summary>
+/// The ads manager: the game's one contact with the ad service. It initialises the service,
+/// loads and shows interstitials no more often than its cool-down allows, loads and shows
+/// rewarded ads, and raises <see cref="OnRewardAdReward"/> when the service says the reward was
+/// earned. One object survives every scene load; a later copy initialises again and removes itself.
+/// </summary>
 public sealed class QuorinSDK : Behaviour
 {
     public static QuorinSDK? Instance;
+
+    /// <summary>Handlers of the reward of the rewarded ad being shown, run in the order added.
+    /// Every offer clears it and adds its own.</summary>
+    public readonly UiEvent OnRewardAdReward = new();
+    public string buildType = "";
+    public bool testBuild;
+    public float adTime;
+    public float adTimer;
+    public bool isAdshow = true;
+
+    static IAdService Service => AdServices.Current;
+    static object? Activity => AdServices.Activity;
+
+    /// <summary>The scene values of the one ads manager.</summary>
+    public const float DefaultAdTime = 30f;
+    public const string ObjectName = "QuorinSDK";
+
+    /// <summary>Makes the ads manager unless a live one exists. Scenes that need it call this; it
+    /// is safe to call from every scene.</summary>
+    public static QuorinSDK EnsureCreated(bool testBuild = false, float adTime = DefaultAdTime)
+    {
+        if (Alive(Instance)) return Instance!;
+        var go = new GameObject(ObjectName);
+        // Inactive while its scene values are set: creation runs with them in place.
+        go.SetActive(false);
+        var sdk = go.AddComponent<QuorinSDK>();
+        sdk.testBuild = testBuild;
+        sdk.adTime = adTime;
+        go.SetActive(true);
+        return sdk;
+    }
+
+    protected override void Awake()
+    {
+        InitAds();
+        if (Alive(Instance) && Instance != this)
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Update()
+    {
+        // Scaled time: the cool-down stands still while the game is paused.
+        if (!isAdshow) adTimer += Time.deltaTime;
+        if (adTimer >= adTime)
+        {
+            isAdshow = true;
+            adTimer = 0f;
+        }
+    }
+
+    public void InitAds()
+    {
+        Service.SetInitListener(new AdInitListener { onInit = OnInit });
+        buildType = testBuild ? "test" : "release";
+        Service.Initialize(Activity, buildType, true);
+    }
+
+    void OnInit(int code, string message)
+    {
+        if (code != 200) return;
+        Log.Info("QZ>> Initialization succeeded.");
+        LoadRewardAd();
+        LoadInterstitial();
+    }
+
+    public void ServerInitialized() => InitAds();
+
+    // ---- banner ----
+
+    public void ShowBanner()
+    {
+        if (!Service.IsInitialized) return;
+        Service.ConfigureBanner(Activity, 600, -1, 400, 1, 1);
+        bannerCalling();
+    }
+
+    public void ShowBannerBottom()
+    {
+        Service.ConfigureBanner(Activity, -1, -1, -1, 0, 0);
+        bannerCalling();
+    }
+
+    public void bannerCalling()
+    {
+        if (!Service.IsInitialized) return;
+        Service.LoadBanner(Activity, new BannerListener
+        {
+            onLoaded = () => Log.Info("QZ>> AdLoaded"),
+            onOpened = () => Log.Info("QZ>> AdOpened"),
+            onFailed = (code, message) => Log.Info("QZ>> The banner show error, the error code = " + code + ",error message = " + message),
+            onClosed = () => Log.Info("QZ>> AdClosed"),
+            onImpression = () => Log.Info("QZ>> AdImpression"),
+        });
+    }
+
     public void HideBanner() { }
+
+    // ---- interstitial ----
+
+    public void ShowInterstitial()
+    {
+        if (Service.IsInitialized && isAdshow) InterstitialAd();
+    }
+
+    internal void InterstitialAd()
+    {
+        if (!Service.IsInterstitialReady)
+        {
+            LoadInterstitial();
+            return;
+        }
+        Service.ShowInterstitial(Activity, new AdShowListener
+        {
+            onShown = () => Log.Info("QZ>> The interstitial ad is shown."),
+            onClicked = () => Log.Info("QZ>> The interstitial ad clicked."),
+            onImpression = () => Log.Info("QZ>> The interstitial ad impression."),
+            onClosed = () =>
+            {
+                Log.Info("QZ>> The interstitial ad closed.");
+                isAdshow = false;
+            },
+            onShowFailed = (code, message) => Log.Info("QZ>> The interstitial ad show error:" + code + ":" + message),
+        });
+    }
+
+    public void LoadInterstitial()
+    {
+        if (Service.IsInterstitialReady)
+        {
+            Log.Info("QZ>> The interstitial ad has loaded.");
+            return;
+        }
+        Service.LoadInterstitial(Activity, new AdLoadListener
+        {
+            onLoaded = () => Log.Info("QZ>> The interstitial ad is loaded."),
+            onFailed = (code, message) => Log.Info("QZ>> The interstitial ad load error:" + code + ":" + message),
+        });
+    }
+
+    // ---- rewarded ----
+
+    public void ShowRewardedAd()
+    {
+        Log.Info("Show Rewarded ad ");
+        if (!Service.IsRewardedReady)
+        {
+            Log.Info("The reward ad has not been loaded.");
+            LoadRewardAd();
+            return;
+        }
+        Log.Info("Ad is Ready");
+        Service.ShowRewarded(Activity, new RewardedShowListener
+        {
+            onClicked = () => Log.Info("The reward ad is shown."),
+            onClosed = () => Log.Info("The reward ad closed."),
+            onImpression = () => Log.Info("The reward ad impression."),
+            onShown = () => Log.Info("The reward ad shown."),
+            onShowFailed = (code, message) => Log.Info("The reward ad show error:" + code + ":" + message),
+            onUserEarnedReward = _ =>
+            {
+                Log.Info("The reward ad earned.");
+                OnRewardAdReward.Invoke();
+            },
+        });
+    }
+
+    public bool IsRewardedLoaded()
+    {
+        bool ready = Service.IsRewardedReady;
+        if (ready) Log.Info("QZ>> The reward ad has loaded.");
+        return ready;
+    }
+
+    public bool isRewardAdLoaded() => IsRewardedLoaded();
+
+    public void LoadRewardAd()
+    {
+        if (Service.IsRewardedReady)
+        {
+            Log.Info("QZ>> The reward ad has loaded.");
+            return;
+        }
+        Service.LoadRewarded(Activity, new AdLoadListener
+        {
+            onLoaded = () => Log.Info("QZ>> The reward ad is loaded."),
+            onFailed = (code, message) => Log.Info("QZ>> The reward ad load error:" + code + ":" + message),
+        });
+    }
 }

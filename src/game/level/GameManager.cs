@@ -1,10 +1,313 @@
+using System.Collections;
+using Shiftbot.Ads;
+using Shiftbot.Players;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Level;
 
-/// <summary>Placeholder until the level controller lands: holds what the form controllers publish.</summary>
+/// <summary>
+/// Runs one level: picks and activates it, places the player, plays the music, counts the
+/// enemies off, wins when the level's points equal its target, and opens the win and loss
+/// panels with their delayed steps. Pauses behind a short advertisement countdown, and hands out
+/// the two rewarded-ad rewards (double coins, the balloon).
+/// </summary>
 public sealed class GameManager : Behaviour
 {
     public static GameManager? instance;
+
+    public GameObject? pausePanel;
+    public GameObject? levelCompletePanel;
+    public GameObject? levelFailPanel;
+    public Text? currentEnemyText;
+    public Text? totalEnemyText;
+    public Text? counterText;
+    public Text? totalCoinsText;
+    public Button? rewardAdButton;
+    public List<int> targetPoint = new();
+    public List<int> totalEnemy = new();
+    public bool Debug;
+    public int levelNum;
+    public int levelIndex;
+    public float timer;
+    public float interval = 1f;
+    public int counter = 4;
+    public string key = "Complete";
+    public int Lock;
+    public int Unlock = 1;
+    public AudioClip? gamePlayaudio;
+    public AudioClip? levelCompleteaudio;
+    public AudioClip? levelFailaudio;
+    public float musicValue;
+    public Player? player;
     public Camera? activeCam;
+    public GameObject? levelContainer;
+    public GameObject? spawnContainer;
+    public GameObject? enemyContainer;
+    public GameObject? spawnPoint;
+    public GameObject? adPanel;
+    public Text? coinText;
+    public RewardAdWait? rwardPanel;
+    public AudioSource? source;
+    public GameObject? ballon;
+    public float ballonTimer;
+    public GameObject? ActivePlayerModel;
+
+    /// <summary>Set by the first win or loss. A level is decided once: a second win test or the
+    /// death reports of a player already dead would pay the points again and open both panels.</summary>
+    public bool levelEnded { get; private set; }
+
+    const float PanelDelay = 3f, AdDelay = 2f, LateDelay = 3f, PauseStep = 0.5f, StartDelay = 0.2f, BalloonEvery = 30f;
+
+    protected override void Awake()
+    {
+        if (!Alive(instance)) instance = this;
+        Prefs.SetInt("LevelPoint", 0);
+        source = GetComponent<AudioSource>();
+        musicValue = Prefs.GetFloat("music", 0f);
+        if (coinText != null) coinText.text = Prefs.GetInt("TotalPoint", 0).ToString();
+    }
+
+    protected override void Start() => StartCoroutine(LevelStart());
+
+    IEnumerator LevelStart()
+    {
+        levelIndex = Prefs.GetInt("Level", 0);
+        // The level object is taken whatever Debug says: without it no level would ever start.
+        var level = Child(levelContainer, levelIndex);
+        spawnPoint = Child(spawnContainer, levelIndex);
+        yield return new WaitForSeconds(StartDelay);
+        level?.SetActive(true);
+        setPlayerPosition(spawnPoint);
+        int total = TotalEnemies;
+        if (currentEnemyText != null) currentEnemyText.text = total.ToString();
+        if (totalEnemyText != null) totalEnemyText.text = total.ToString();
+        Prefs.SetInt("enemy", total);
+        if (source != null)
+        {
+            source.clip = gamePlayaudio;
+            source.loop = true;
+            source.Play();
+            source.volume = musicValue;
+        }
+    }
+
+    protected override void Update()
+    {
+        ballonTimer += Time.deltaTime;
+        if (ballonTimer >= BalloonEvery)
+        {
+            ballon?.SetActive(true);
+            ballonTimer = 0f;
+        }
+    }
+
+    int TotalEnemies => At(totalEnemy, levelIndex);
+
+    public void setPlayerPosition(GameObject? spawnPoint)
+    {
+        if (ActivePlayerModel == null || spawnPoint == null) return;
+        ActivePlayerModel.transform.SetPositionAndRotation(spawnPoint.transform.position, spawnPoint.transform.rotation);
+    }
+
+    // ---- enemies and the win ----
+
+    public void updateEnemyCount()
+    {
+        int a = Prefs.GetInt("enemy", TotalEnemies);
+        Prefs.SetInt("enemy", a - 1);
+        Child(CountIndexed, a - 1)?.SetActive(true);
+        if (currentEnemyText != null) currentEnemyText.text = Prefs.GetInt("enemy", TotalEnemies).ToString();
+    }
+
+    /// <summary>The level object's first child, whose children are indexed by the enemies left.</summary>
+    GameObject? CountIndexed => Child(Child(levelContainer, levelIndex), 0);
+
+    public void checkforLevelComplete()
+    {
+        if (levelEnded) return;
+        int points = Prefs.GetInt("LevelPoint", 0);
+        // A level without a target entry is never won, rather than won at 0 points.
+        if (points != At(targetPoint, levelIndex, -1)) return;
+        levelEnded = true;
+        Invoke(nameof(LevelComplete), PanelDelay);
+        checkforTotalPoint(points);
+    }
+
+    public void checkforTotalPoint(int currentPoint)
+    {
+        Prefs.SetInt("TotalPoint", Prefs.GetInt("TotalPoint", 0) + currentPoint);
+        Prefs.Save();
+    }
+
+    public void LevelComplete()
+    {
+        levelCompletePanel?.SetActive(true);
+        Child(CountIndexed, 0)?.SetActive(false);
+        HideBanner();
+        Invoke(nameof(callforAdd), AdDelay);
+        Invoke(nameof(levelcompletelateCall), LateDelay);
+    }
+
+    public void callforAdd()
+    {
+        HideBanner();
+        QuorinSDK.Instance?.ShowInterstitial();
+        Log.Info("ad run successfully ");
+    }
+
+    public void levelcompletelateCall()
+    {
+        SwapChildren(levelCompletePanel);
+        PlayOnce(levelCompleteaudio);
+        Prefs.SetInt(key + levelIndex, Unlock);
+        unLockLevel();
+        string coins = Prefs.GetInt("TotalPoint", 0).ToString();
+        if (totalCoinsText != null) totalCoinsText.text = coins;
+        if (coinText != null) coinText.text = coins;
+    }
+
+    public void unLockLevel()
+    {
+        int n = Prefs.GetInt("Level", 0) + 1;
+        int u = Prefs.GetInt("TotalUnlockedLevel", 0);
+        if (n <= 9 && n >= u) Prefs.SetInt("TotalUnlockedLevel", n);
+    }
+
+    // ---- the loss ----
+
+    public void checkforLevelFail()
+    {
+        if (levelEnded) return;
+        levelEnded = true;
+        Invoke(nameof(callFailPanel), PanelDelay);
+    }
+
+    public void callFailPanel()
+    {
+        levelFailPanel?.SetActive(true);
+        HideBanner();
+        Invoke(nameof(callforAdd), AdDelay);
+        Invoke(nameof(levelfaillateCall), LateDelay);
+    }
+
+    public void levelfaillateCall()
+    {
+        SwapChildren(levelFailPanel);
+        PlayOnce(levelFailaudio);
+    }
+
+    // ---- pause, resume and leaving ----
+
+    public void gamePauseButton()
+    {
+        HideBanner();
+        counter = 4;
+        adPanel?.SetActive(true);
+        StartCoroutine(PauseCountdown());
+    }
+
+    IEnumerator PauseCountdown()
+    {
+        while (counter > 0)
+        {
+            counter--;
+            if (counterText != null) counterText.text = counter.ToString();
+            yield return new WaitForSeconds(PauseStep);
+        }
+        adPanel?.SetActive(false);
+        QuorinSDK.Instance?.ShowInterstitial();
+        Log.Info("game pause function is working");
+        Invoke(nameof(gamePauseFunction), 0f);
+    }
+
+    public void gamePauseFunction()
+    {
+        pausePanel?.SetActive(true);
+        if (source != null)
+        {
+            source.clip = gamePlayaudio;
+            source.Pause();
+        }
+        Time.timeScale = 0f;
+    }
+
+    public void resumeGame()
+    {
+        pausePanel?.SetActive(false);
+        Time.timeScale = 1f;
+        if (source != null)
+        {
+            source.clip = gamePlayaudio;
+            source.loop = true;
+            source.Play();
+        }
+    }
+
+    public void reStartGame() { if (Time.timeScale == 0f) Time.timeScale = 1f; }
+
+    public void homeButton() { if (Time.timeScale == 0f) Time.timeScale = 1f; }
+
+    public void nextLevel()
+    {
+        if (levelIndex <= 8) Prefs.SetInt("Level", Prefs.GetInt("Level", 0) + 1);
+        else Prefs.SetInt("Level", Rand.Range(0, 9));
+        levelCompletePanel?.SetActive(false);
+    }
+
+    // ---- rewards through a rewarded ad ----
+
+    public void doubleReward() => OfferReward(DoubleRewardtoPlayer);
+
+    public void DoubleRewardtoPlayer()
+    {
+        int coins = Prefs.GetInt("TotalPoint", 0) + Prefs.GetInt("LevelPoint", 0);
+        Prefs.SetInt("TotalPoint", coins);
+        Prefs.Save();
+        if (totalCoinsText != null) totalCoinsText.text = coins.ToString();
+        rewardAdButton?.gameObject.SetActive(false);
+    }
+
+    public void rewardCallforBallon() => OfferReward(ballonReward);
+
+    public void ballonReward()
+    {
+        int coins = Prefs.GetInt("TotalPoint", 0) + 500;
+        Prefs.SetInt("TotalPoint", coins);
+        Prefs.Save();
+        if (coinText != null) coinText.text = coins.ToString();
+    }
+
+    void OfferReward(Action handler)
+    {
+        var sdk = QuorinSDK.Instance;
+        if (sdk != null)
+        {
+            sdk.OnRewardAdReward.RemoveAllListeners();
+            sdk.OnRewardAdReward.AddListener(handler);
+        }
+        rwardPanel?.ShowAdDialog(false);
+    }
+
+    // ---- helpers ----
+
+    static void HideBanner() => QuorinSDK.Instance?.HideBanner();
+
+    void PlayOnce(AudioClip? clip)
+    {
+        if (source == null) return;
+        source.clip = clip;
+        source.loop = false;
+        source.Play();
+    }
+
+    static void SwapChildren(GameObject? panel)
+    {
+        Child(panel, 0)?.SetActive(false);
+        Child(panel, 1)?.SetActive(true);
+    }
+
+    static GameObject? Child(GameObject? parent, int index) =>
+        parent != null && index >= 0 && index < parent.transform.childCount ? parent.transform.GetChild(index).gameObject : null;
+
+    static int At(List<int> list, int index, int fallback = 0) => index >= 0 && index < list.Count ? list[index] : fallback;
 }

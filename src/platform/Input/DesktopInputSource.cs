@@ -55,7 +55,11 @@ public sealed class DesktopInputSource : IInputSource
         }
         bool held = b.source == BindingSource.GamepadAxis ? raw > 0f : raw > 0.5f;
         if (!held) return;
-        if (b.kind == BindingKind.Button) state.HoldButton(b.name);
+        if (b.kind == BindingKind.Button)
+        {
+            if (b.source == BindingSource.MouseButton && b.code == (int)MouseButton.Left) state.HoldPointerButton(b.name);
+            else state.HoldButton(b.name);
+        }
         else if (b.key != KeyCode.None) state.HoldKey(b.key);
     }
 

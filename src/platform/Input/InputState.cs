@@ -12,6 +12,7 @@ public sealed class InputState
     readonly bool[] keys = new bool[Enum.GetValues<KeyCode>().Length];
     readonly bool[] lastKeys = new bool[Enum.GetValues<KeyCode>().Length];
     readonly List<string> names = new();
+    readonly HashSet<string> pointerHeld = new(StringComparer.Ordinal), otherHeld = new(StringComparer.Ordinal);
 
     /// <summary>Pointer (mouse or touch) in window pixels, and its primary button.</summary>
     public Vector2 PointerPosition;
@@ -25,7 +26,27 @@ public sealed class InputState
         axes[name] = v + value;
     }
 
-    public void HoldButton(string name) => buttons[name] = true;
+    public void HoldButton(string name)
+    {
+        buttons[name] = true;
+        otherHeld.Add(name);
+    }
+
+    /// <summary>Holds a button from the pointer's primary button (the left mouse button), which the
+    /// UI takes back when the press is on one of its widgets.</summary>
+    public void HoldPointerButton(string name)
+    {
+        buttons[name] = true;
+        pointerHeld.Add(name);
+    }
+
+    /// <summary>A press that belongs to the UI is not also a shot: drops the buttons only the
+    /// pointer holds this frame.</summary>
+    public void ReleasePointerButtons()
+    {
+        foreach (var name in pointerHeld)
+            if (!otherHeld.Contains(name)) buttons[name] = false;
+    }
     public void HoldKey(KeyCode key) => keys[(int)key] = true;
 
     public float Axis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
@@ -50,6 +71,8 @@ public sealed class InputState
         foreach (var k in names) axes[k] = 0f;
         Array.Copy(keys, lastKeys, keys.Length);
         Array.Clear(keys);
+        pointerHeld.Clear();
+        otherHeld.Clear();
         lastPointerHeld = PointerHeld;
         PointerHeld = false;
         ScrollDelta = 0f;

@@ -12,8 +12,17 @@ public sealed class UiEvent
     public void Invoke()
     {
         // A handler may change the list (a panel rebinding its buttons); run those present now.
-        var snapshot = handlers.ToArray();
-        foreach (var h in snapshot) h();
+        // The snapshot is rented, so a slider dragged every frame allocates nothing.
+        int n = handlers.Count;
+        if (n == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Action>.Shared.Rent(n);
+        handlers.CopyTo(snapshot);
+        try { for (int i = 0; i < n; i++) snapshot[i](); }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Action>.Shared.Return(snapshot);
+        }
     }
 }
 
@@ -28,8 +37,16 @@ public sealed class UiEvent<T>
 
     public void Invoke(T value)
     {
-        var snapshot = handlers.ToArray();
-        foreach (var h in snapshot) h(value);
+        int n = handlers.Count;
+        if (n == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Action<T>>.Shared.Rent(n);
+        handlers.CopyTo(snapshot);
+        try { for (int i = 0; i < n; i++) snapshot[i](value); }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Action<T>>.Shared.Return(snapshot);
+        }
     }
 }
 

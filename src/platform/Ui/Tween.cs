@@ -14,7 +14,7 @@ public sealed class Tween
     readonly Action<float> onUpdate;
     readonly Component? target;
     Action? onComplete;
-    float elapsed;
+    double elapsed; // double, so sixty 1/60 s frames make a full second
 
     public Ease ease { get; private set; }
     public bool unscaled { get; private set; }
@@ -71,7 +71,7 @@ public sealed class Tween
         if (!isPlaying) return false;
         if (target != null && !target.IsAlive) { isPlaying = false; return false; }
         elapsed += unscaled ? unscaledDelta : scaledDelta;
-        float k = duration > 0f ? MathX.Clamp01(elapsed / duration) : 1f;
+        float k = elapsed >= duration - 1e-6 ? 1f : MathX.Clamp01((float)(elapsed / duration));
         value = k >= 1f ? to : from + (to - from) * Evaluate(ease, k);
         try { onUpdate(value); }
         catch (Exception ex)

@@ -103,7 +103,12 @@ internal sealed class UiRenderer
         var color = img.color;
         if (img.tintStamp == stamp && img.tintButton is { } b)
         {
-            if (!b.interactable) color = new Color(color.r * 0.55f + 0.2f, color.g * 0.55f + 0.2f, color.b * 0.55f + 0.2f, color.a * 0.6f);
+            if (!b.interactable)
+            {
+                // Mostly grey, so a locked button reads as locked whatever its colour.
+                float grey = (color.r * 0.3f + color.g * 0.59f + color.b * 0.11f) * 0.8f;
+                color = Color.Lerp(color, new Color(grey, grey, grey, color.a * 0.6f), 0.8f);
+            }
             else if (ui.IsPressedButton(b)) color = new Color(color.r * 0.72f, color.g * 0.72f, color.b * 0.72f, color.a);
         }
         if (color.a <= 0f) return;
@@ -212,7 +217,14 @@ internal sealed class UiRenderer
         var key = (text, size, width, useBold);
         if (blocks.TryGetValue(key, out var block)) return block;
         if (blocks.Count >= MaxCachedTexts) blocks.Clear();
+        block = Build(text, size, width, font);
+        blocks[key] = block;
+        return block;
+    }
 
+    // Apart from the lookup, because its measuring closure would be allocated on every call.
+    TextBlock Build(string text, float size, float width, RFont font)
+    {
         wrapScratch.Clear();
         TextWrap.Wrap(text, width, s => Measure(font, Utf8(s), size), wrapScratch);
         var lines = new byte[wrapScratch.Count][];
@@ -222,9 +234,7 @@ internal sealed class UiRenderer
             lines[i] = Utf8(wrapScratch[i]);
             widths[i] = Measure(font, lines[i], size);
         }
-        block = new TextBlock { lines = lines, widths = widths };
-        blocks[key] = block;
-        return block;
+        return new TextBlock { lines = lines, widths = widths };
     }
 
     static byte[] Utf8(string s)

@@ -291,6 +291,7 @@ public sealed class UiSystem : EngineSystem
         pressedOver = pressed != null && over >= 0 && nodes[over].go == pressed;
         lastPointerPx = px;
         PointerOverUi = hit >= 0 || pressStartedOnUi;
+        if (pressStartedOnUi) st.ReleasePointerButtons();
     }
 
     /// <summary>Presses and releases at a window point at once, as a script or tool clicks.

@@ -1,0 +1,20 @@
+using Shiftbot.Platform;
+
+namespace Shiftbot.Combat;
+
+/// <summary>
+/// Health points of the player or a soldier. Weapons hurt it through the "takeDamage" message or
+/// a direct call. There is no maximum, and it may go below zero: at zero or less hits no longer
+/// change it, but every hit still reports the value, so listeners see each one.
+/// </summary>
+public sealed class Health : Behaviour
+{
+    public float health = 50f;
+    public readonly UiEvent<float> onChange = new();
+
+    public void takeDamage(float amount)
+    {
+        if (health > 0f) health -= amount;
+        onChange.Invoke(health);
+    }
+}

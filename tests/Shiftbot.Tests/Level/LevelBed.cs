@@ -1,0 +1,73 @@
+using Shiftbot.Ads;
+using Shiftbot.Content;
+using Shiftbot.Level;
+using Shiftbot.Players;
+using Shiftbot.Platform;
+using Shiftbot.Tests.Ads;
+
+namespace Shiftbot.Tests.Level;
+
+/// <summary>The level scene built headless and switched in, with an ad service the test drives
+/// and the saved progress in a file so that flushes can be checked.</summary>
+public sealed class LevelBed : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly IAdService Ads;
+    public readonly string StorePath;
+    public GameManager Gm => GameManager.instance!;
+    public Player Player => Players.Player.instance!;
+
+    public FakeAdService Fake => (FakeAdService)Ads;
+
+    /// <param name="prefs">Saved progress before the scene loads.</param>
+    /// <param name="ads">The ad service; a fake that is initialised with both ads ready by default.</param>
+    /// <param name="immortal">Keeps the stand-in soldiers from killing the player in long tests.</param>
+    public LevelBed(Action<SettingsStore>? prefs = null, IAdService? ads = null, bool immortal = true)
+    {
+        ResetSingletons();
+        Log.Console = false;
+        Ads = ads ?? new FakeAdService().Ready();
+        AdServices.Current = Ads;
+        StorePath = Path.Combine(Path.GetTempPath(), "shiftbot-level-" + Guid.NewGuid().ToString("N") + ".json");
+        var store = new SettingsStore(StorePath);
+        prefs?.Invoke(store);
+        Host = new HeadlessHost(store);
+        var scenes = Host.Engine.GetSystem<SceneSystem>();
+        scenes.Register(LevelScene.BuildIndex, "Level", LevelScene.Build);
+        scenes.Register(LevelScene.MenuIndex, "Menu", EmptyScene);
+        scenes.LoadScene(LevelScene.BuildIndex);
+        Host.Step();
+        if (immortal) Player.healthPlayer!.health = 1e9f;
+        if (ads == null) Fake.Calls.Clear();
+    }
+
+    static IEnumerable<float> EmptyScene() { yield return 1f; }
+
+    public static void ResetSingletons()
+    {
+        GameManager.instance = null;
+        QuorinSDK.Instance = null;
+        Players.Player.instance = null;
+    }
+
+    /// <summary>Steps whole frames until this many more seconds have passed.</summary>
+    public void Advance(float seconds) => Host.StepSeconds(seconds);
+
+    public GameObject Find(string path) => GameObject.FindByPath(path) ?? throw new InvalidOperationException("no object at " + path);
+
+    public void Click(string path) => Find(path).GetComponent<Button>()!.onClick.Invoke();
+
+    public string TextAt(string path) => Find(path).GetComponent<Text>()!.text;
+
+    /// <summary>What a fresh run would read from the file: only what was flushed.</summary>
+    public int Flushed(string key) => new SettingsStore(StorePath).GetInt(key, -1);
+
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        Host.Dispose();
+        ResetSingletons();
+        AdServices.Current = new UnavailableAdService();
+        try { File.Delete(StorePath); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,84 @@
+using Shiftbot.Content;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Tests.Level;
+
+public class LevelStartTests
+{
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(3, 3)]
+    [InlineData(9, 9)]
+    public void The_stored_level_starts_after_a_fifth_of_a_second_at_its_spawn_point(int? stored, int expected)
+    {
+        using var bed = new LevelBed(p =>
+        {
+            if (stored is { } s) p.SetInt("Level", s);
+            p.SetFloat("music", 0.4f);
+            p.SetInt("LevelPoint", 777);
+            p.SetInt("TotalPoint", 1234);
+        });
+        // Created: the level's score starts afresh and the coins are on screen.
+        Assert.Equal(0, Prefs.GetInt("LevelPoint", -1));
+        Assert.Equal("1234", bed.Gm.coinText!.text);
+        Assert.False(bed.Find("Levels/Level" + expected).activeSelf);
+
+        bed.Advance(0.2f);
+
+        Assert.Equal(expected, bed.Gm.levelIndex);
+        for (int i = 0; i < 10; i++) Assert.Equal(i == expected, bed.Find("Levels/Level" + i).activeSelf);
+        var model = bed.Gm.ActivePlayerModel!;
+        Assert.Same(bed.Player.activeModel, model);
+        Assert.Equal(LevelScene.SpawnPosition(expected), model.transform.position);
+        string total = LevelScene.Levels[expected].enemies.ToString();
+        Assert.Equal(total, bed.Gm.currentEnemyText!.text);
+        Assert.Equal(total, bed.Gm.totalEnemyText!.text);
+        Assert.Equal(LevelScene.Levels[expected].enemies, Prefs.GetInt("enemy"));
+        var music = bed.Gm.source!;
+        Assert.True(music.isPlaying && music.loop);
+        Assert.Same(bed.Gm.gamePlayaudio, music.clip);
+        Assert.Equal(0.4f, music.volume);
+    }
+
+    [Fact]
+    public void Every_level_can_be_won_by_its_own_enemies()
+    {
+        using var bed = new LevelBed();
+        for (int i = 0; i < LevelScene.Levels.Length; i++)
+        {
+            var level = bed.Find("Levels/Level" + i);
+            var enemies = level.GetComponentsInChildrenList<StandInEnemy>();
+            int points = enemies.Sum(e => e.CompareTag("boss") ? 2500 : e.CompareTag("enemy") ? 1000 : 0);
+            Assert.Equal(bed.Gm.targetPoint[i], points);
+            Assert.Equal(bed.Gm.totalEnemy[i], enemies.Count);
+            // One count-indexed object per enemy still to be removed.
+            Assert.Equal(enemies.Count, level.transform.GetChild(0).childCount);
+        }
+    }
+
+    [Fact]
+    public void Removing_enemies_counts_down_and_shows_the_count_indexed_objects_from_the_top()
+    {
+        using var bed = new LevelBed(p => p.SetInt("Level", 1));
+        bed.Advance(0.2f);
+        var counters = bed.Find("Levels/Level1/Counters").transform;
+        bed.Gm.updateEnemyCount();
+        Assert.Equal(2, Prefs.GetInt("enemy"));
+        Assert.Equal("2", bed.Gm.currentEnemyText!.text);
+        Assert.True(counters.GetChild(2).gameObject.activeSelf);
+        bed.Gm.updateEnemyCount();
+        bed.Gm.updateEnemyCount();
+        Assert.Equal("0", bed.Gm.currentEnemyText.text);
+        Assert.True(counters.GetChild(0).gameObject.activeSelf);
+    }
+}
+
+static class ComponentListExtensions
+{
+    public static List<T> GetComponentsInChildrenList<T>(this GameObject go) where T : class
+    {
+        var list = new List<T>();
+        go.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+}
