@@ -108,7 +108,15 @@ public sealed class WheelCollider : Behaviour
         var up = Vector3.Transform(Vector3.UnitY, q * RelativeToBody(t, rb));
         var top = t.position;
         float reach = suspensionDistance + radius;
-        bool hitSomething = rb.system!.queries.Raycast(top, -up, out var hit, reach, layerMask, false, rb);
+        var queries = rb.system!.queries;
+        bool hitSomething = queries.Raycast(top, -up, out var hit, reach, layerMask, false, rb);
+        if (!hitSomething)
+        {
+            // A ray exactly along the seam of two mesh triangles can slip between them; a
+            // millimetre aside tells a seam from open air.
+            var aside = Vector3.Transform(new Vector3(0.001f, 0f, 0.0007f), q);
+            hitSomething = queries.Raycast(top + aside, -up, out hit, reach, layerMask, false, rb);
+        }
 
         float mShare = rb.mass / MathF.Max(rb.wheels.Count, 1);
         if (!hitSomething)

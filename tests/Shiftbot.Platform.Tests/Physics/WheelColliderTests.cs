@@ -82,3 +82,27 @@ public class WheelColliderTests
         Assert.Equal(30f, MathX.Wrap180(MathX.ToEuler(rot).Y), 1);
     }
 }
+
+public class WheelOnMeshTests
+{
+    [Fact]
+    public void A_wheel_right_above_a_seam_of_the_road_mesh_still_finds_the_ground()
+    {
+        using var host = new HeadlessHost();
+        var road = new GameObject("Road") { tag = "Road" };
+        road.AddComponent<MeshCollider>().sharedMesh = new Mesh
+        {
+            vertices = [new(-20, 0, -20), new(-20, 0, 20), new(20, 0, 20), new(20, 0, -20)],
+            triangles = [0, 1, 2, 0, 2, 3],
+        };
+        // The front-left wheel sits on the diagonal x = z where the two triangles meet.
+        var car = MakeCar(new Vector3(0, 0.6f, 0.6f));
+        car.rb.constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationY;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            if (i > 30) Assert.True(car.wheels[0].isGrounded, $"step {i}");
+        }
+        Assert.True(MathX.Angle(car.go.transform.rotation, Quaternion.Identity) < 1f);
+    }
+}
