@@ -11,10 +11,5 @@ public sealed class Collision
     public Vector3 relativeVelocity { get; internal set; }
     public GameObject gameObject => collider.gameObject;
     public Transform transform => collider.transform;
-}
-
-/// <summary>Base of every collider; the physics layer supplies the shapes.</summary>
-public abstract class Collider : Behaviour
-{
-    public bool isTrigger;
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
 }
