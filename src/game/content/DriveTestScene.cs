@@ -102,6 +102,7 @@ public static class DriveTestScene
         var switcher = new GameObject("VehicleSwitcher").AddComponent<VehicleSwitcher>();
         switcher.vehicles = [car.gameObject, bike.gameObject];
         switcher.followCamera = follow;
+        switcher.framing = [new Vector2(7f, 2.6f), new Vector2(4.5f, 1.8f)];
         bike.gameObject.SetActive(false);
         yield return 1f;
     }

@@ -8,6 +8,8 @@ public sealed class VehicleSwitcher : Behaviour
 {
     public GameObject[] vehicles = [];
     public FollowCamera? followCamera;
+    /// <summary>Per vehicle, the chase camera's distance behind it and height above it (none: as set).</summary>
+    public System.Numerics.Vector2[] framing = [];
     public int current;
 
     protected override void Start() => Select(current);
@@ -33,6 +35,7 @@ public sealed class VehicleSwitcher : Behaviour
         if (followCamera != null)
         {
             followCamera.target = v.transform;
+            if (index < framing.Length) (followCamera.distance, followCamera.height) = (framing[index].X, framing[index].Y);
             followCamera.Snap();
         }
     }
