@@ -9,6 +9,7 @@ public static class MenuScene
     public static IEnumerable<float> Build()
     {
         Persistent.EnsureCreated();
+        new GameObject("VolumeDefaults").AddComponent<Menus.VolumeDefaults>();
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.backgroundColor = Color.Rgb(28, 40, 64);
         var canvas = UiKit.Canvas("Canvas");

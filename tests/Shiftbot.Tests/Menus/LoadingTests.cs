@@ -78,3 +78,21 @@ public class LoadingTests
         Assert.Equal(SceneTable.Level, SceneManager.ActiveSceneIndex);
     }
 }
+
+public class VolumeDefaultsTests
+{
+    [Theory]
+    [InlineData(null, null, 0.5f, 0.5f)]
+    [InlineData(0.2f, null, 0.2f, 0f)]
+    [InlineData(null, 0f, 0f, 0f)]
+    public void The_menu_sets_both_volumes_to_half_only_when_neither_was_ever_set(float? volume, float? music, float expectVolume, float expectMusic)
+    {
+        using var host = new HeadlessHost();
+        if (volume is float v) Prefs.SetFloat("volume", v);
+        if (music is float m) Prefs.SetFloat("music", m);
+        SceneTable.RegisterAll(host.Engine.GetSystem<SceneSystem>());
+        SceneManager.LoadScene(SceneTable.Menu);
+        Assert.Equal(expectVolume, Prefs.GetFloat("volume"));
+        Assert.Equal(expectMusic, Prefs.GetFloat("music"));
+    }
+}

@@ -1,0 +1,18 @@
+using Shiftbot.Platform;
+
+namespace Shiftbot.Menus;
+
+/// <summary>The first visit to the menu sets both volumes to half, unless either was ever set.</summary>
+public sealed class VolumeDefaults : Behaviour
+{
+    public const float Default = 0.5f;
+
+    protected override void Awake() => Apply();
+
+    public static void Apply()
+    {
+        if (Prefs.HasKey("volume") || Prefs.HasKey("music")) return;
+        Prefs.SetFloat("volume", Default);
+        Prefs.SetFloat("music", Default);
+    }
+}
