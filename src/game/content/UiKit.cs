@@ -100,7 +100,6 @@ public static class UiKit
         var s = go.AddComponent<Slider>();
         s.fillImage = img;
         s.interactable = interactable;
-        s.onValueChanged.AddListener(v => img.fillAmount = s.normalizedValue);
         return s;
     }
 

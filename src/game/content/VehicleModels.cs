@@ -49,19 +49,13 @@ public static class VehicleModels
 
         (WheelCollider, Transform) Wheel(string wheelName, float x, float z)
         {
-            var mount = new GameObject(wheelName + "Collider", root.transform);
-            mount.transform.localPosition = new Vector3(x, 0.57f, z);
-            var w = mount.AddComponent<WheelCollider>();
-            w.radius = 0.35f;
+            var (w, visual) = Mount(root, wheelName, new Vector3(x, 0.57f, z), 0.35f, 0.26f);
             w.suspensionDistance = 0.3f;
             w.spring = 35000f;
             w.damper = 4500f;
             w.forwardFriction = 1.2f;
             w.sidewaysFriction = 1.1f;
-            var visual = new GameObject(wheelName + "Mesh", root.transform);
-            visual.transform.localPosition = mount.transform.localPosition - new Vector3(0, 0.2f, 0);
-            Draw(visual, WheelMesh(0.35f, 0.26f), Tyre);
-            return (w, visual.transform);
+            return (w, visual);
         }
 
         (car.frontLeftWheelCollider, car.frontLeftWheelTransform) = Wheel("FrontLeft", -0.82f, -1.35f);
@@ -108,23 +102,30 @@ public static class VehicleModels
 
         (WheelCollider, Transform) Wheel(string wheelName, float z)
         {
-            var mount = new GameObject(wheelName + "Collider", root.transform);
-            mount.transform.localPosition = new Vector3(0, 0.55f, z);
-            var w = mount.AddComponent<WheelCollider>();
-            w.radius = 0.33f;
+            var (w, visual) = Mount(root, wheelName, new Vector3(0, 0.55f, z), 0.33f, 0.14f);
             w.suspensionDistance = 0.25f;
             w.spring = 20000f;
             w.damper = 2500f;
             w.forceAppPointDistance = 0.5f;
-            var visual = new GameObject(wheelName + "Mesh", root.transform);
-            visual.transform.localPosition = mount.transform.localPosition - new Vector3(0, 0.2f, 0);
-            Draw(visual, WheelMesh(0.33f, 0.14f), Tyre);
-            return (w, visual.transform);
+            return (w, visual);
         }
 
         (bike.frontWheelCollider, bike.frontWheelTransform) = Wheel("Front", -0.75f);
         (bike.rearWheelCollider, bike.rearWheelTransform) = Wheel("Rear", 0.75f);
         return bike;
+    }
+
+    /// <summary>A wheel collider on its suspension mount and, just below, the tyre that shows it.</summary>
+    static (WheelCollider, Transform) Mount(GameObject root, string name, Vector3 mountPosition, float radius, float width)
+    {
+        var mount = new GameObject(name + "Collider", root.transform);
+        mount.transform.localPosition = mountPosition;
+        var w = mount.AddComponent<WheelCollider>();
+        w.radius = radius;
+        var visual = new GameObject(name + "Mesh", root.transform);
+        visual.transform.localPosition = mountPosition - new Vector3(0, 0.2f, 0);
+        Draw(visual, WheelMesh(radius, width), Tyre);
+        return (w, visual.transform);
     }
 
     /// <summary>A tyre with a hub, its axle along X so that it rolls along -Z.</summary>

@@ -203,27 +203,7 @@ public sealed class Engine
             if (r.scene.Live && !r.IsDestroyed) into.Add(r);
     }
 
-    internal GameObject? FindActive(string name)
-    {
-        foreach (var r in roots)
-        {
-            var f = FindActive(r.transform, name);
-            if (f != null) return f;
-        }
-        return null;
-    }
-
-    static GameObject? FindActive(Transform t, string name)
-    {
-        if (!t.gameObject.activeInHierarchy) return null;
-        if (t.gameObject.name == name) return t.gameObject;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var f = FindActive(t.GetChild(i), name);
-            if (f != null) return f;
-        }
-        return null;
-    }
+    internal GameObject? FindActive(string name) => FindFirstActive(go => go.name == name);
 
     internal GameObject? FindByPath(string path)
     {
@@ -239,23 +219,26 @@ public sealed class Engine
         return null;
     }
 
-    internal GameObject? FindWithTag(string tag)
+    internal GameObject? FindWithTag(string tag) => FindFirstActive(go => go.tag == tag);
+
+    /// <summary>The first active object, depth first in scene order, that matches.</summary>
+    GameObject? FindFirstActive(Func<GameObject, bool> match)
     {
         foreach (var r in roots)
         {
-            var f = FindWithTag(r.transform, tag);
+            var f = FindFirstActive(r.transform, match);
             if (f != null) return f;
         }
         return null;
     }
 
-    static GameObject? FindWithTag(Transform t, string tag)
+    static GameObject? FindFirstActive(Transform t, Func<GameObject, bool> match)
     {
         if (!t.gameObject.activeInHierarchy) return null;
-        if (t.gameObject.tag == tag) return t.gameObject;
+        if (match(t.gameObject)) return t.gameObject;
         for (int i = 0; i < t.childCount; i++)
         {
-            var f = FindWithTag(t.GetChild(i), tag);
+            var f = FindFirstActive(t.GetChild(i), match);
             if (f != null) return f;
         }
         return null;
