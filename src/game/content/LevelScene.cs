@@ -15,9 +15,6 @@ namespace Shiftbot.Content;
 /// </summary>
 public static class LevelScene
 {
-    public const int BuildIndex = 2;
-    public const int MenuIndex = 1;
-
     /// <summary>Per level: soldiers ("enemy", 1000 points), bosses ("boss", 2500 points), the
     /// points that win it and the enemies counted off. A target must be a sum its enemies make.</summary>
     public static readonly (int soldiers, int bosses, int target, int enemies)[] Levels =
@@ -199,9 +196,9 @@ public static class LevelScene
     {
         var canvas = UiKit.Canvas("LevelUI");
         var loading = UiKit.Canvas("Loading", 100);
-        var restartLoader = Loader(loading, "RestartLoader", BuildIndex);
-        var homeLoader = Loader(loading, "HomeLoader", MenuIndex);
-        var nextLoader = Loader(loading, "NextLoader", BuildIndex);
+        var restartLoader = Loader(loading, "RestartLoader", SceneIndex.Level);
+        var homeLoader = Loader(loading, "HomeLoader", SceneIndex.Menu);
+        var nextLoader = Loader(loading, "NextLoader", SceneIndex.Level);
         void Restart() { gm.reStartGame(); restartLoader.SetActive(true); }
         void Home() { gm.homeButton(); homeLoader.SetActive(true); }
         void Next() { gm.nextLevel(); nextLoader.SetActive(true); }

@@ -59,11 +59,7 @@ public sealed class ScriptRunnerTests : IDisposable
         runner = host.Engine.GetSystem<ScriptRunner>();
     }
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     ScriptRunner Play(string script, int maxFrames = 2000)
     {

@@ -11,19 +11,11 @@ public sealed class QuorinSDKTests : IDisposable
 
     public QuorinSDKTests()
     {
-        QuorinSDK.Instance = null;
         Log.Console = false;
-        AdServices.Current = ads;
-        host = new HeadlessHost();
+        host = GameSetup.Headless(ads: ads);
     }
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-        QuorinSDK.Instance = null;
-        AdServices.Current = new UnavailableAdService();
-    }
+    public void Dispose() => host.Dispose();
 
     QuorinSDK Sdk(float adTime = 30f, bool testBuild = false) => QuorinSDK.EnsureCreated(testBuild, adTime);
 

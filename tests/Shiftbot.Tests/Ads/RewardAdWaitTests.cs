@@ -13,10 +13,8 @@ public sealed class RewardAdWaitTests : IDisposable
 
     public RewardAdWaitTests()
     {
-        QuorinSDK.Instance = null;
         Log.Console = false;
-        AdServices.Current = ads;
-        host = new HeadlessHost();
+        host = GameSetup.Headless(ads: ads);
         sdk = QuorinSDK.EnsureCreated();
         ads.Ready();
         var go = new GameObject("RewardPanel");
@@ -28,13 +26,7 @@ public sealed class RewardAdWaitTests : IDisposable
         panel.crossButton = cross;
     }
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-        QuorinSDK.Instance = null;
-        AdServices.Current = new UnavailableAdService();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void With_an_ad_ready_it_hands_it_over_and_closes_at_once()

@@ -15,22 +15,14 @@ public sealed class SimulatedAdServiceTests : IDisposable
 
     SimulatedAdServiceTests(string mode)
     {
-        QuorinSDK.Instance = null;
         Log.Console = false;
         Log.ClearMemory();
-        service = AdServices.Create(mode);
-        AdServices.Current = service;
-        host = new HeadlessHost();
+        service = GameSetup.Ads(mode);
+        host = GameSetup.Headless(ads: service);
         sdk = QuorinSDK.EnsureCreated(adTime: 30f);
     }
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-        QuorinSDK.Instance = null;
-        AdServices.Current = new UnavailableAdService();
-    }
+    public void Dispose() => host.Dispose();
 
     SimulatedAdService Sim => (SimulatedAdService)service;
 

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Content;
 using Shiftbot.Platform;
 
@@ -84,8 +85,8 @@ public class PauseAndRewardTests
     }
 
     [Theory]
-    [InlineData("LevelUI/PausePanel/Restart", LevelScene.BuildIndex)]
-    [InlineData("LevelUI/PausePanel/Home", LevelScene.MenuIndex)]
+    [InlineData("LevelUI/PausePanel/Restart", SceneIndex.Level)]
+    [InlineData("LevelUI/PausePanel/Home", SceneIndex.Menu)]
     public void Leaving_a_paused_level_runs_time_again_and_loads_through_a_loading_screen(string button, int scene)
     {
         using var bed = Started();

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Content;
 using Shiftbot.Menus;
 using Shiftbot.Platform;
@@ -17,16 +18,16 @@ public class LoadingTests
     public void Start_up_shows_its_panel_stores_app_open_and_loads_the_menu_after_the_delay()
     {
         using var host = Game();
-        SceneManager.LoadScene(SceneTable.Startup);
+        SceneManager.LoadScene(SceneIndex.Startup);
         host.Step();
         Assert.True(GameObject.Find("LoadingPanel")!.activeSelf);
         Assert.Equal(0, Prefs.GetInt("AppOpen", -5));
         Assert.False(GameObject.FindByPath("Canvas/GDPR_Popup")!.activeSelf);
 
         host.StepSeconds(StartupScene.LoadingDelay - 0.1f);
-        Assert.Equal(SceneTable.Startup, SceneManager.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.Startup, SceneManager.ActiveSceneIndex);
         host.StepSeconds(0.5f);
-        Assert.Equal(SceneTable.Menu, SceneManager.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.Menu, SceneManager.ActiveSceneIndex);
         Assert.NotNull(GameObject.Find("QuorinSDK")); // survives the change
     }
 
@@ -34,14 +35,14 @@ public class LoadingTests
     public void The_start_up_wait_stands_still_while_the_game_is_paused()
     {
         using var host = Game();
-        SceneManager.LoadScene(SceneTable.Startup);
+        SceneManager.LoadScene(SceneIndex.Startup);
         host.Step();
         Time.timeScale = 0f;
         host.StepSeconds(5f);
-        Assert.Equal(SceneTable.Startup, SceneManager.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.Startup, SceneManager.ActiveSceneIndex);
         Time.timeScale = 1f;
         host.StepSeconds(2.5f);
-        Assert.Equal(SceneTable.Menu, SceneManager.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.Menu, SceneManager.ActiveSceneIndex);
     }
 
     [Theory]
@@ -50,7 +51,7 @@ public class LoadingTests
     public void A_consent_answer_is_stored_hides_the_popup_and_runs_the_game_again(bool accept, string npa)
     {
         using var host = Game();
-        SceneManager.LoadScene(SceneTable.Startup);
+        SceneManager.LoadScene(SceneIndex.Startup);
         host.Step();
         var loading = GameObject.Find("Loading")!.GetComponent<Loading>()!;
         Assert.Equal("-1", Prefs.GetString("npa", "-1"));
@@ -69,13 +70,13 @@ public class LoadingTests
     public void The_menu_play_button_goes_through_a_loading_screen_to_the_level()
     {
         using var host = Game();
-        SceneManager.LoadScene(SceneTable.Menu);
+        SceneManager.LoadScene(SceneIndex.Menu);
         host.Step();
         GameObject.FindByPath("Canvas/PlayButton")!.GetComponent<Button>()!.onClick.Invoke();
         host.Step();
         Assert.True(GameObject.FindByPath("Canvas/LevelLoadingScreen/Panel")!.activeInHierarchy);
         host.Step(30);
-        Assert.Equal(SceneTable.Level, SceneManager.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.Level, SceneManager.ActiveSceneIndex);
     }
 }
 
@@ -91,7 +92,7 @@ public class VolumeDefaultsTests
         if (volume is float v) Prefs.SetFloat("volume", v);
         if (music is float m) Prefs.SetFloat("music", m);
         SceneTable.RegisterAll(host.Engine.GetSystem<SceneSystem>());
-        SceneManager.LoadScene(SceneTable.Menu);
+        SceneManager.LoadScene(SceneIndex.Menu);
         Assert.Equal(expectVolume, Prefs.GetFloat("volume"));
         Assert.Equal(expectMusic, Prefs.GetFloat("music"));
     }

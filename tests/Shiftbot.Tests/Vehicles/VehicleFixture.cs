@@ -25,11 +25,7 @@ internal sealed class VehicleWorld : IDisposable
     public CarController Car(Vector3? at = null) => VehicleModels.Car("Car", at ?? new Vector3(0, 0.1f, 0), Quaternion.Identity);
     public BikeController Bike(Vector3? at = null) => VehicleModels.Bike("Bike", at ?? new Vector3(0, 0.1f, 0), Quaternion.Identity);
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Shiftbot.Level.GameManager.instance = null;
-    }
+    public void Dispose() => host.Dispose();
 }
 
 /// <summary>Runs right after the controller on the same object, before the world steps, so it
