@@ -80,51 +80,14 @@ public static class Application
             return uri.AbsoluteUri;
 
         // A file of the game's own, given relative to where it is installed. Links are resolved
-        // before comparing: a link inside the game's folder may point anywhere.
+        // before comparing, since one inside the game's folder may point anywhere; the resolved
+        // path is what opens, so what was checked is what is shown.
         if (Uri.TryCreate(url, UriKind.Absolute, out _) || Path.IsPathRooted(url)) return null;
         var root = Path.GetFullPath(AppContext.BaseDirectory);
         var full = Path.GetFullPath(Path.Combine(root, url));
-        if (!File.Exists(full)) return null;
-        try
-        {
-            var realRoot = Path.TrimEndingDirectorySeparator(WithoutLinks(root)) + Path.DirectorySeparatorChar;
-            return WithoutLinks(full).StartsWith(realRoot, StringComparison.Ordinal) ? full : null;
-        }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
+        if (!File.Exists(full) || RealPath.Of(root) is not { } realRoot || RealPath.Of(full) is not { } real) return null;
+        return real.StartsWith(Path.TrimEndingDirectorySeparator(realRoot) + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? real : null;
     }
-
-    /// <summary>The absolute path with every link along it replaced by what it points to.</summary>
-    static string WithoutLinks(string fullPath)
-    {
-        const int MaxLinks = 40; // as the kernel allows, so a loop of links ends
-        int followed = 0;
-        string done = Path.GetPathRoot(fullPath)!;
-        var parts = new Queue<string>(PartsOf(fullPath[done.Length..]));
-        while (parts.TryDequeue(out var part))
-        {
-            // Only a link's target brings these in, and 'done' holds no links, so going up is exact.
-            if (part == ".") continue;
-            if (part == "..") { done = Path.GetDirectoryName(done) ?? done; continue; }
-            string next = Path.Combine(done, part);
-            if (new FileInfo(next).LinkTarget is not { } target) { done = next; continue; }
-            if (++followed > MaxLinks) throw new IOException($"too many links in '{fullPath}'");
-            // The target takes this part's place, read from the folder that holds the link.
-            var rest = parts.ToArray();
-            parts.Clear();
-            if (Path.IsPathRooted(target))
-            {
-                done = Path.GetPathRoot(Path.GetFullPath(target))!;
-                target = target[Path.GetPathRoot(target)!.Length..];
-            }
-            foreach (var p in PartsOf(target)) parts.Enqueue(p);
-            foreach (var p in rest) parts.Enqueue(p);
-        }
-        return done;
-    }
-
-    static string[] PartsOf(string relative) => relative.Split(
-        [Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar], StringSplitOptions.RemoveEmptyEntries);
 
     internal static ProcessStartInfo OpenerFor(string target)
     {
