@@ -61,18 +61,21 @@ public sealed class InGameProfiler : Behaviour
 
     protected override void Update()
     {
-        // Halves go to the even neighbour: 59.5 shows as 60 and 58.5 as 58.
         float rounded = MathF.Round(fps, MidpointRounding.ToEven);
         if (rounded != shownFps && text_FPS != null)
         {
             shownFps = rounded;
-            text_FPS.text = "FPS: " + rounded.ToString("0", Inv);
+            text_FPS.text = FpsText(rounded);
         }
         Show(drawCallsRecorder, ref drawCalls, ref shownBatches, text_Batches, "Batches: ");
         Show(verticesRecorder, ref vertsCount, ref shownVerts, text_Verts, "Verts: ");
         Show(trisRecorder, ref trisCount, ref shownTris, text_Tries, "Tries: ");
         Show(setPassCallsRecorder, ref setPassCalls, ref shownSetPass, text_SetPass, "SetPass: ");
     }
+
+    /// <summary>The rate to the nearest whole frame, a half going to the even neighbour: 59.5
+    /// shows as 60 and 58.5 as 58.</summary>
+    internal static string FpsText(float fps) => "FPS: " + MathF.Round(fps, MidpointRounding.ToEven).ToString("0", Inv);
 
     /// <summary>A counter that is not there leaves its figure and its label as they were.</summary>
     static void Show(RenderRecorder? recorder, ref float value, ref float shown, Text? label, string prefix)
