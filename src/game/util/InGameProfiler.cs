@@ -7,8 +7,8 @@ namespace Shiftbot.Util;
 /// <summary>
 /// An overlay of performance figures: the frame rate (a sample of one frame, ten times a second
 /// of game time), its 10-second average, the device's memory, and the renderer's batches,
-/// vertices, triangles and set-pass calls of the last frame. While it runs the game aims for
-/// 60 frames a second.
+/// vertices, triangles and set-pass calls of the last frame. Once it has run, the game aims for
+/// 60 frames a second for the rest of the run.
 /// </summary>
 public sealed class InGameProfiler : Behaviour
 {
