@@ -41,7 +41,8 @@ public static class Log
     /// Also writes every line to a new file at this path (flushed per line, so a crash keeps it).
     /// Whatever was at the path is renamed to <c>PATH.old</c> first, and the new file is created
     /// exclusively: the log never writes through a link or into a file it did not create, even
-    /// in a folder that others can write to. Throws <see cref="IOException"/> when it cannot.
+    /// in a folder that others can write to. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when it cannot.
     /// </summary>
     public static void OpenFile(string path)
     {
