@@ -1,5 +1,6 @@
 using System.Numerics;
-using Shiftbot.Content;
+using Shiftbot.Content.Prefabs;
+using Shiftbot.Level;
 using Shiftbot.Platform;
 using Shiftbot.Vehicles;
 
@@ -13,7 +14,7 @@ internal sealed class VehicleWorld : IDisposable
     public VehicleWorld(bool floor = true)
     {
         if (!floor) return;
-        var go = new GameObject("Floor") { tag = "Road" };
+        var go = new GameObject("Floor") { tag = Tags.Road };
         go.transform.position = new Vector3(0, -0.5f, 0);
         go.AddComponent<BoxCollider>().size = new Vector3(2000f, 1f, 2000f);
     }
@@ -22,8 +23,8 @@ internal sealed class VehicleWorld : IDisposable
 
     public void Steps(int n) => host.Step(n);
 
-    public CarController Car(Vector3? at = null) => VehicleModels.Car("Car", at ?? new Vector3(0, 0.1f, 0), Quaternion.Identity);
-    public BikeController Bike(Vector3? at = null) => VehicleModels.Bike("Bike", at ?? new Vector3(0, 0.1f, 0), Quaternion.Identity);
+    public CarController Car(Vector3? at = null) => CarPrefab.Build("Car", position: at ?? new Vector3(0, 0.1f, 0));
+    public BikeController Bike(Vector3? at = null) => BikePrefab.Build("Bike", position: at ?? new Vector3(0, 0.1f, 0));
 
     public void Dispose() => host.Dispose();
 }

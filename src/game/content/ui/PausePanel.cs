@@ -1,0 +1,25 @@
+using Shiftbot.Platform;
+
+namespace Shiftbot.Content.Ui;
+
+/// <summary>The pause panel: resume, restart the level or go home.</summary>
+public sealed class PausePanel
+{
+    public required GameObject Root { get; init; }
+    public required Button Resume { get; init; }
+    public required Button Restart { get; init; }
+    public required Button Home { get; init; }
+
+    public static PausePanel Build(GameObject canvas, Action onResume, Action onRestart, Action onHome)
+    {
+        var root = UiKit.Screen(canvas, "PausePanel");
+        UiKit.Label(root, "Title", "PAUSED", Spot.Center(0, -260, 900, 120), 90, UiKit.TitleColor);
+        return new PausePanel
+        {
+            Root = root,
+            Resume = UiKit.Button(root, "Resume", "Resume", Spot.Center(0, -80, 460, 110), onResume),
+            Restart = UiKit.Button(root, "Restart", "Restart", Spot.Center(0, 50, 460, 110), onRestart),
+            Home = UiKit.Button(root, "Home", "Home", Spot.Center(0, 180, 460, 110), onHome),
+        };
+    }
+}
