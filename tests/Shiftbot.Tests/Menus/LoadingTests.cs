@@ -9,9 +9,7 @@ public class LoadingTests
 {
     static HeadlessHost Game()
     {
-        var host = new HeadlessHost();
-        SceneTable.RegisterAll(host.Engine.GetSystem<SceneSystem>());
-        return host;
+        return GameSetup.Headless();
     }
 
     [Fact]
@@ -21,7 +19,7 @@ public class LoadingTests
         SceneManager.LoadScene(SceneIndex.Startup);
         host.Step();
         Assert.True(GameObject.Find("LoadingPanel")!.activeSelf);
-        Assert.Equal(0, Prefs.GetInt("AppOpen", -5));
+        Assert.Equal(0, Prefs.GetInt(ProgressKeys.AppOpen.Key, -5));
         Assert.False(GameObject.FindByPath("Canvas/GDPR_Popup")!.activeSelf);
 
         host.StepSeconds(StartupScene.LoadingDelay - 0.1f);
@@ -37,10 +35,10 @@ public class LoadingTests
         using var host = Game();
         SceneManager.LoadScene(SceneIndex.Startup);
         host.Step();
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.ConsentPopup);
         host.StepSeconds(5f);
         Assert.Equal(SceneIndex.Startup, SceneManager.ActiveSceneIndex);
-        Time.timeScale = 1f;
+        GameClock.Release(FreezeReason.ConsentPopup);
         host.StepSeconds(2.5f);
         Assert.Equal(SceneIndex.Menu, SceneManager.ActiveSceneIndex);
     }
@@ -54,14 +52,14 @@ public class LoadingTests
         SceneManager.LoadScene(SceneIndex.Startup);
         host.Step();
         var loading = GameObject.Find("Loading")!.GetComponent<Loading>()!;
-        Assert.Equal("-1", Prefs.GetString("npa", "-1"));
+        Assert.Equal("-1", ProgressKeys.Npa.Get());
         loading.CheckConsent();
         Assert.True(loading.GDPR_Popup!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
 
         if (accept) loading.OnUserClickAccept(); else loading.OnUserClickCancel();
 
-        Assert.Equal(npa, Prefs.GetString("npa", "-1"));
+        Assert.Equal(npa, ProgressKeys.Npa.Get());
         Assert.False(loading.GDPR_Popup.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
@@ -88,12 +86,11 @@ public class VolumeDefaultsTests
     [InlineData(null, 0f, 0f, 0f)]
     public void The_menu_sets_both_volumes_to_half_only_when_neither_was_ever_set(float? volume, float? music, float expectVolume, float expectMusic)
     {
-        using var host = new HeadlessHost();
-        if (volume is float v) Prefs.SetFloat("volume", v);
-        if (music is float m) Prefs.SetFloat("music", m);
-        SceneTable.RegisterAll(host.Engine.GetSystem<SceneSystem>());
+        using var host = GameSetup.Headless();
+        if (volume is float v) ProgressKeys.Volume.Set(v);
+        if (music is float m) ProgressKeys.Music.Set(m);
         SceneManager.LoadScene(SceneIndex.Menu);
-        Assert.Equal(expectVolume, Prefs.GetFloat("volume"));
-        Assert.Equal(expectMusic, Prefs.GetFloat("music"));
+        Assert.Equal(expectVolume, ProgressKeys.Volume.Get());
+        Assert.Equal(expectMusic, ProgressKeys.Music.Get());
     }
 }

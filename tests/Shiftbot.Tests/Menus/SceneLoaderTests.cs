@@ -33,7 +33,7 @@ public class SceneLoaderTests
     [InlineData(0.95f, 1f, "100")]
     public void Progress_shows_as_a_fraction_of_0_9_on_the_bar_and_as_a_percentage(float progress, float bar, string text)
     {
-        using var host = new HeadlessHost();
+        using var host = GameSetup.Headless();
         var (loader, slider, count) = Make();
         loader.Show(progress);
         Assert.Equal(bar, slider.value, 4);
@@ -43,7 +43,7 @@ public class SceneLoaderTests
     [Fact]
     public void The_first_activation_loads_its_scene_and_a_second_activation_does_not_load_again()
     {
-        using var host = new HeadlessHost();
+        using var host = GameSetup.Headless();
         var (loader, slider, count) = Make();
         var op = new FakeLoad();
         var requested = new List<int>();

@@ -9,7 +9,7 @@ public class LifecycleEventsTests
     /// game time it came at.</summary>
     sealed class Bed : IDisposable
     {
-        public readonly HeadlessHost Host = new();
+        public readonly HeadlessHost Host = GameSetup.Headless();
         public readonly GameObject Go = new("Panel");
         public readonly LifecycleEvents Relay;
         public readonly List<(string what, float at)> Seen = new();
@@ -45,11 +45,7 @@ public class LifecycleEventsTests
         /// <summary>What was raised, with times rounded to the frame (1/60 s) it fell in.</summary>
         public List<string> Log() => Seen.Select(s => $"{s.what}@{MathF.Round(s.at, 1)}").ToList();
 
-        public void Dispose()
-        {
-            Time.timeScale = 1f;
-            Host.Dispose();
-        }
+        public void Dispose() => Host.Dispose();
     }
 
     [Fact]

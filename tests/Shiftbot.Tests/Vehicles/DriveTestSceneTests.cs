@@ -1,5 +1,5 @@
 using System.Numerics;
-using Shiftbot.Content;
+using Shiftbot.Level;
 using Shiftbot.Platform;
 using Shiftbot.Vehicles;
 
@@ -9,8 +9,8 @@ public class DriveTestSceneTests
 {
     static (HeadlessHost host, CarController car, BikeController bike) Build()
     {
-        var host = new HeadlessHost();
-        foreach (var _ in DriveTestScene.Build()) { }
+        var host = GameSetup.Headless();
+        host.Engine.GetSystem<SceneSystem>().LoadScene(SceneIndex.DriveTest);
         host.Step(1);
         var car = GameObject.FindByPath("Vehicles/Car")!.GetComponent<CarController>()!;
         var bike = GameObject.FindByPath("Vehicles/Bike")!.GetComponent<BikeController>()!;
