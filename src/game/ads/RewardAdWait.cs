@@ -17,7 +17,7 @@ public sealed class RewardAdWait : Behaviour
     protected override void OnEnable()
     {
         // An offer opened from the pause panel runs the game again.
-        GameClock.Release(FreezeReason.Pause);
+        GameClock.ReleaseAll();
         crossButton?.SetActive(false);
         loadFailedText?.SetActive(false);
     }

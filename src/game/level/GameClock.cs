@@ -4,10 +4,11 @@ namespace Shiftbot.Level;
 
 /// <summary>
 /// The one owner of the time scale. Whatever stops the game freezes the clock for a named reason
-/// and releases that reason when it is done; the game runs while no reason holds it. Restart, home
-/// and the start of a cutscene release every reason, and a scene load releases every reason that
-/// belongs to a scene, so no panel left behind can keep the game frozen. Game code never writes
-/// <see cref="Time.timeScale"/> itself.
+/// and releases that reason when it is done; the game runs while no reason holds it. Leaving a
+/// level (restart, home), opening the rewarded-ad panel and the start of a cutscene run the game
+/// whatever held it, and a scene switch lets go of every reason, since none of the old scene's
+/// panels is left to release its own; so no panel left behind can keep the game frozen. Game
+/// code never writes <see cref="Time.timeScale"/> itself.
 /// </summary>
 public sealed class GameClock : EngineSystem
 {
@@ -50,11 +51,8 @@ public sealed class GameClock : EngineSystem
     // Written on every change, so a release also mends a scale that something else left at 0.
     void Apply() => Engine.TimeScale = held.Count > 0 ? 0f : 1f;
 
-    /// <summary>A new scene has none of the old one's panels: only an ad screen may still hold.</summary>
     public override void SceneSwitched()
     {
-        if (held.Count == 0) return;
-        held.RemoveWhere(static r => r != FreezeReason.AdScreen);
-        Apply();
+        if (held.Count > 0) LetAll();
     }
 }
