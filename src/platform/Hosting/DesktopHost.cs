@@ -37,7 +37,7 @@ public sealed class DesktopHost : IHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 240), options.Title);
         Raylib.SetWindowMinSize(320, 240);
-        // Escape belongs to the game (it pauses); only the window's close button quits.
+        // Escape belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(app.TargetFrameRate);
         app.TargetFrameRateChanged += ApplyFrameRate;
