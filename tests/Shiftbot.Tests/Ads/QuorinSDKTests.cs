@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Ads;
 using Shiftbot.Platform;
 
@@ -49,9 +50,9 @@ public sealed class QuorinSDKTests : IDisposable
     public void The_ads_manager_survives_a_scene_load()
     {
         var scenes = host.Engine.GetSystem<SceneSystem>();
-        scenes.Register(1, "Menu", Empty);
+        scenes.Register(SceneIndex.Menu, "Menu", Empty);
         var sdk = Sdk();
-        scenes.LoadScene(1);
+        scenes.LoadScene(SceneIndex.Menu);
         Assert.True(sdk.IsAlive);
         Assert.Same(sdk, QuorinSDK.Instance);
     }

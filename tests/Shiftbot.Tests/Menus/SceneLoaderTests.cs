@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Menus;
 using Shiftbot.Platform;
 
@@ -21,7 +22,7 @@ public class SceneLoaderTests
         loader.loadScreen = panel;
         loader.fillArea = new GameObject("bar", panel.transform).AddComponent<Slider>();
         loader.count = new GameObject("count", panel.transform).AddComponent<Text>();
-        loader.scene = 2;
+        loader.scene = SceneIndex.Level;
         return (loader, loader.fillArea, loader.count);
     }
 
@@ -51,7 +52,7 @@ public class SceneLoaderTests
 
         loader.gameObject.SetActive(true);
         host.Step();
-        Assert.Equal([2], requested);
+        Assert.Equal([SceneIndex.Level], requested);
         Assert.True(loader.loadScreen!.activeSelf);
         op.Set(0.45f);
         host.Step();
@@ -60,6 +61,6 @@ public class SceneLoaderTests
         loader.gameObject.SetActive(false);
         loader.gameObject.SetActive(true);
         host.Step(3);
-        Assert.Equal([2], requested);
+        Assert.Equal([SceneIndex.Level], requested);
     }
 }
