@@ -115,9 +115,9 @@ public sealed class QuorinSDKTests : IDisposable
         Assert.True(Log.Contains("QZ>> The interstitial ad closed."));
 
         host.StepSeconds(20f);
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         host.StepSeconds(100f);
-        Time.timeScale = 1f;
+        GameClock.Release(FreezeReason.Pause);
         sdk.ShowInterstitial();
         Assert.Equal(1, ads.Count("ShowInterstitial"));
         host.StepSeconds(9.9f);

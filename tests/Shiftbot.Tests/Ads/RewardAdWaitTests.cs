@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Ads;
 using Shiftbot.Platform;
 
@@ -62,7 +63,7 @@ public sealed class RewardAdWaitTests : IDisposable
     [Fact]
     public void Opening_it_runs_a_paused_game_again()
     {
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         ads.IsRewardedReady = false;
         panel.ShowAdDialog(false);
         Assert.Equal(1f, Time.timeScale);

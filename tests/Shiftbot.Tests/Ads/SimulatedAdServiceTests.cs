@@ -50,7 +50,7 @@ public sealed class SimulatedAdServiceTests : IDisposable
     {
         host.StepSeconds(2f);
         sdk.ShowInterstitial();
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         host.Step();
         Assert.True(At("AdService/Interstitial")!.activeInHierarchy);
         Assert.False(At("AdService/Interstitial/Close")!.activeSelf);

@@ -192,9 +192,9 @@ public class PauseAndRewardTests
         // Not tapped: it stays, and the next one is due 30 s later all the same.
         balloon.SetActive(false);
         bed.Advance(10f);
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         bed.Advance(60f);
-        Time.timeScale = 1f;
+        GameClock.Release(FreezeReason.Pause);
         Assert.False(balloon.activeSelf);
         bed.Advance(19.8f);
         Assert.False(balloon.activeSelf);

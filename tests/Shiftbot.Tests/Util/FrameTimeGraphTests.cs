@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Platform;
 using Shiftbot.Util;
 
@@ -56,7 +57,7 @@ public class FrameTimeGraphTests
     {
         using var host = GameSetup.Headless();
         var g = Graph(bars: 10);
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         host.FrameDelta = 0.03f;
         host.Step(30);
         Assert.Equal(30f, g.SliceMs(9), 2);

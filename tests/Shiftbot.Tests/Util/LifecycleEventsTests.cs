@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Platform;
 using Shiftbot.Util;
 
@@ -115,11 +116,11 @@ public class LifecycleEventsTests
         using var bed = new Bed(onEnable: [2f]);
         bed.Go.SetActive(true);
         bed.Host.StepSeconds(1f);
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         bed.Host.StepSeconds(10f);
         Assert.DoesNotContain(bed.Seen, s => s.what == "enable+2");
 
-        Time.timeScale = 1f;
+        GameClock.Release(FreezeReason.Pause);
         bed.Host.StepSeconds(0.9f);
         Assert.DoesNotContain(bed.Seen, s => s.what == "enable+2");
         bed.Host.StepSeconds(0.2f);
