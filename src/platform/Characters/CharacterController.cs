@@ -264,6 +264,8 @@ public sealed class CharacterController : Collider
         for (int i = 0; i < found.Count; i++)
         {
             var other = found[i];
+            // A trigger on a moving dynamic body already meets this static capsule in the solver.
+            if (other.attachedRigidbody is { isKinematic: false }) continue;
             if (touching.Contains(other)) continue;
             touching.Add(other);
             Tell(other, true);
