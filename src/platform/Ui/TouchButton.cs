@@ -11,6 +11,9 @@ public sealed class TouchButton : Behaviour, IPointerDownHandler, IPointerUpHand
     /// <summary>The named button held while pressed ("Fire1", "FlyUp" ...); null or empty for none.</summary>
     public string? buttonName;
 
+    /// <summary>A key held while pressed, for controls read as keys (the brake is Space); None for none.</summary>
+    public KeyCode key = KeyCode.None;
+
     public readonly UiEvent onDown = new();
     public readonly UiEvent onUp = new();
     public bool interactable = true;
@@ -49,6 +52,8 @@ public sealed class TouchButton : Behaviour, IPointerDownHandler, IPointerUpHand
 
     public void Feed(InputState state)
     {
-        if (held && !string.IsNullOrEmpty(buttonName)) state.HoldButton(buttonName);
+        if (!held) return;
+        if (!string.IsNullOrEmpty(buttonName)) state.HoldButton(buttonName);
+        if (key != KeyCode.None) state.HoldKey(key);
     }
 }

@@ -180,6 +180,20 @@ public class TouchControlTests
     }
 
     [Fact]
+    public void Button_can_hold_a_key_as_the_brake_does()
+    {
+        using var f = new UiFixture();
+        var b = UiFixture.ImageBox(f.Canvas(), "Brake", 1700, 800, 150, 150).gameObject.AddComponent<TouchButton>();
+        b.key = KeyCode.Space;
+        f.Press(1775, 875);
+        Assert.True(PInput.GetKeyDown(KeyCode.Space));
+        f.Host.Step();
+        Assert.True(PInput.GetKey(KeyCode.Space));
+        f.Release(1775, 875);
+        Assert.True(PInput.GetKeyUp(KeyCode.Space));
+    }
+
+    [Fact]
     public void Button_with_a_failing_handler_still_holds_and_releases()
     {
         using var f = new UiFixture();
