@@ -130,6 +130,9 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         rb.pendingVelocity = b.Velocity.V();
         rb.pendingAngular = b.AngularVelocity.V();
         b.MotionType = MotionType.Static;
+        // Asleep at once: a body the library still counts as awake would not be woken by its
+        // return, and would drop straight back to sleep.
+        if (b.IsActive && b.Island != null) world.ForceSleepIsland(b.Island);
         rb.parked = b;
     }
 
