@@ -84,6 +84,7 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
             contacts.Watch(b);
         }
         b.AffectedByGravity = rb.useGravity;
+        b.EnableCcd = rb.collisionDetectionMode == CollisionDetectionMode.Continuous;
         b.Orientation = t.rotation.J();
         b.Position = (t.position + Vector3.Transform(rb.centerOfMass, t.rotation)).J();
         rb.body = b;
@@ -129,6 +130,7 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         wheelScratch.Clear();
         rb.pendingVelocity = b.Velocity.V();
         rb.pendingAngular = b.AngularVelocity.V();
+        b.EnableCcd = false;
         b.MotionType = MotionType.Static;
         // Asleep at once: a body the library still counts as awake would not be woken by its
         // return, and would drop straight back to sleep.

@@ -16,6 +16,7 @@ public sealed class Rigidbody : Behaviour
     RigidbodyConstraints _constraints;
     Vector3 _centerOfMass;
     float _drag, _angularDrag = 0.05f;
+    CollisionDetectionMode _collisionMode;
 
     /// <summary>Per-step damping of velocity: v *= 1 / (1 + drag * dt).</summary>
     public float drag { get => _drag; set { if (_drag == value) return; _drag = value; system?.ApplyDamping(this); } }
@@ -52,6 +53,12 @@ public sealed class Rigidbody : Behaviour
     {
         get => _constraints;
         set { if (_constraints == value) return; _constraints = value; if (body != null) ApplyConstraints(); }
+    }
+
+    public CollisionDetectionMode collisionDetectionMode
+    {
+        get => _collisionMode;
+        set { if (_collisionMode == value) return; _collisionMode = value; if (body != null) body.EnableCcd = value == CollisionDetectionMode.Continuous; }
     }
 
     /// <summary>Centre of mass in the object's local space.</summary>

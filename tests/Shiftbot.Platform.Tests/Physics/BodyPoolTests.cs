@@ -160,22 +160,27 @@ public class BodyPoolTests
     [Fact]
     public void Two_identical_runs_firing_from_a_pool_end_in_the_same_state()
     {
-        static Vector3[] Run()
+        static (Vector3[] crates, int crateHits) Run()
         {
             using var host = new HeadlessHost();
             Floor();
             var crates = new List<GameObject>();
             for (int i = 0; i < 9; i++) crates.Add(Box("C" + i, new Vector3(i % 3 * 1.1f, 0.5f + i / 3 * 1.05f, -8)).go);
             var pool = new BodyPool(new Builder().Build, prewarm: 4);
+            var fired = new HashSet<PooledBody>();
             for (int f = 0; f < 180; f++)
             {
-                if (f % 4 == 0) pool.Spawn(new Vector3(f % 12 * 0.2f - 0.2f, 0.6f + f % 5 * 0.4f, 0), Quaternion.Identity, new Vector3(0, 0, -40), lifetime: 1f);
+                if (f % 4 == 0) fired.Add(pool.Spawn(new Vector3(f % 12 * 0.2f - 0.2f, 0.6f + f % 5 * 0.4f, 0), Quaternion.Identity, new Vector3(0, 0, -40), lifetime: 1f));
                 host.Step();
             }
-            return crates.Select(c => c.transform.position).ToArray();
+            // A shot of 50 g barely shifts a crate of 20 kg: count the hits rather than the push.
+            int hits = fired.Sum(s => s.GetComponent<Shot>()!.hits.Count(h => h.StartsWith('C')));
+            return (crates.Select(c => c.transform.position).ToArray(), hits);
         }
         var first = Run();
-        Assert.Contains(first, p => p.Z < -8.02f);
-        Assert.Equal(first, Run());
+        Assert.True(first.crateHits >= 30, $"{first.crateHits} shots hit a crate");
+        var second = Run();
+        Assert.Equal(first.crateHits, second.crateHits);
+        Assert.Equal(first.crates, second.crates);
     }
 }
