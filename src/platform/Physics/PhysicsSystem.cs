@@ -283,9 +283,13 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
                 if (c.shapes.Count == 0) continue;
                 var b = world.CreateRigidBody();
                 b.Tag = c;
-                b.MotionType = MotionType.Static;
+                // Placed before it turns static, which sends it to sleep in the next step. Placed
+                // after, it would stay awake until a second passes with no new contact on it, which
+                // under fire never comes: every triangle of a city mesh would stay in the broad
+                // phase of every step. Once asleep, a static body stays asleep even when moved.
                 b.Position = t.position.J();
                 b.Orientation = t.rotation.J();
+                b.MotionType = MotionType.Static;
                 b.Friction = c.friction;
                 b.Restitution = c.bounciness;
                 b.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);

@@ -79,3 +79,52 @@ public class SleepTests
         Assert.True(go.transform.position.X > 0.3f);
     }
 }
+
+/// <summary>A static collider sleeps as soon as it can, even under steady fire: while it is awake
+/// every one of its shapes (every triangle of a city mesh) is in the broad phase of every step.</summary>
+public class StaticSleepTests
+{
+    sealed class Shot : Behaviour
+    {
+        protected internal override void OnCollisionEnter(Collision c) => GetComponent<PooledBody>()!.Release();
+    }
+
+    static GameObject BuildShot()
+    {
+        var go = new GameObject("Shot");
+        go.AddComponent<SphereCollider>().radius = 0.1f;
+        go.AddComponent<Rigidbody>().mass = 0.05f;
+        go.AddComponent<Shot>();
+        return go;
+    }
+
+    [Theory]
+    [InlineData("built")]
+    [InlineData("moved")]
+    public void Ground_under_steady_fire_goes_to_sleep(string how)
+    {
+        using var host = new HeadlessHost { FrameDelta = 0.02f };
+        var floor = Floor();
+        var collider = floor.GetComponent<BoxCollider>()!;
+        var (crate, rb) = Box("Crate", new Vector3(4, 0.5f, 0));
+        var pool = new BodyPool(BuildShot, prewarm: 2);
+        host.Step();
+        if (how == "moved")
+        {
+            host.StepSeconds(3f);
+            Assert.True(rb.IsSleeping());
+            // Raised by 0.2 m under the sleeping crate, which it must wake and lift.
+            floor.transform.position += new Vector3(0, 0.2f, 0);
+        }
+        int fired = 0;
+        for (int f = 0; f < 150; f++)
+        {
+            // A shot every 3 steps, landing within 10 steps.
+            if (f % 3 == 0) { pool.Spawn(new Vector3(-4 + f % 7, 2.5f, 0), Quaternion.Identity, new Vector3(0, -10, 0)); fired++; }
+            host.Step();
+        }
+        Assert.True(fired - pool.activeCount >= 45, $"{fired - pool.activeCount} of {fired} shots landed");
+        Assert.False(collider.staticBody!.IsActive, "the ground is still awake");
+        if (how == "moved") Assert.True(crate.transform.position.Y > 0.65f, $"crate at {crate.transform.position}");
+    }
+}
