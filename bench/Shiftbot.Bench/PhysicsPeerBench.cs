@@ -30,34 +30,39 @@ internal static class PhysicsPeerBench
             var a = new double[rounds];
             var b = new double[rounds];
             GC.Collect();
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long bytes = 0, rawBytes = 0;
             for (int i = 0; i < rounds; i++)
             {
-                if ((i & 1) == 0) { a[i] = Ours(ours); b[i] = Raw(raw); }
-                else { b[i] = Raw(raw); a[i] = Ours(ours); }
+                if ((i & 1) == 0) { a[i] = Ours(ours, ref bytes); b[i] = Raw(raw, ref rawBytes); }
+                else { b[i] = Raw(raw, ref rawBytes); a[i] = Ours(ours, ref bytes); }
             }
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             double ma = Stats.Median(a), mb = Stats.Median(b);
             Console.WriteLine($"{(sleep ? "asleep" : "awake"),-7} ours {ma * 1e3,8:F4} ms   raw {mb * 1e3,8:F4} ms   ratio {ma / mb:F3}"
-                + $"   (awake bodies: ours {Awake(ours.world)}, raw {Awake(raw)}; {bytes / (double)(2 * rounds):F1} B a step)");
+                + $"   (awake bodies: ours {Awake(ours.world)}, raw {Awake(raw)}; B a step: ours {bytes / (double)rounds:F1}, raw {rawBytes / (double)rounds:F1})");
             raw.Dispose();
         }
     }
 
     static int Awake(World w) => w.RigidBodies.ActiveCount;
 
-    static double Ours(PhysicsSystem physics)
+    static double Ours(PhysicsSystem physics, ref long bytes)
     {
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         physics.FixedStep(PeerScene.Step);
-        return Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        double t = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+        return t;
     }
 
-    static double Raw(World world)
+    static double Raw(World world, ref long bytes)
     {
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         world.Step(PeerScene.Step, false);
-        return Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        double t = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+        return t;
     }
 }
 
