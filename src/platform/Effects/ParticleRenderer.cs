@@ -6,7 +6,8 @@ namespace Shiftbot.Platform;
 /// <summary>
 /// Draws every live particle system of an engine as camera-facing quads from one dynamic vertex
 /// buffer: the quads of all systems are written on the CPU, uploaded once, and each system is one
-/// indexed draw of its range with its own blend (see-through or additive), far systems first.
+/// indexed draw of its range with its own blend (see-through systems far to near, then the
+/// additive ones, so neighbours of one blend share a draw).
 /// Depth is tested but not written, so particles hide behind walls without cutting into each
 /// other. Needs an open window and the 3D mode of the frame; its GPU state lives in the engine's
 /// <see cref="EffectsSystem"/> and is freed when the engine shuts down.
@@ -22,6 +23,7 @@ public sealed class ParticleRenderer : IDisposable
     {
         public ParticleSystem ps;
         public float distance;
+        public bool additive;
     }
 
     struct Range
@@ -37,7 +39,11 @@ public sealed class ParticleRenderer : IDisposable
         0, 0, 2, 0,
         0, 0, -1, 1);
 
-    static readonly Comparison<Item> FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
+    // See-through systems first, far to near, then the additive ones, whose order does not matter:
+    // light added over smoke is what the eye expects of fire in smoke, and runs of one blend share
+    // a draw.
+    static readonly Comparison<Item> FarFirst = static (a, b) =>
+        a.additive != b.additive ? a.additive.CompareTo(b.additive) : b.distance.CompareTo(a.distance);
 
     readonly ParticleVertex[] vertices = new ParticleVertex[MaxQuads * 4];
     Item[] items = new Item[64];
@@ -67,7 +73,7 @@ public sealed class ParticleRenderer : IDisposable
             var ps = systems[i];
             if (ps.particleCount == 0) continue;
             if (n == items.Length) Array.Resize(ref items, n * 2);
-            items[n++] = new Item { ps = ps, distance = Vector3.DistanceSquared(view.position, ps.transform.position) };
+            items[n++] = new Item { ps = ps, distance = Vector3.DistanceSquared(view.position, ps.transform.position), additive = ps.blend == ParticleBlend.Additive };
         }
         if (n == 0)
         {

@@ -127,7 +127,7 @@ public sealed class EffectRecipeTests : IDisposable
             missile.transform.position += new Vector3(0f, 0f, -0.8f);
             host.Step();
         }
-        Assert.InRange(trail.particleCount, 180, 260);
+        Assert.InRange(trail.particleCount, 330, 400); // 9 a metre over 40 m, and 15 a second
         float spread = trail.Particles.ToArray().Max(p => p.position.Z) - trail.Particles.ToArray().Min(p => p.position.Z);
         Assert.True(spread > 30f, $"the trail spans {spread} m");
 

@@ -42,7 +42,7 @@ public static class FireBreathFlame
         var core = Child(root, "Core");
         core.loop = true;
         core.duration = 2f;
-        core.rateOverTime = 60f;
+        core.rateOverTime = 90f;
         core.shape = ParticleShape.Cone;
         core.radius = 0.05f;
         core.angle = 5f;
@@ -51,6 +51,10 @@ public static class FireBreathFlame
         core.startSize = new MinMax(0.35f, 0.5f);
         core.startColor = new Color(1f, 0.97f, 0.85f);
         core.colorOverLifetime = Gradient.FadeOut(new Color(1f, 0.85f, 0.5f));
+        // Streaks, so the jet at the mouth reads as one stream rather than a string of beads.
+        core.renderMode = ParticleRenderMode.Stretched;
+        core.lengthScale = 1.5f;
+        core.speedScale = 0.05f;
         core.blend = ParticleBlend.Additive;
 
         var smoke = Child(root, "Smoke");
@@ -68,8 +72,9 @@ public static class FireBreathFlame
         smoke.startSize = new MinMax(0.8f, 1.1f);
         smoke.sizeOverLifetime = Curve.Smooth((0f, 0.5f), (1f, 4f));
         smoke.startRotation = new MinMax(0f, 360f);
-        smoke.startColor = new Color(0.18f, 0.15f, 0.13f);
-        smoke.colorOverLifetime = new Gradient((0f, Color.White.WithAlpha(0f)), (0.45f, Color.White.WithAlpha(0.45f)), (1f, Color.White.WithAlpha(0f)));
+        smoke.startColor = new Color(0.3f, 0.27f, 0.25f);
+        // Unseen inside the flame, showing only where the flame has burnt out.
+        smoke.colorOverLifetime = new Gradient((0f, Color.White.WithAlpha(0f)), (0.4f, Color.White.WithAlpha(0f)), (0.65f, Color.White.WithAlpha(0.3f)), (1f, Color.White.WithAlpha(0f)));
 
         return Finish(root, active);
     }

@@ -22,7 +22,7 @@ public static class MissileSmokeTrail
         smoke.loop = true;
         smoke.duration = 2f;
         smoke.rateOverTime = 15f;
-        smoke.rateOverDistance = 5f;
+        smoke.rateOverDistance = 9f; // puffs closer than their size: one unbroken trail
         smoke.simulationSpace = ParticleSpace.World;
         smoke.shape = ParticleShape.Cone;
         smoke.shapeRotation = new Vector3(0f, 180f, 0f); // out of the back
@@ -33,11 +33,11 @@ public static class MissileSmokeTrail
         smoke.gravityModifier = -0.03f;
         smoke.startLifetime = new MinMax(1.2f, 1.8f);
         smoke.startSize = new MinMax(0.25f, 0.35f);
-        smoke.sizeOverLifetime = Curve.Smooth((0f, 0.6f), (1f, 3.5f));
+        smoke.sizeOverLifetime = Curve.Smooth((0f, 1f), (1f, 3.8f));
         smoke.startRotation = new MinMax(0f, 360f);
         smoke.startColor = new MinMaxColor(new Color(0.78f, 0.78f, 0.78f), new Color(0.92f, 0.92f, 0.9f));
         smoke.colorOverLifetime = new Gradient((0f, Color.White.WithAlpha(0.65f)), (1f, Color.White.WithAlpha(0f)));
-        smoke.maxParticles = 320;
+        smoke.maxParticles = 600;
 
         var flame = Child(root, "Flame");
         flame.loop = true;
