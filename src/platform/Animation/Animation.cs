@@ -126,6 +126,8 @@ public sealed class Animation : PoseDriver
 
     // ---- the frame ----
 
+    internal override int Pass => 1;
+
     internal override void Advance(float dt)
     {
         if (states.Count == 0) return;
@@ -148,12 +150,15 @@ public sealed class Animation : PoseDriver
         idle = !any;
 
         var rig = Rig;
-        rig.BeginFrame();
+        // Over an animator of the same object that has posed this frame: keep its pose and lay
+        // the clips over the parts they move.
+        int frame = gameObject.engine.FrameCount;
+        if (!rig.BegunIn(frame)) rig.BeginFrame(frame);
         int i = 0;
         while (i < states.Count)
         {
             int layer = states[i].layer;
-            rig.BeginLayer(layer == 0 ? null : covers[layer]);
+            rig.BeginLayer(covers[layer]);
             for (; i < states.Count && states[i].layer == layer; i++)
             {
                 var s = states[i];
@@ -178,12 +183,12 @@ public sealed class Animation : PoseDriver
         needsBinding = false;
         var rig = Rig;
         foreach (var s in states) s.binding ??= rig.Bind(s.clip);
-        // Which values of which parts each upper layer moves; the base layer covers them all.
+        // Which values of which parts each layer's clips move.
         int top = states[^1].layer;
         covers = new byte[]?[top + 1];
         foreach (var s in states)
         {
-            if (s.layer == 0 || s.binding == null) continue;
+            if (s.binding == null) continue;
             var cover = covers[s.layer] ??= new byte[rig.Count];
             if (cover.Length < rig.Count) Array.Resize(ref cover, rig.Count);
             covers[s.layer] = cover;

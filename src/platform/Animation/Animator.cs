@@ -163,7 +163,7 @@ public sealed class Animator : PoseDriver
         }
         if (next >= 0 && fadeElapsed >= fadeDuration) Finish();
 
-        rig.BeginFrame();
+        rig.BeginFrame(gameObject.engine.FrameCount);
         rig.BeginLayer();
         if (next < 0) AddState(rig, current, curTime, 1f);
         else

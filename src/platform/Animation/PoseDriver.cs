@@ -4,7 +4,9 @@ namespace Shiftbot.Platform;
 /// What the animator and the clip player share: a rig of child parts found by path, sampled once
 /// a frame by the <see cref="AnimationSystem"/> after every update of the frame, so the animation
 /// has the last word on the parts it poses. The object that carries the component (the root that
-/// a controller or a rigid body moves) is posed only by a clip that names the empty path.
+/// a controller or a rigid body moves) is posed only by a clip that names the empty path. An
+/// animator and a clip player may share an object: the clip player's playing clips show over the
+/// animator's pose on the parts they move, and the animator has them back when they stop.
 /// </summary>
 public abstract class PoseDriver : Behaviour
 {
@@ -20,7 +22,12 @@ public abstract class PoseDriver : Behaviour
     /// where they are (a vehicle whose leaving animation must not show the next time it appears).</summary>
     public bool restPoseOnDisable;
 
-    internal PoseRig Rig => rig ??= new PoseRig(transform, GetType().Name);
+    /// <summary>The rig of this object, shared with any other pose driver on it.</summary>
+    internal PoseRig Rig => rig ??= gameObject.engine.GetSystem<AnimationSystem>().RigFor(transform, GetType().Name);
+
+    /// <summary>Drivers of the first pass (animators) pose before those of the second (clip
+    /// players), which lay their playing clips over what the first posed.</summary>
+    internal virtual int Pass => 0;
 
     protected sealed override void OnEnable()
     {

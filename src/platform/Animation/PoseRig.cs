@@ -19,7 +19,9 @@ internal sealed class ClipBinding
 /// rotations as normalised weighted sums), then laid over the rest pose and written only where
 /// they change something. A part whose value the game changed since the last write takes that
 /// value as its new rest pose, so a builder or a controller that places a part keeps its say.
-/// No allocation once every clip is bound.
+/// One rig serves every pose driver of an object, so an animator and a clip player on the same
+/// object share the rest pose and never take each other's pose for it. No allocation once every
+/// clip is bound.
 /// </summary>
 internal sealed class PoseRig
 {
@@ -130,6 +132,18 @@ internal sealed class PoseRig
 
     // ---- blending ----
 
+    int begunFrame = -1;
+
+    /// <summary>Whether a driver has begun this rig's pose in the given frame already.</summary>
+    public bool BegunIn(int frame) => begunFrame == frame;
+
+    /// <summary>Starts a frame's pose from rest, stamped with the engine's frame.</summary>
+    public void BeginFrame(int frame)
+    {
+        begunFrame = frame;
+        BeginFrame();
+    }
+
     public void BeginFrame()
     {
         for (int s = 0; s < count; s++)
@@ -232,7 +246,8 @@ internal sealed class PoseRig
         float inv = 1f / w;
         for (int s = 0; s < count; s++)
         {
-            byte kinds = layerCover == null ? owned[s] : (byte)(layerCover[s] & owned[s]);
+            // A cover made before another driver of the object added parts does not reach them.
+            byte kinds = layerCover == null ? owned[s] : s < layerCover.Length ? (byte)(layerCover[s] & owned[s]) : (byte)0;
             if (kinds == 0) continue;
             if ((kinds & PosBit) != 0)
             {

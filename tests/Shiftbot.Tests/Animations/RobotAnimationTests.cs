@@ -161,4 +161,28 @@ public sealed class RobotAnimationTests
         Assert.False(anim.IsPlaying("stand"));
         Assert.Equal(0.25f, RigBed.Of(robot, RobotRig.Body).position.Y, 2);
     }
+
+    [Fact]
+    public void The_test_hooks_death_clip_shows_over_the_walking_animator_and_gives_the_robot_back_when_stopped()
+    {
+        using var bed = new RigBed();
+        var robot = bed.Robot();
+        var animator = RobotAnimator.AddTo(robot);
+        var hook = RobotClips.AddDeathClip(robot);
+        var body = RigBed.Of(robot, RobotRig.Body);
+        animator.SetFloat(RobotAnimator.Speed, RobotClips.WalkPace);
+        bed.host.StepSeconds(1f);
+        Assert.False(hook.isPlaying);
+        Assert.True(body.position.Y > 0.9f);
+
+        hook.Play("death");
+        bed.host.StepSeconds(2f);
+        Assert.Equal(0.25f, body.position.Y, 2);
+        Assert.Equal("walk", animator.currentStateName);
+
+        hook.Stop();
+        bed.host.StepSeconds(0.1f);
+        Assert.InRange(body.position.Y, RobotRig.HipHeight - 0.01f, RobotRig.HipHeight + 0.1f);
+        Assert.True(Vector3.Transform(Vector3.UnitY, body.rotation).Y > 0.98f);
+    }
 }

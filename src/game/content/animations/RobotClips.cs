@@ -94,9 +94,8 @@ public static class RobotClips
     }
 
     /// <summary>Gives a clip player the robot's clips: "stand" (its default, playing), "walk", "run",
-    /// "flip", and the topple under both "die" and "death" (the name the test hook plays). For a
-    /// robot posed by clips alone (a showcase, the test hook): a robot whose animator poses it
-    /// must not carry a second pose driver over the same parts, as the two would fight.</summary>
+    /// "flip", and the topple under both "die" and "death". For a robot posed by clips alone (a
+    /// showcase); a robot that its animator poses takes <see cref="AddDeathClip"/> instead.</summary>
     public static Platform.Animation AddTo(GameObject robot)
     {
         var anim = robot.GetComponent<Platform.Animation>() ?? robot.AddComponent<Platform.Animation>();
@@ -108,6 +107,17 @@ public static class RobotClips
         anim.AddClip(Die);
         anim.AddClip(Die, "death");
         if (anim.isActiveAndEnabled) anim.Play();
+        return anim;
+    }
+
+    /// <summary>A clip player beside the robot's animator holding only the topple as "death", for
+    /// the test hook that plays it by name: while it plays it shows over the animator's pose, and
+    /// when it is stopped the animator has the parts back.</summary>
+    public static Platform.Animation AddDeathClip(GameObject robot)
+    {
+        var anim = robot.GetComponent<Platform.Animation>() ?? robot.AddComponent<Platform.Animation>();
+        anim.playAutomatically = false;
+        if (anim["death"] == null) anim.AddClip(Die, "death");
         return anim;
     }
 }
