@@ -28,7 +28,8 @@ static class FxView
         var engine = new Engine();
         engine.MakeCurrent();
         Build(view);
-        return DesktopHost.Run(engine, new HostOptions { Frames = frames, ScreenshotPath = shot, Mute = true, Title = "Shiftbot effects" });
+        using var host = new DesktopHost(engine);
+        return host.Run(new HostOptions { Frames = frames, ScreenshotPath = shot, Mute = true, Title = "Shiftbot effects" });
     }
 
     sealed class Showcase : Behaviour
