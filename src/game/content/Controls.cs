@@ -48,11 +48,18 @@ public static class Controls
         Binding.Button("FlyDown", KeyCode.F, "F"),
         Binding.Button("FlyDown", PadButton.RightFaceRight, "pad B"),
 
+        Binding.Button("NextForm", PadButton.RightFaceLeft, "pad X"),
+        Binding.Button("NextForm", KeyCode.Tab, "Tab"),
+
         Binding.Key(KeyCode.Space, "Space"),
         Binding.Key(KeyCode.Space, PadAxis.LeftTrigger, "pad LT"),
         Binding.Key(KeyCode.Escape, "Esc"),
         Binding.Key(KeyCode.Escape, PadButton.MiddleRight, "pad Start"),
         Binding.Key(KeyCode.P, "P"),
+        Binding.Key(KeyCode.Alpha1, "1"),
+        Binding.Key(KeyCode.Alpha2, "2"),
+        Binding.Key(KeyCode.Alpha3, "3"),
+        Binding.Key(KeyCode.Alpha4, "4"),
     ];
 
     /// <summary>What each named input means on the desktop, for the help overlay.</summary>
@@ -67,6 +74,11 @@ public static class Controls
         ("Fly", "take off / land"),
         ("FlyUp", "fly up"),
         ("FlyDown", "fly down"),
+        ("Alpha1", "robot form"),
+        ("Alpha2", "car form"),
+        ("Alpha3", "bike form"),
+        ("Alpha4", "dragon form"),
+        ("NextForm", "next form"),
         ("Space", "brake"),
         ("Escape", "pause"),
         ("P", "pause"),

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
+using Shiftbot.Dragon;
 using Shiftbot.Level;
 using Shiftbot.Platform;
+using Shiftbot.Players;
 
 namespace Shiftbot.Content;
 
 /// <summary>
 /// The level scene: the level controller with its panels, ten levels of stand-in soldiers on a
-/// plain ground with a few blocks, their spawn points, the stand-in player, and the loading
+/// ground with streets and a few blocks, their spawn points, the transforming player, and the loading
 /// screens that restart the level, go home or on to the next level.
 /// </summary>
 public static class LevelScene
@@ -43,15 +45,31 @@ public static class LevelScene
     static readonly Material Ground = new("Ground", Color.Rgb(86, 92, 84));
     static readonly Material Block = new("Block", Color.Rgb(150, 144, 138));
     static readonly Material BlockLight = new("BlockLight", Color.Rgb(196, 188, 170));
+    static readonly Material Asphalt = new("LevelAsphalt", Color.Rgb(58, 60, 66));
+    static readonly Color MapRoad = Color.Rgb(52, 54, 60), MapBlock = Color.Rgb(170, 164, 150);
+    const float StreetWidth = 12f;
 
     public static IEnumerable<float> Build()
     {
         Persistent.EnsureCreated();
 
-        var camera = BuildEnvironment();
+        var map = new List<MiniMapArea>();
+        var camera = BuildEnvironment(map);
         yield return 0.2f;
 
-        var player = PlayerPrefab.Build(PlayerHealth, camera);
+        // The player's screen comes first: the player wires its buttons, controls and health bar.
+        var canvas = UiKit.Canvas("LevelUI");
+        Player? wired = null;
+        var playing = PlayingScreen.Build(canvas,
+            onPause: () => GameManager.instance?.gamePauseButton(),
+            onForm: i => wired?.PlayerTransition(i),
+            onTakeOff: () => wired?.enableDragonFly(),
+            onUp: u => heliControls.instance?.up(u),
+            onDown: d => heliControls.instance?.down(d));
+        playing.MiniMap.areas.AddRange(map);
+
+        var player = PlayerPrefab.Build(PlayerHealth, camera, playing, Sounds);
+        wired = player.Player;
         player.Robot.Root.transform.position = SpawnPosition(0);
         var levels = new GameObject("Levels");
         var spawns = new GameObject("SpawnPoints");
@@ -82,17 +100,24 @@ public static class LevelScene
         gm.levelFailaudio = SoundRecipes.LevelLoss;
         yield return 0.7f;
 
-        BuildUi(gm, player);
+        BuildUi(canvas, gm, playing);
         gmObject.SetActive(true);
         yield return 1f;
     }
 
+    /// <summary>The player's sounds in the level.</summary>
+    static readonly PlayerSounds Sounds = PlayerSounds.Silent;
+
     // ---- the world ----
 
-    static Camera BuildEnvironment()
+    static Camera BuildEnvironment(List<MiniMapArea> map)
     {
         var env = new GameObject("Environment");
         GroundPrefab.Build(env.transform, "Ground", new Vector2(400f, 400f), Ground);
+        var streets = Streets();
+        RoadPrefab.Build("Roads", streets, Asphalt).transform.SetParent(env.transform, false);
+        foreach (var st in streets)
+            map.Add(new MiniMapArea(st.CentreX - st.SizeX / 2f, st.CentreZ - st.SizeZ / 2f, st.SizeX, st.SizeZ, MapRoad));
         var blocks = new GameObject("Blocks", env.transform);
         // Rows of blocks between and beyond the two rows of start points, clear of every soldier.
         var rnd = new Random(7);
@@ -104,12 +129,24 @@ public static class LevelScene
             float h = 8f + rnd.Next(0, 30);
             var size = new Vector3(8f + rnd.Next(0, 7), h, 8f + rnd.Next(0, 5));
             BlockPrefab.Scenery(blocks.transform, "Block" + i, new Vector3(x, h / 2f, z), size, i % 3 == 0 ? BlockLight : Block);
+            map.Add(new MiniMapArea(x - size.X / 2f, z - size.Z / 2f, size.X, size.Z, MapBlock));
         }
         SunPrefab.Build(env.transform);
 
         var cam = CameraPrefab.Build("MainCamera", farClipPlane: CameraReach);
         cam.transform.position = SpawnPosition(0) + CameraOffset;
         return cam;
+    }
+
+    /// <summary>Streets along every column of start points and along both rows of them, clear of the
+    /// blocks: the robot walks them, the car and the bike drive them, the dragon lands on them.</summary>
+    static List<RoadPrefab.Strip> Streets()
+    {
+        var list = new List<RoadPrefab.Strip>();
+        for (int i = 0; i < 5; i++) list.Add(new RoadPrefab.Strip(i * 40f - 80f, -10f, StreetWidth, 300f));
+        foreach (float z in new[] { 30f, -30f, 120f })
+            list.Add(new RoadPrefab.Strip(0f, z, 300f, StreetWidth));
+        return list;
     }
 
     static void BuildLevel(GameObject levels, int index)
@@ -141,9 +178,8 @@ public static class LevelScene
 
     // ---- the level's screens, wired to the level controller ----
 
-    static void BuildUi(GameManager gm, PlayerRig player)
+    static void BuildUi(GameObject canvas, GameManager gm, PlayingScreen playing)
     {
-        var canvas = UiKit.Canvas("LevelUI");
         var loading = UiKit.Canvas("Loading", 100);
         var restartLoader = LevelLoader.Build(loading, "RestartLoader", SceneIndex.Level);
         var homeLoader = LevelLoader.Build(loading, "HomeLoader", SceneIndex.Menu);
@@ -152,11 +188,9 @@ public static class LevelScene
         void Home() { gm.homeButton(); homeLoader.gameObject.SetActive(true); }
         void Next() { gm.nextLevel(); nextLoader.gameObject.SetActive(true); }
 
-        var playing = PlayingScreen.Build(canvas, gm.gamePauseButton);
         gm.coinText = playing.Coins;
         gm.currentEnemyText = playing.CurrentEnemies;
         gm.totalEnemyText = playing.TotalEnemies;
-        player.Player.healthBar = playing.Health;
 
         // Tapping the balloon offers 500 coins.
         gm.ballon = BalloonButton.Build(canvas, gm.rewardCallforBallon).gameObject;
@@ -179,10 +213,16 @@ public static class LevelScene
         var reward = RewardPanel.Build(canvas);
         gm.rwardPanel = reward;
 
-        // Escape pauses, and resumes from the pause panel; not while an ad break or a result is up.
-        var pauseKey = canvas.AddComponent<KeyShortcut>();
-        pauseKey.button = playing.Pause;
-        pauseKey.blockers.AddRange([adBreak.Root, pause.Root, win.Root, loss.Root, reward.gameObject]);
-        canvas.AddComponent<KeyShortcut>().button = pause.Resume;
+        // Escape and P pause, and resume from the pause panel; not while an ad break or a result is up.
+        foreach (var key in new[] { KeyCode.Escape, KeyCode.P })
+        {
+            var pauseKey = canvas.AddComponent<KeyShortcut>();
+            pauseKey.key = key;
+            pauseKey.button = playing.Pause;
+            pauseKey.blockers.AddRange([adBreak.Root, pause.Root, win.Root, loss.Root, reward.gameObject]);
+            var resumeKey = canvas.AddComponent<KeyShortcut>();
+            resumeKey.key = key;
+            resumeKey.button = pause.Resume;
+        }
     }
 }

@@ -146,7 +146,7 @@ public class WinAndLossTests
         using var bed = new LevelBed(immortal: false);
         bed.Advance(16f);
         Assert.False(bed.Player.IsDead);
-        Assert.True(bed.Player.healthBar!.value < LevelScene.PlayerHealth);
+        Assert.True(bed.Player.slider!.value < LevelScene.PlayerHealth);
         bed.Advance(4f);
         Assert.True(bed.Player.IsDead);
         Assert.True(bed.Gm.levelFailPanel!.activeSelf);
