@@ -16,6 +16,7 @@ public sealed class StayAwake : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (rb != null && rb.IsSleeping()) rb.WakeUp();
+        // Woken every step, so the library's sleep timer never runs out.
+        rb?.WakeUp();
     }
 }
