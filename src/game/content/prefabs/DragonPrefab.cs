@@ -16,7 +16,8 @@ public sealed record DragonModel(
     HelicopterController Flight,
     dragongroundtrigger GroundTrigger,
     FireBall Fire,
-    ParticleSystem Flame);
+    ParticleSystem Flame,
+    FireBreath Breath);
 
 /// <summary>
 /// The dragon form: a winged dragon of boxes on the rig its clips move (feet at the origin, nose
@@ -139,9 +140,14 @@ public static class DragonPrefab
         fireBox.size = new Vector3(2.2f, 2.2f, FireBreathFlame.Reach);
         var fire = fireObject.AddComponent<FireBall>();
         var flame = FireBreathFlame.Build(fireObject.transform, active: true);
+        var breath = root.AddComponent<FireBreath>();
+        breath.fire = fireObject;
+        breath.walk = walk;
+        breath.sound = fireObject.transform.parent!.gameObject.AddComponent<AudioSource>();
+        breath.sound.loop = true;
 
         root.SetActive(wasActive);
-        return new DragonModel(root, rb, anim, walk, flight, trigger, fire, flame);
+        return new DragonModel(root, rb, anim, walk, flight, trigger, fire, flame, breath);
     }
 
     /// <summary>A wing spread along X from the shoulder (sign -1 left, +1 right): a bony leading

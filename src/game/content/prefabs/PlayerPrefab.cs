@@ -74,10 +74,7 @@ public static class PlayerPrefab
         dragonCam.target = dragon.Root.transform;
         dragonCam.lookHeight = 2f;
         dragon.Root.AddComponent<FormCamera>().rig = dragonCam.gameObject;
-        var breath = dragon.Root.AddComponent<FireBreath>();
-        breath.fire = dragon.Fire.gameObject;
-        breath.walk = dragon.Walk;
-        breath.sound = Sound(dragon.Fire.transform.parent!.gameObject, sounds.FireBreath, loop: true);
+        dragon.Breath.sound!.clip = sounds.FireBreath;
 
         var animCar = VehicleClips.AddLeaving(car.gameObject, CarPrefab.ShellName);
         var animBike = VehicleClips.AddLeaving(bike.gameObject, BikePrefab.ShellName);
