@@ -15,8 +15,7 @@ public sealed class RaylibAudioSystem : AudioSystem
     public const string NoDeviceLine = "No audio device; the game runs silently.";
     const int OneShotVoices = 4;
     /// <summary>Samples per stream block. Raylib double-buffers, so about 0.19 s is queued at
-    /// 44.1 kHz: a frame that takes longer than that leaves a gap, and each refill renders
-    /// about 0.09 s of sound at once.</summary>
+    /// 44.1 kHz: a frame that takes longer than that leaves a gap.</summary>
     const int StreamFrames = 4096;
     /// <summary>How far a 3D source may pull to one side; fully to one ear sounds unnatural.</summary>
     const float PanWidth = 0.6f;
@@ -42,7 +41,8 @@ public sealed class RaylibAudioSystem : AudioSystem
         public abstract void Resume();
         public abstract void Stop();
         public abstract bool Playing { get; }
-        public virtual void Feed() { }
+        /// <summary>Hands the device what it asks for and renders ahead for what this frame played.</summary>
+        public virtual void Feed(float seconds, float pitch) { }
         public abstract void Unload();
     }
 
@@ -59,10 +59,10 @@ public sealed class RaylibAudioSystem : AudioSystem
         public override void Unload() { Raylib.StopSound(sound); Raylib.UnloadSoundAlias(sound); }
     }
 
-    sealed class StreamVoice(AudioStream stream, Func<IAudioGenerator> open) : Voice
+    sealed class StreamVoice(AudioStream stream, Func<IAudioGenerator> open, int rate) : Voice
     {
         readonly float[] block = new float[StreamFrames];
-        IAudioGenerator generator = open();
+        StreamFeed? feed;
 
         protected override void SetVolume(float v) => Raylib.SetAudioStreamVolume(stream, v);
         protected override void SetPan(float p) => Raylib.SetAudioStreamPan(stream, p);
@@ -73,8 +73,8 @@ public sealed class RaylibAudioSystem : AudioSystem
             // Stopping resets the stream's queue only while it plays, so a paused one is resumed first.
             Raylib.ResumeAudioStream(stream);
             Raylib.StopAudioStream(stream);
-            generator = open();
-            Feed();
+            feed = new StreamFeed(open(), 2 * StreamFrames, rate);
+            Feed(0f, 1f);
             Raylib.PlayAudioStream(stream);
         }
 
@@ -83,14 +83,16 @@ public sealed class RaylibAudioSystem : AudioSystem
         public override void Stop() => Raylib.StopAudioStream(stream);
         public override bool Playing => Raylib.IsAudioStreamPlaying(stream);
 
-        public override unsafe void Feed()
+        public override unsafe void Feed(float seconds, float pitch)
         {
+            if (feed == null) return;
             // At most both halves of the double buffer want filling.
             for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
             {
-                generator.Render(block);
+                feed.Take(block);
                 fixed (float* p = block) Raylib.UpdateAudioStream(stream, p, StreamFrames);
             }
+            feed.TopUp(seconds, pitch);
         }
 
         public override void Unload() { Raylib.StopAudioStream(stream); Raylib.UnloadAudioStream(stream); }
@@ -186,7 +188,7 @@ public sealed class RaylibAudioSystem : AudioSystem
             if (!s.isPlaying) continue;
             if (s.loop && !v.streamed) { stale.Add(s); continue; }
             Apply(v, s);
-            if (v.streamed) v.Feed();
+            if (v.streamed) v.Feed(Engine.UnscaledDelta, s.pitch);
         }
         foreach (var s in stale)
         {
@@ -231,7 +233,7 @@ public sealed class RaylibAudioSystem : AudioSystem
         {
             var stream = Raylib.LoadAudioStream((uint)clip.frequency, 32, 1);
             Func<IAudioGenerator> open = clip.isGenerated ? clip.OpenGenerator : () => new LoopReader(clip.samples);
-            v = new StreamVoice(stream, open);
+            v = new StreamVoice(stream, open, clip.frequency);
         }
         else v = new SoundVoice(Raylib.LoadSoundAlias(SoundFor(clip)));
         v.clip = clip;

@@ -3,9 +3,10 @@ using static Shiftbot.Content.Sounds.Instruments;
 namespace Shiftbot.Content.Sounds;
 
 /// <summary>
-/// "Steel Streets", the level music: A minor at 126 beats a minute, about three minutes before
-/// it comes round again. Verses, choruses, a half-time bridge, a key change up a tone for the
-/// last chorus and a breakdown, over rock drums in the verses and four to the floor in the choruses.
+/// "Steel Streets", the level music: A minor at 126 beats a minute, just over three minutes
+/// before it comes round again. Verses, a rise into the choruses, a half-time bridge, a key
+/// change up a tone for the last chorus and a breakdown, over rock drums in the verses and four
+/// to the floor in the choruses.
 /// </summary>
 public static class LevelTheme
 {
@@ -100,6 +101,19 @@ public static class LevelTheme
             },
             new Section
             {
+                Name = "Rise", Bars = 4, Chords = "Dm C F G",
+                Parts =
+                [
+                    Part.Drum(Kick, "x...x...x...x..."),
+                    Part.Drum(Snare, Part.Times("....x.......x...", 3) + "x.x.x.x.xxxxXXXX", velocity: 0.7f),
+                    Part.Drum(Hat, SixteenthHats, velocity: 0.6f),
+                    Part.Bass(SawBass, "R.R.R.R.R.R.R.R."), Part.Chords(Pad),
+                    Part.Arp(Pluck, "0.1.2.3.4.3.2.1.", velocity: 0.45f),
+                    Part.Lead(Lead, "A5:4 F5:4 D5:8 | G5:4 E5:4 C5:8 | A5:4 C6:4 F5:8 | G5:4 A5:4 B5:8", 0.75f),
+                ],
+            },
+            new Section
+            {
                 Name = "Chorus", Bars = 8, Chords = ChorusChords,
                 Parts =
                 [
@@ -181,6 +195,16 @@ public static class LevelTheme
                     Part.Drum(Shaker, "x.x.x.x.x.x.x.x.", velocity: 0.6f),
                     Part.Arp(Bell, "0...2...1...2...", octave: 5, velocity: 0.35f),
                     Part.Lead(Pluck, VerseTune, 0.7f),
+                ],
+            },
+            new Section
+            {
+                Name = "VerseC", Bars = 8, Chords = "Am F C G Am F C Am",
+                Parts =
+                [
+                    .. VerseDrums(), Part.Drum(Shaker, "xoxoxoxoxoxoxoxo"),
+                    Part.Bass(SawBass, "R.R.5.R.R.R.3.5."), Part.Chords(Pad, velocity: 0.45f),
+                    Part.Arp(Bell, "0.2.1.2.0.2.1.2.", octave: 5, velocity: 0.3f), Part.Lead(Lead, VerseTune2),
                 ],
             },
             new Section
