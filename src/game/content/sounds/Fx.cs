@@ -60,9 +60,12 @@ public static class Fx
     }
 
     /// <summary>Scales the sound so its loudest sample is <paramref name="peak"/>, and fades its
-    /// last few milliseconds so it cannot end on a click.</summary>
+    /// first millisecond in and its last few out so it cannot start or end on a click; a
+    /// millisecond is too short to soften a shot's attack.</summary>
     public static float[] Finish(float[] s, float peak)
     {
+        int rise = Math.Min(s.Length, Dsp.Samples(0.001f));
+        for (int i = 0; i < rise; i++) s[i] *= i / (float)rise;
         int fade = Math.Min(s.Length, Dsp.Samples(0.004f));
         for (int i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
         float max = 0f;
