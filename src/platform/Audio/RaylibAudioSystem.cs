@@ -14,9 +14,11 @@ public sealed class RaylibAudioSystem : AudioSystem
 {
     public const string NoDeviceLine = "No audio device; the game runs silently.";
     const int OneShotVoices = 4;
-    /// <summary>Samples per stream block. Raylib double-buffers, so about 0.19 s is queued at
-    /// 44.1 kHz: a frame that takes longer than that leaves a gap.</summary>
-    const int StreamFrames = 4096;
+    /// <summary>Samples per stream block, 0.19 s at 44.1 kHz. Raylib double-buffers, so a block
+    /// is refilled while the other plays: a frame may take up to a block's time (a hitch while
+    /// a level loads its first effects, a slow software renderer) before the sound breaks up.
+    /// Volume, pan and pitch act at once whatever is queued.</summary>
+    const int StreamFrames = 8192;
     /// <summary>How far a 3D source may pull to one side; fully to one ear sounds unnatural.</summary>
     const float PanWidth = 0.6f;
 
