@@ -43,6 +43,7 @@ public static class SoundRecipes
     static AudioClip? playerGun, soldierGun, missileLaunch, missileFlight, explosion, shockWave, flameThrower,
         bulletImpact, hitMarker, playerHit, soldierDeath, civilianDeath, coinPickup, healthPickup,
         carEngine, bikeEngine, tyreScreech, transformation, footstepA, footstepB, dragonWings, dragonRoar, click, hover;
+    static AudioClip[]? footsteps;
 
     /// <summary>The player's shot.</summary>
     public static AudioClip PlayerGun => Cached(ref playerGun, "PlayerGun", WeaponSounds.PlayerGun);
@@ -73,8 +74,8 @@ public static class SoundRecipes
     public static AudioClip TyreScreech => Cached(ref tyreScreech, "TyreScreech", VehicleSounds.TyreScreech);
     /// <summary>The robot changing form.</summary>
     public static AudioClip Transformation => Cached(ref transformation, "Transformation", CharacterSounds.Transformation);
-    /// <summary>Two footsteps to alternate.</summary>
-    public static AudioClip[] Footsteps =>
+    /// <summary>Two footsteps to alternate; one list, so a walking robot allocates nothing per step.</summary>
+    public static IReadOnlyList<AudioClip> Footsteps => footsteps ??=
     [
         Cached(ref footstepA, "FootstepA", () => CharacterSounds.Footstep(0)),
         Cached(ref footstepB, "FootstepB", () => CharacterSounds.Footstep(1)),
@@ -88,7 +89,8 @@ public static class SoundRecipes
     /// <summary>The pointer moving onto a menu button: soft.</summary>
     public static AudioClip Hover => Cached(ref hover, "Hover", UiSounds.Hover);
 
-    /// <summary>Every effect clip, for tools and tests.</summary>
+    /// <summary>Every effect clip, each rendered now if it was not yet: a loading screen that
+    /// asks for them (about 60 ms in all) spares the first shot of a level its few milliseconds.</summary>
     public static IEnumerable<AudioClip> Effects()
     {
         AudioClip[] all =

@@ -23,15 +23,28 @@ public class EngineAudioTests
         Assert.Equal(revs, EngineAudio.Revs(speed, gears, throttle), 2);
 
 
-    [Fact]
-    public void The_engine_note_rises_with_the_cars_speed_and_the_tyres_screech_on_hard_braking()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_engine_note_rises_with_the_speed_and_the_tyres_screech_on_hard_braking(bool bike)
     {
         using var w = new VehicleWorld();
-        var car = w.Car();
-        var audio = car.gameObject.AddComponent<EngineAudio>();
+        Behaviour vehicle;
+        WheelCollider[] wheels;
+        if (bike)
+        {
+            var b = w.Bike();
+            (vehicle, wheels) = (b, [b.frontWheelCollider!, b.rearWheelCollider!]);
+        }
+        else
+        {
+            var c = w.Car();
+            (vehicle, wheels) = (c, [c.frontLeftWheelCollider!, c.frontRightWheelCollider!, c.rearLeftWheelCollider!, c.rearRightWheelCollider!]);
+        }
+        var audio = vehicle.gameObject.AddComponent<EngineAudio>();
         audio.engineClip = new AudioClip("engine", new float[4410]);
         audio.screechClip = new AudioClip("screech", new float[4410]);
-        audio.wheels = [car.frontLeftWheelCollider!, car.frontRightWheelCollider!, car.rearLeftWheelCollider!, car.rearRightWheelCollider!];
+        audio.wheels = wheels;
         audio.topSpeed = 80f;
         w.Steps(25);
         var engine = audio.engineSource!;
@@ -56,7 +69,7 @@ public class EngineAudioTests
             }
             lastSpeed = audio.speed;
         }
-        Assert.True(rose, "the car should have picked up speed in first gear");
+        Assert.True(rose, "the vehicle should have picked up speed in first gear");
         Assert.True(engine.pitch > audio.idlePitch + 0.3f, $"pitch {engine.pitch} at {audio.speed} km/h");
         Assert.False(audio.screechSource.isPlaying, "driving straight does not screech");
 
