@@ -14,7 +14,7 @@ namespace Shiftbot.Bench;
 public class AudioBench
 {
     readonly float[] second = new float[Dsp.Rate];
-    readonly float[] block = new float[4096];
+    readonly float[] block = new float[8192];
     IAudioGenerator level = null!, menu = null!, city = null!;
     StreamFeed musicFeed = null!, cityFeed = null!;
     HeadlessHost host = null!;
@@ -28,8 +28,8 @@ public class AudioBench
         level = SoundRecipes.LevelMusic.OpenGenerator();
         menu = SoundRecipes.MenuMusic.OpenGenerator();
         city = SoundRecipes.CityAmbience.OpenGenerator();
-        musicFeed = new StreamFeed(SoundRecipes.LevelMusic2.OpenGenerator(), 2 * block.Length, Dsp.Rate);
-        cityFeed = new StreamFeed(SoundRecipes.CityAmbience.OpenGenerator(), 2 * block.Length, Dsp.Rate);
+        musicFeed = new StreamFeed(SoundRecipes.LevelMusic2.OpenGenerator(), block.Length, Dsp.Rate);
+        cityFeed = new StreamFeed(SoundRecipes.CityAmbience.OpenGenerator(), block.Length, Dsp.Rate);
 
         host = new HeadlessHost();
         mixer = host.Engine.GetSystem<AudioMixer>();
@@ -73,7 +73,7 @@ public class AudioBench
     {
         musicFeed.TopUp(1f / 60f, 1f);
         cityFeed.TopUp(1f / 60f, 1f);
-        if (++frames % 5 == 0) { musicFeed.Take(block); cityFeed.Take(block); }
+        if (++frames % 11 == 0) { musicFeed.Take(block); cityFeed.Take(block); }
     }
 
     /// <summary>A headless frame with 32 sources playing: the audio clock and the mix of each.</summary>

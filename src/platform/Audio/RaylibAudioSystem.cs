@@ -75,7 +75,8 @@ public sealed class RaylibAudioSystem : AudioSystem
             // Stopping resets the stream's queue only while it plays, so a paused one is resumed first.
             Raylib.ResumeAudioStream(stream);
             Raylib.StopAudioStream(stream);
-            feed = new StreamFeed(open(), 2 * StreamFrames, rate);
+            if (feed == null) feed = new StreamFeed(open(), StreamFrames, rate);
+            else feed.Restart(open());
             Feed(0f, 1f);
             Raylib.PlayAudioStream(stream);
         }

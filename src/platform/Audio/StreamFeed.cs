@@ -2,7 +2,7 @@ namespace Shiftbot.Platform;
 
 /// <summary>
 /// Keeps a generator's output a little ahead of the audio device. The device takes whole
-/// blocks of a tenth of a second; rendering a block when asked would put all that work into
+/// blocks of a fifth of a second; rendering a block when asked would put all that work into
 /// one frame, so instead every frame renders about what the device played since the last one,
 /// into a ring, and a block is then copied out of it. A long frame only means rendering the
 /// shortfall when the block is taken.
@@ -12,16 +12,28 @@ internal sealed class StreamFeed
     /// <summary>Render a little more than was played, so the ring fills back up after a block is taken.</summary>
     const float Ahead = 1.5f;
 
-    readonly IAudioGenerator generator;
+    IAudioGenerator generator;
     readonly float[] ring;
     readonly int rate;
     int head, count;
 
+    /// <param name="capacity">How far ahead to render at most: a block is enough, since the
+    /// ring fills back up well before the device asks for the next.</param>
     public StreamFeed(IAudioGenerator generator, int capacity, int sampleRate)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         this.generator = generator;
         ring = new float[capacity];
         rate = sampleRate;
+    }
+
+    /// <summary>Drops what was rendered and goes on from a fresh generator, keeping the ring: a
+    /// loop that starts and stops often (tyres) allocates no new buffer each time.</summary>
+    public void Restart(IAudioGenerator fresh)
+    {
+        generator = fresh;
+        head = count = 0;
     }
 
     /// <summary>Samples rendered and waiting.</summary>
