@@ -27,6 +27,24 @@ public class PrefabTests
         Assert.Same(robot.Root.transform, robot.Character.heading!.parent);
     }
 
+    /// <summary>The robot's parts hang on the pivots its clips move, so walking strides its legs.</summary>
+    [Fact]
+    public void The_robots_clips_find_its_pivots_and_move_them()
+    {
+        using var host = GameSetup.Headless();
+        var robot = RobotPrefab.Build(new GameObject("Models").transform);
+        foreach (var path in RobotRig.All) Assert.NotNull(robot.Root.transform.Find(path));
+        Assert.NotNull(robot.Root.transform.Find(RobotRig.LegL + "/LegMesh"));
+
+        var animator = RobotAnimator.AddTo(robot.Root);
+        // Its own pace feed off, so the test sets the pace.
+        robot.Root.GetComponent<Players.RobotMotion>()!.enabled = false;
+        animator.SetFloat(RobotAnimator.Speed, RobotClips.WalkPace);
+        host.Step(30);
+        var leg = robot.Root.transform.Find(RobotRig.LegL)!;
+        Assert.NotEqual(Quaternion.Identity, leg.localRotation);
+    }
+
     [Fact]
     public void The_four_skins_are_twenty_materials_of_clearly_different_colours()
     {
@@ -100,6 +118,32 @@ public class PrefabTests
         Assert.Equal((trackBike.motor, trackBike.mass), (levelBike.motor, levelBike.mass));
         Assert.StartsWith(trackCar.parts + ",DestroyCar", levelCar.parts);
         Assert.StartsWith(trackBike.parts + ",DestroyBike", levelBike.parts);
+    }
+
+    [Fact]
+    public void Pickups_are_trigger_volumes_whose_effect_waits_switched_off()
+    {
+        using var host = GameSetup.Headless();
+        var parent = new GameObject("Pickups").transform;
+        foreach (var p in new[] { CoinPrefab.Build(parent, "Coin", Vector3.Zero), HealthPickupPrefab.Build(parent, "Health", Vector3.One) })
+        {
+            Assert.True(p.Trigger.isTrigger);
+            Assert.Same(p.Root, p.Trigger.gameObject);
+            Assert.False(p.Particle.activeSelf);
+            Assert.Same(p.Root.transform, p.Particle.transform.parent);
+        }
+    }
+
+    [Fact]
+    public void Civilians_stand_on_the_layer_attackers_search_and_traffic_is_moved_not_pushed()
+    {
+        using var host = GameSetup.Headless();
+        var parent = new GameObject("City").transform;
+        Assert.Equal(Layers.Civilian, CivilianPrefab.Build(parent, "C", Vector3.Zero).Root.layer);
+        Assert.NotEqual(Layers.Civilian, AttackerPrefab.Build(parent, "A", Vector3.Zero).Root.layer);
+        var car = TrafficCarPrefab.Build(parent, "T", Vector3.Zero, paint: -7);
+        Assert.True(car.Body.isKinematic);
+        Assert.Contains(car.Root.transform.Find("Body")!.gameObject.GetComponent<MeshRenderer>()!.material, Looks.TrafficPaints);
     }
 
     static string Parts(GameObject go)
