@@ -59,6 +59,34 @@ public class DriveTestSceneTests
     }
 
     [Fact]
+    public void Car_backs_away_from_a_building_it_drove_into_at_an_angle()
+    {
+        var (host, car, _) = Build();
+        using var _h = host;
+        var rb = car.GetComponent<Rigidbody>()!;
+        host.StepSeconds(1.5f);
+        host.Input.SetAxis("Vertical", 1f);
+        host.StepSeconds(3f);
+        host.Input.SetAxis("Horizontal", -1f);
+        host.StepSeconds(1f);
+        host.Input.SetAxis("Horizontal", 0f);
+        host.StepSeconds(3f);
+        host.Input.SetAxis("Vertical", 0f);
+        host.StepSeconds(1f);
+        // Nose on the east wall of the building west of the start (x = -13), well off square.
+        var pinned = car.transform.position;
+        Assert.InRange(pinned.X, -11.5f, -10f);
+        Assert.InRange(MathX.Wrap180(car.transform.eulerAngles.Y), -70f, -45f);
+        Assert.True(rb.velocity.Length() < 0.05f);
+
+        host.Input.SetAxis("Vertical", -1f);
+        host.StepSeconds(3f);
+        Assert.True(Vector3.Distance(pinned, car.transform.position) > 10f, $"backed {Vector3.Distance(pinned, car.transform.position)} m");
+        Assert.True(Vector3.Dot(rb.velocity, car.transform.forward) < -6f, $"velocity {rb.velocity}");
+        Assert.Equal(0f, car.frontLeftWheelCollider!.brakeTorque);
+    }
+
+    [Fact]
     public void Car_turns_hard_without_rolling_over_and_stops_when_throttle_opposes_travel()
     {
         var (host, car, _) = Build();
