@@ -121,7 +121,7 @@ public sealed class WheelCollider : Behaviour
             hitSomething = queries.Raycast(top + aside, -up, out hit, reach, layerMask, false, rb);
         }
         // A tyre stands only on what faces its strut. A ray that starts inside a wall (a wheel
-        // that reaches past the body's front, driven into a building) meets it at once with no
+        // reaching past the front of its body, driven up against one) meets it at once with no
         // normal at all; taken as ground, that would be a fully compressed spring throwing the
         // body up the wall.
         if (hitSomething && Vector3.Dot(hit.normal, up) < MinGroundFacing) hitSomething = false;
@@ -192,7 +192,7 @@ public sealed class WheelCollider : Behaviour
         // The strut pushes along the body's up, less the part along the rolling direction: a
         // free-rolling tyre cannot pass that on to the road. Kept, a body pitched by its load
         // (nose down over a forward centre of mass) would be pushed along by its own springs and
-        // roll away from where it was parked. Sideways the push stays, as a leaned bike's.
+        // roll away from where it was parked. Sideways the push stays, as on a body leaned into a turn.
         var suspension = up * load;
         suspension -= fwd * Vector3.Dot(suspension, fwd);
         rb.AddForceAtPosition(suspension, wheelCentre);
