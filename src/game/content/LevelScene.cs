@@ -106,7 +106,7 @@ public static class LevelScene
     }
 
     /// <summary>The player's sounds in the level.</summary>
-    static readonly PlayerSounds Sounds = PlayerSounds.Silent;
+    static PlayerSounds Sounds => new(Transformation: SoundRecipes.Transformation, FireBreath: SoundRecipes.FlameThrower);
 
     // ---- the world ----
 
