@@ -113,7 +113,8 @@ public static class LevelScene
     static Camera BuildEnvironment(List<MiniMapArea> map)
     {
         var env = new GameObject("Environment");
-        GroundPrefab.Build(env.transform, "Ground", new Vector2(400f, 400f), Ground);
+        // Solid: the robot walks it, the vehicles drive it, the dragon stands on it (it lands only on the streets).
+        BlockPrefab.Solid(env.transform, "Ground", new Vector3(0f, -0.05f, 0f), new Vector3(400f, 0.1f, 400f), Ground);
         var streets = Streets();
         RoadPrefab.Build("Roads", streets, Asphalt).transform.SetParent(env.transform, false);
         foreach (var st in streets)
@@ -128,7 +129,7 @@ public static class LevelScene
             float z = rows[i / 6] + rnd.Next(-2, 3);
             float h = 8f + rnd.Next(0, 30);
             var size = new Vector3(8f + rnd.Next(0, 7), h, 8f + rnd.Next(0, 5));
-            BlockPrefab.Scenery(blocks.transform, "Block" + i, new Vector3(x, h / 2f, z), size, i % 3 == 0 ? BlockLight : Block);
+            BlockPrefab.Solid(blocks.transform, "Block" + i, new Vector3(x, h / 2f, z), size, i % 3 == 0 ? BlockLight : Block);
             map.Add(new MiniMapArea(x - size.X / 2f, z - size.Z / 2f, size.X, size.Z, MapBlock));
         }
         SunPrefab.Build(env.transform);
