@@ -145,6 +145,14 @@ public class PlayerTests
         Assert.Equal(3, ProgressKeys.Position.Get());
         bed.Advance(1.6f);
         AssertOnlyActive(bed, 3);
+
+        // The gamepad's button goes round to the next form: from the dragon back to the robot.
+        bed.Advance(3.5f);
+        keys.SetButton("NextForm", true);
+        bed.Host.Step();
+        keys.SetButton("NextForm", false);
+        bed.Advance(1.6f);
+        AssertOnlyActive(bed, 0);
     }
 
     [Theory]
@@ -212,4 +220,16 @@ public class PlayerTests
         health.takeDamage(5f);
         Assert.All(bed.Player.playerButtons, b => Assert.False(b.gameObject.activeSelf));
     }
+}
+
+public class FormControlsTests
+{
+    [Theory]
+    [InlineData("robot form: 1")]
+    [InlineData("car form: 2")]
+    [InlineData("bike form: 3")]
+    [InlineData("dragon form: 4")]
+    [InlineData("next form: pad X, Tab")]
+    public void The_controls_overlay_lists_the_form_keys(string line) =>
+        Assert.Contains(line, Shiftbot.Content.Controls.HelpLines());
 }
