@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Bench.Window;
+
+/// <summary>
+/// Runs the renderer in a real window and prints one line of figures: the frame rate after a
+/// warm-up, frame-time percentiles, the worst frame of the first ten seconds against their
+/// median, and the renderer's statistics. Run it side by side with bench/RaylibCubes.
+/// <code>
+///   window [--scene stress|level|drive] [--level N] [--seconds S] [--warmup S] [--screenshot FILE]
+/// </code>
+/// </summary>
+public static class WindowBench
+{
+    sealed class Options
+    {
+        public string Scene = "stress";
+        public int Level;
+        public double Seconds = 10, Warmup = 2;
+        public string? Screenshot;
+    }
+
+    public static int Run(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--scene": o.Scene = Next(); break;
+                case "--level": o.Level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--seconds": o.Seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--warmup": o.Warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
+            }
+        }
+
+        Log.Console = false;
+        var store = new SettingsStore();
+        store.SetInt("Level", o.Level);
+        AdServices.Current = new UnavailableAdService();
+        var engine = GameSetup.Create(store);
+        var scenes = engine.GetSystem<SceneSystem>();
+        if (o.Scene == "stress") scenes.Register(90, "Stress", BuildStress);
+        int index = o.Scene switch { "stress" => 90, "level" => 2, "drive" => 3, _ => -1 };
+        if (!scenes.HasScene(index)) { Console.Error.WriteLine($"unknown scene {o.Scene}"); return 2; }
+
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "renderer bench");
+        engine.MakeCurrent();
+        engine.AddSystem(new AudioSystem());
+        var ui = engine.GetSystem<UiSystem>();
+        ui.SetScreenSize(1280, 720);
+        var renderer = new Renderer();
+
+        // Loads as the game does, a frame at a time behind the loading screen; timing starts
+        // with the first frame of the loaded scene.
+        var load = scenes.LoadSceneAsync(index);
+        while (!load.isDone) Frame(engine, renderer, ui, 1f / 60f);
+
+        var times = new List<double>(8192);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        long stats = 0;
+        int draws = 0, tris = 0, culled = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            bool end = now >= o.Warmup + o.Seconds && now >= 10;
+            Frame(engine, renderer, ui, Raylib.GetFrameTime(), end ? o.Screenshot : null);
+            double after = clock.Elapsed.TotalSeconds;
+            times.Add((after - last) * 1000.0);
+            last = after;
+            var s = RenderStats.last;
+            draws = s.drawCalls; tris = s.triangles; culled = s.culled;
+            stats++;
+            if (end) break;
+        }
+        engine.BroadcastQuit();
+        engine.Shutdown();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+
+        Report(o, times, draws, tris, culled);
+        return 0;
+    }
+
+    static IEnumerable<float> BuildStress()
+    {
+        StressCity.Build();
+        yield return 1f;
+    }
+
+    static void Frame(Engine engine, Renderer renderer, UiSystem ui, float dt, string? shot = null)
+    {
+        engine.Tick(dt);
+        Raylib.BeginDrawing();
+        renderer.Draw(engine, 1280, 720);
+        ui.Draw(1280, 720);
+        if (shot != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, shot);
+            Raylib.UnloadImage(image);
+        }
+        Raylib.EndDrawing();
+    }
+
+    static void Report(Options o, List<double> times, int draws, int tris, int culled)
+    {
+        // The first ten seconds: the worst frame against their median (the warm-up check).
+        double t = 0;
+        int first = 0;
+        while (first < times.Count && t < 10000) t += times[first++];
+        var firstTen = times.GetRange(0, first).ToArray();
+        Array.Sort(firstTen);
+        double firstMedian = firstTen[firstTen.Length / 2], firstMax = firstTen[^1];
+
+        // The steady rate: everything after the warm-up.
+        t = 0;
+        int skip = 0;
+        while (skip < times.Count && t < o.Warmup * 1000) t += times[skip++];
+        var steady = times.GetRange(skip, times.Count - skip).ToArray();
+        double total = steady.Sum();
+        Array.Sort(steady);
+        string name = o.Scene == "level" ? $"level{o.Level + 1}" : o.Scene;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name} fps={steady.Length / (total / 1000.0):F1} median_ms={steady[steady.Length / 2]:F2} p99_ms={steady[(int)(steady.Length * 0.99)]:F2} " +
+            $"first10_max_ms={firstMax:F1} first10_ratio={firstMax / firstMedian:F2} draws={draws} tris={tris} culled={culled}"));
+    }
+}
