@@ -89,6 +89,8 @@ public static class StressCity
             traffic.Add(go.transform, kind, -Half + lane * Pitch + (kind == 0 ? 3f : 5.5f), rand.NextSingle() * Blocks * Pitch, 4f + rand.NextSingle() * 10f);
         }
 
+        StaticBatcher.Combine(city);
+
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>().intensity = 1.1f;
         sun.transform.rotation = MathX.Euler(-50f, 30f, 0f);

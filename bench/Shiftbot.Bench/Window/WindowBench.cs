@@ -10,7 +10,7 @@ namespace Shiftbot.Bench.Window;
 /// warm-up, frame-time percentiles, the worst frame of the first ten seconds against their
 /// median, and the renderer's statistics. Run it side by side with bench/RaylibCubes.
 /// <code>
-///   window [--scene stress|level|drive] [--level N] [--seconds S] [--warmup S] [--screenshot FILE]
+///   window [--scene stress|level|drive] [--level N] [--quality 0-3] [--seconds S] [--warmup S] [--screenshot FILE] [--trace FILE]
 /// </code>
 /// </summary>
 public static class WindowBench
@@ -19,8 +19,11 @@ public static class WindowBench
     {
         public string Scene = "stress";
         public int Level;
+        public int Quality = QualitySystem.DefaultLevel;
         public double Seconds = 10, Warmup = 2;
         public string? Screenshot;
+        /// <summary>Every frame's milliseconds, one a line, for looking at the warm-up.</summary>
+        public string? Trace;
     }
 
     public static int Run(string[] args)
@@ -32,10 +35,12 @@ public static class WindowBench
             switch (args[i])
             {
                 case "--scene": o.Scene = Next(); break;
+                case "--quality": o.Quality = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--level": o.Level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seconds": o.Seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--warmup": o.Warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--screenshot": o.Screenshot = Next(); break;
+                case "--trace": o.Trace = Next(); break;
                 default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
             }
         }
@@ -50,7 +55,9 @@ public static class WindowBench
         int index = o.Scene switch { "stress" => 90, "level" => 2, "drive" => 3, _ => -1 };
         if (!scenes.HasScene(index)) { Console.Error.WriteLine($"unknown scene {o.Scene}"); return 2; }
 
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        var quality = engine.GetSystem<QualitySystem>();
+        quality.level = o.Quality;
+        if (quality.antiAliasing) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "renderer bench");
         engine.MakeCurrent();
@@ -65,10 +72,10 @@ public static class WindowBench
         while (!load.isDone) Frame(engine, renderer, ui, 1f / 60f);
 
         var times = new List<double>(8192);
+        tickMs = drawMs = uiMs = presentMs = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
-        long stats = 0;
-        int draws = 0, tris = 0, culled = 0;
+        var last3d = default(RenderStats);
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -77,9 +84,7 @@ public static class WindowBench
             double after = clock.Elapsed.TotalSeconds;
             times.Add((after - last) * 1000.0);
             last = after;
-            var s = RenderStats.last;
-            draws = s.drawCalls; tris = s.triangles; culled = s.culled;
-            stats++;
+            last3d = engine.GetSystem<RenderWorld>().Stats;
             if (end) break;
         }
         engine.BroadcastQuit();
@@ -87,7 +92,8 @@ public static class WindowBench
         renderer.Dispose();
         Raylib.CloseWindow();
 
-        Report(o, times, draws, tris, culled);
+        if (o.Trace != null) File.WriteAllLines(o.Trace, times.Select(t => t.ToString("F2", CultureInfo.InvariantCulture)));
+        Report(o, times, last3d);
         return 0;
     }
 
@@ -97,12 +103,20 @@ public static class WindowBench
         yield return 1f;
     }
 
+    // Where the time of a frame goes, summed over the run: the engine's tick, the renderer's
+    // submission, the UI, and presenting (where software GL finishes drawing).
+    static double tickMs, drawMs, uiMs, presentMs;
+
     static void Frame(Engine engine, Renderer renderer, UiSystem ui, float dt, string? shot = null)
     {
+        long t0 = Stopwatch.GetTimestamp();
         engine.Tick(dt);
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         renderer.Draw(engine, 1280, 720);
+        long t2 = Stopwatch.GetTimestamp();
         ui.Draw(1280, 720);
+        long t3 = Stopwatch.GetTimestamp();
         if (shot != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -111,9 +125,14 @@ public static class WindowBench
             Raylib.UnloadImage(image);
         }
         Raylib.EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        tickMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        drawMs += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        uiMs += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        presentMs += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
     }
 
-    static void Report(Options o, List<double> times, int draws, int tris, int culled)
+    static void Report(Options o, List<double> times, RenderStats s)
     {
         // The first ten seconds: the worst frame against their median (the warm-up check).
         double t = 0;
@@ -133,6 +152,8 @@ public static class WindowBench
         string name = o.Scene == "level" ? $"level{o.Level + 1}" : o.Scene;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name} fps={steady.Length / (total / 1000.0):F1} median_ms={steady[steady.Length / 2]:F2} p99_ms={steady[(int)(steady.Length * 0.99)]:F2} " +
-            $"first10_max_ms={firstMax:F1} first10_ratio={firstMax / firstMedian:F2} draws={draws} tris={tris} culled={culled}"));
+            $"first10_max_ms={firstMax:F1} first10_ratio={firstMax / firstMedian:F2} q={o.Quality} draws={s.drawCalls} shadow_draws={s.shadowDrawCalls} " +
+            $"tris={s.triangles} instances={s.instances} culled={s.culled} " +
+            $"tick_ms={tickMs / times.Count:F2} draw_ms={drawMs / times.Count:F2} ui_ms={uiMs / times.Count:F2} present_ms={presentMs / times.Count:F2}"));
     }
 }

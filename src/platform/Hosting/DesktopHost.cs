@@ -25,7 +25,9 @@ public static class DesktopHost
     public static int Run(Engine engine, HostOptions options)
     {
         Application.Reset();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Multisampling is a property of the window, so the quality level at start-up decides it.
+        if (engine.GetSystem<QualitySystem>().antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         if (Application.targetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

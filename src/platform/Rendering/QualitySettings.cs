@@ -1,0 +1,77 @@
+namespace Shiftbot.Platform;
+
+/// <summary>How shadows of the sun are drawn.</summary>
+public enum ShadowQuality
+{
+    Off,
+    /// <summary>One depth sample a pixel: hard edges.</summary>
+    Hard,
+    /// <summary>Four depth samples blended: soft edges.</summary>
+    Soft,
+}
+
+/// <summary>What one quality level turns on, and how far it reaches.</summary>
+/// <param name="antiAliasing">4x multisampling of the window; read when the window opens.</param>
+/// <param name="shadows">Sun shadows, and how they are sampled.</param>
+/// <param name="shadowMapSize">Pixels along each side of the sun's depth map.</param>
+/// <param name="shadowDistance">Metres ahead of the camera that shadows cover.</param>
+/// <param name="drawDistance">Metres beyond which nothing is drawn (fog hides the edge).</param>
+/// <param name="effectDetail">Multiplier on effect budgets such as particle counts, 0 to 1.</param>
+public readonly record struct QualityLevel(
+    bool antiAliasing, ShadowQuality shadows, int shadowMapSize, float shadowDistance, float drawDistance, float effectDetail);
+
+/// <summary>
+/// The engine's quality level, 0 (lowest) to 3. Shadows, draw distance and effect detail follow
+/// a change at once; anti-aliasing is a property of the window, so the host reads
+/// <see cref="antiAliasing"/> before it opens one and a change applies from the next start.
+/// </summary>
+public sealed class QualitySystem : EngineSystem
+{
+    public const int LevelCount = 4;
+    public const int DefaultLevel = 1;
+
+    // Measured under software GL at 1280x720 (see bench/README.md): multisampling halves the
+    // frame rate there, and shadows cost a depth pass and a lookup a pixel, so the lower two
+    // levels have neither.
+    static readonly QualityLevel[] Levels =
+    [
+        new(false, ShadowQuality.Off, 0, 0f, 200f, 0.4f),
+        new(false, ShadowQuality.Off, 0, 0f, 300f, 0.7f),
+        new(true, ShadowQuality.Hard, 1024, 70f, 450f, 1f),
+        new(true, ShadowQuality.Soft, 2048, 110f, 600f, 1f),
+    ];
+
+    int current = DefaultLevel;
+
+    /// <summary>What a level turns on.</summary>
+    public static QualityLevel For(int level) =>
+        (uint)level < LevelCount ? Levels[level] : throw new ArgumentOutOfRangeException(nameof(level), "A quality level is 0 to 3.");
+
+    public int level
+    {
+        get => current;
+        set
+        {
+            if ((uint)value >= LevelCount) throw new ArgumentOutOfRangeException(nameof(value), "A quality level is 0 to 3.");
+            current = value;
+        }
+    }
+
+    public QualityLevel settings => Levels[current];
+
+    /// <summary>Whether the window should be opened with 4x multisampling.</summary>
+    public bool antiAliasing => settings.antiAliasing;
+}
+
+/// <summary>The running engine's quality level and what it turns on.</summary>
+public static class QualitySettings
+{
+    static QualitySystem Q => Engine.Current.GetSystem<QualitySystem>();
+
+    /// <summary>0 (lowest) to 3; anything else is rejected.</summary>
+    public static int level { get => Q.level; set => Q.level = value; }
+    public static QualityLevel settings => Q.settings;
+    public static bool antiAliasing => Q.antiAliasing;
+    /// <summary>Multiplier on effect budgets such as particle counts, 0 to 1.</summary>
+    public static float effectDetail => Q.settings.effectDetail;
+}

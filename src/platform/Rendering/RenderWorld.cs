@@ -1,0 +1,96 @@
+namespace Shiftbot.Platform;
+
+/// <summary>
+/// What the engine has to draw: its enabled mesh renderers, static batches and lights, the world
+/// passes that other services add to the 3D view, the debug lines of the frame, and the
+/// statistics of the last frame drawn. The renderer reads it; headless, nothing draws it.
+/// </summary>
+public sealed class RenderWorld : EngineSystem
+{
+    internal readonly List<MeshRenderer> renderers = new();
+    internal readonly List<StaticBatch> batches = new();
+    internal readonly List<Light> lights = new();
+    readonly List<IWorldPass> passes = new();
+    internal readonly DebugLines lines = new();
+
+    // Meshes and textures to upload before they are first drawn, and GPU copies to let go of;
+    // only collected once a renderer draws this engine, so headless runs keep nothing.
+    internal bool drawn;
+    internal readonly List<Mesh> preload = new();
+    readonly HashSet<Mesh> preloadSet = new(ReferenceEqualityComparer.Instance);
+    internal readonly List<Mesh> release = new();
+
+    /// <summary>What the renderer did in the last frame it drew for this engine.</summary>
+    public RenderStats Stats { get; internal set; }
+
+    /// <summary>The light that lights the scene: the first enabled one.</summary>
+    public Light? MainLight
+    {
+        get
+        {
+            foreach (var l in lights)
+                if (l.IsAlive) return l;
+            return null;
+        }
+    }
+
+    /// <summary>The passes drawn into the 3D view after the opaque meshes and the sky, before
+    /// see-through meshes and debug lines, lowest <see cref="IWorldPass.Order"/> first.</summary>
+    public IReadOnlyList<IWorldPass> Passes => passes;
+
+    public void AddPass(IWorldPass pass)
+    {
+        ArgumentNullException.ThrowIfNull(pass);
+        if (passes.Contains(pass)) return;
+        int i = 0;
+        while (i < passes.Count && passes[i].Order <= pass.Order) i++;
+        passes.Insert(i, pass);
+    }
+
+    public bool RemovePass(IWorldPass pass) => passes.Remove(pass);
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.enabledSlot >= 0) return;
+        r.enabledSlot = renderers.Count;
+        renderers.Add(r);
+        if (r.mesh != null) Preload(r.mesh);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (r.enabledSlot < 0) return;
+        // Swap-remove keeps enable/disable O(1); draws are grouped by mesh and material anyway.
+        int last = renderers.Count - 1;
+        var moved = renderers[last];
+        renderers[r.enabledSlot] = moved;
+        moved.enabledSlot = r.enabledSlot;
+        renderers.RemoveAt(last);
+        r.enabledSlot = -1;
+    }
+
+    internal void Preload(Mesh mesh)
+    {
+        if (drawn && preloadSet.Add(mesh)) preload.Add(mesh);
+    }
+
+    internal void Release(Mesh mesh)
+    {
+        if (drawn) release.Add(mesh);
+    }
+
+    /// <summary>Takes the next meshes to upload, oldest first.</summary>
+    internal void TakePreloads(int count, List<Mesh> into)
+    {
+        count = Math.Min(count, preload.Count);
+        for (int i = 0; i < count; i++)
+        {
+            into.Add(preload[i]);
+            preloadSet.Remove(preload[i]);
+        }
+        preload.RemoveRange(0, count);
+    }
+
+    // Lines are gathered during a frame's updates and drawn after them.
+    public override void BeginFrame() => lines.Clear();
+}
