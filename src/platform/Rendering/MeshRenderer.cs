@@ -7,6 +7,9 @@ namespace Shiftbot.Platform;
 public sealed class MeshRenderer : Behaviour
 {
     internal int enabledSlot = -1;
+    // Its place in the engine's spatial index.
+    internal RendererGrid.Column? column;
+    internal int columnSlot = -1;
     Mesh? _mesh;
 
     /// <summary>Set when <see cref="StaticBatcher"/> has merged it into a batch, which draws it since.</summary>
@@ -31,11 +34,18 @@ public sealed class MeshRenderer : Behaviour
     Mesh? boundsMesh;
     Vector3 worldMin, worldMax;
 
+    /// <summary>Whether it moved or its mesh changed since its bounds were last worked out.</summary>
+    internal bool BoundsOutOfDate(Mesh m) =>
+        transform.version != boundsTransformVersion || m.version != boundsMeshVersion || !ReferenceEquals(m, boundsMesh);
+
+    /// <summary>The bounds as last worked out by <see cref="WorldBounds"/>.</summary>
+    internal (Vector3 min, Vector3 max) CachedWorldBounds => (worldMin, worldMax);
+
     internal (Vector3 min, Vector3 max) WorldBounds(Mesh m, in Matrix4x4 model)
     {
-        int tv = transform.version;
-        if (tv != boundsTransformVersion || m.version != boundsMeshVersion || !ReferenceEquals(m, boundsMesh))
+        if (BoundsOutOfDate(m))
         {
+            int tv = transform.version;
             var (min, max) = m.CachedBounds();
             (worldMin, worldMax) = Frustum.WorldBounds(min, max, model);
             boundsTransformVersion = tv;
@@ -45,6 +55,11 @@ public sealed class MeshRenderer : Behaviour
         return (worldMin, worldMax);
     }
 
-    protected override void OnEnable() => gameObject.engine.GetSystem<RenderWorld>().Add(this);
+    protected override void OnEnable()
+    {
+        // Once merged, its batch draws it.
+        if (!isBatched) gameObject.engine.GetSystem<RenderWorld>().Add(this);
+    }
+
     protected override void OnDisable() => gameObject.engine.GetSystem<RenderWorld>().Remove(this);
 }

@@ -4,9 +4,10 @@ namespace Shiftbot.Platform;
 
 /// <summary>
 /// Decides what one view draws and in how many calls, with no GPU, so culling and batching are
-/// tested headless. Static batches are culled a cell at a time; mesh renderers one by one (they
-/// move) and then grouped: all visible renderers with the same mesh and surfaces that differ at
-/// most in colour and highlight become one instanced call.
+/// tested headless. Static batches are culled a cell at a time; mesh renderers a column of
+/// <see cref="RendererGrid"/> at a time, then one by one (they move), and then grouped: all
+/// visible renderers with the same mesh and surfaces that differ at most in colour and highlight
+/// become one instanced call.
 /// </summary>
 internal sealed class RenderPlanner
 {
@@ -71,31 +72,34 @@ internal sealed class RenderPlanner
         }
         SortByDistance(plan.items, 0, plan.count, nearFirst: true);
 
-        // Mesh renderers: cull one by one, then group.
+        // Mesh renderers: cull a column of the grid at a time, then one by one, then group.
         int n = 0;
-        var list = world.renderers;
-        for (int i = 0; i < list.Count; i++)
+        world.grid.Refresh(world.renderers);
+        foreach (var column in world.grid.Columns)
         {
-            var r = list[i];
-            var mesh = r.mesh;
-            if (mesh == null || r.isBatched || mesh.triangles.Length < 3 || !r.IsAlive) continue;
-            var mat = r.material ?? DefaultMaterial;
-            if (shadowCasters && (!r.castShadows || mat.transparent)) continue;
-            var model = r.transform.localToWorldMatrix;
-            var (min, max) = r.WorldBounds(mesh, model);
-            if (!view.IsVisible(min, max)) { plan.culled++; continue; }
-            if (n == visible.Length) Grow();
-            float d = Vector3.DistanceSquared(eye, (min + max) * 0.5f);
-            visible[n] = new Visible { renderer = r, model = model, distance = d };
-            if (!shadowCasters && mat.transparent)
+            var members = column.members;
+            if (!view.IsVisible(column.min, column.max)) { plan.culled += members.Count; continue; }
+            for (int i = 0; i < members.Count; i++)
             {
-                // Left out of the groups (drawn below, one by one).
-                AddGlass(new DrawItem { mesh = mesh, material = mat, instanceCount = -1, piece = n, distance = d });
-                keys[n] = long.MinValue;
+                var r = members[i];
+                var mesh = r.mesh!;
+                var mat = r.material ?? DefaultMaterial;
+                if (shadowCasters && (!r.castShadows || mat.transparent)) continue;
+                var (min, max) = r.CachedWorldBounds;
+                if (members.Count > 1 && !view.IsVisible(min, max)) { plan.culled++; continue; }
+                if (n == visible.Length) Grow();
+                float d = Vector3.DistanceSquared(eye, (min + max) * 0.5f);
+                visible[n] = new Visible { renderer = r, model = r.transform.localToWorldMatrix, distance = d };
+                if (!shadowCasters && mat.transparent)
+                {
+                    // Left out of the groups (drawn below, one by one).
+                    AddGlass(new DrawItem { mesh = mesh, material = mat, instanceCount = -1, piece = n, distance = d });
+                    keys[n] = long.MinValue;
+                }
+                else keys[n] = shadowCasters ? mesh.id : ((long)SurfaceId(mat) << 32) | (uint)mesh.id;
+                order[n] = n;
+                n++;
             }
-            else keys[n] = shadowCasters ? mesh.id : ((long)SurfaceId(mat) << 32) | (uint)mesh.id;
-            order[n] = n;
-            n++;
         }
 
         // Opaque renderers: one instanced call per key, in key order.

@@ -7,7 +7,9 @@ namespace Shiftbot.Platform;
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
+    /// <summary>Enabled mesh renderers that draw one by one (merged ones are left out).</summary>
     internal readonly List<MeshRenderer> renderers = new();
+    internal readonly RendererGrid grid = new();
     internal readonly List<StaticBatch> batches = new();
     internal readonly List<Light> lights = new();
     readonly List<IWorldPass> passes = new();
@@ -59,6 +61,7 @@ public sealed class RenderWorld : EngineSystem
 
     internal void Remove(MeshRenderer r)
     {
+        grid.Remove(r);
         if (r.enabledSlot < 0) return;
         // Swap-remove keeps enable/disable O(1); draws are grouped by mesh and material anyway.
         int last = renderers.Count - 1;

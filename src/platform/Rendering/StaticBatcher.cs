@@ -102,9 +102,13 @@ public static class StaticBatcher
         }
 
         var batch = Build(all, sources.Count, cellSize);
-        foreach (var r in sources) r.isBatched = true;
-        root.AddComponent(batch);
         var rw = root.engine.GetSystem<RenderWorld>();
+        foreach (var r in sources)
+        {
+            r.isBatched = true;
+            rw.Remove(r);
+        }
+        root.AddComponent(batch);
         foreach (var p in batch.pieces) rw.Preload(p.mesh);
         return batch;
     }
