@@ -5,8 +5,9 @@ namespace Shiftbot.Bench.Window;
 
 /// <summary>
 /// A city-sized load for the renderer: a 16 x 16 grid of blocks with about 2,000 buildings and
-/// props in several materials, roads with lane markings, a ground, 200 moving repeated meshes
-/// (cars, walkers, spinning coins) and a camera that drives down an avenue looking about.
+/// props in several materials, roads with lane markings, a ground, 300 traffic cars in four
+/// colours (a body and four spinning wheels each, 1,500 moving renderers), 60 walkers and 40
+/// spinning coins, and a camera that drives down an avenue looking about.
 /// </summary>
 public static class StressCity
 {
@@ -27,7 +28,14 @@ public static class StressCity
         new("Glass", Color.Rgb(90, 130, 160)) { specular = 0.6f },
         new("Slate", Color.Rgb(100, 104, 112)),
     ];
-    static readonly Material CarPaint = new("CarPaint", Color.Rgb(200, 40, 36)) { specular = 0.5f };
+    static readonly Material[] CarPaints =
+    [
+        new("CarRed", Color.Rgb(200, 40, 36)) { specular = 0.5f },
+        new("CarBlue", Color.Rgb(40, 80, 190)) { specular = 0.5f },
+        new("CarWhite", Color.Rgb(230, 230, 225)) { specular = 0.5f },
+        new("CarYellow", Color.Rgb(240, 190, 40)) { specular = 0.5f },
+    ];
+    static readonly Material Tyre = new("Tyre", Color.Rgb(25, 25, 28));
     static readonly Material Uniform = new("Uniform", Color.Rgb(70, 96, 60));
     static readonly Material Gold = new("Gold", Color.Rgb(250, 200, 40)) { specular = 0.8f };
 
@@ -78,15 +86,26 @@ public static class StressCity
             new MeshPart(box, Matrix4x4.CreateScale(1.8f, 0.7f, 4.2f) * Matrix4x4.CreateTranslation(0, 0.3f, 0), Color.White),
             new MeshPart(box, Matrix4x4.CreateScale(1.6f, 0.6f, 2.2f) * Matrix4x4.CreateTranslation(0, 1.0f, 0.3f), Color.Rgb(60, 70, 80)),
         ], "car");
+        var wheel = MeshBuilder.Cylinder(0.35f, 0.25f, 12);
         var walker = MeshBuilder.Capsule(0.35f, 1.8f, 10, 3);
         var coin = MeshBuilder.Cylinder(0.5f, 0.1f, 16);
         var traffic = movers.AddComponent<Traffic>();
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < 400; i++)
         {
-            var (mesh, mat, kind) = i < 100 ? (carMesh, CarPaint, 0) : i < 160 ? (walker, Uniform, 1) : (coin, Gold, 2);
+            var (mesh, mat, kind) = i < 300 ? (carMesh, CarPaints[i % CarPaints.Length], 0) : i < 360 ? (walker, Uniform, 1) : (coin, Gold, 2);
             int lane = rand.Next(Blocks + 1);
             var go = Place(movers, kind == 0 ? "Car" : kind == 1 ? "Walker" : "Coin", mesh, mat, Vector3.Zero, Vector3.One);
             traffic.Add(go.transform, kind, -Half + lane * Pitch + (kind == 0 ? 3f : 5.5f), rand.NextSingle() * Blocks * Pitch, 4f + rand.NextSingle() * 10f);
+            if (kind != 0) continue;
+            for (int w = 0; w < 4; w++)
+            {
+                var axle = new GameObject("Axle", go.transform);
+                axle.transform.localPosition = new Vector3(w % 2 == 0 ? -0.9f : 0.9f, 0.35f, w < 2 ? 1.4f : -1.4f);
+                // The cylinder stands on Y; lie it on its side along the axle.
+                var tyre = Place(axle, "Wheel", wheel, Tyre, Vector3.Zero, Vector3.One);
+                tyre.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+                traffic.AddWheel(axle.transform);
+            }
         }
 
         StaticBatcher.Combine(city);
@@ -117,8 +136,10 @@ public static class StressCity
     sealed class Traffic : Behaviour
     {
         readonly List<(Transform t, int kind, float lane, float start, float speed)> items = new();
+        readonly List<Transform> wheels = new();
 
         public void Add(Transform t, int kind, float lane, float start, float speed) => items.Add((t, kind, lane, start, speed));
+        public void AddWheel(Transform t) => wheels.Add(t);
 
         protected override void Update()
         {
@@ -137,6 +158,8 @@ public static class StressCity
                         break;
                 }
             }
+            var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, time * 20f);
+            foreach (var w in wheels) w.localRotation = spin;
         }
     }
 

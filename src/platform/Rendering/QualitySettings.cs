@@ -42,11 +42,13 @@ public sealed class QualitySystem : EngineSystem
     ];
 
     int current = DefaultLevel;
+    QualityLevel custom = Levels[DefaultLevel];
 
     /// <summary>What a level turns on.</summary>
     public static QualityLevel For(int level) =>
         (uint)level < LevelCount ? Levels[level] : throw new ArgumentOutOfRangeException(nameof(level), "A quality level is 0 to 3.");
 
+    /// <summary>The level, 0 to 3; setting it also resets <see cref="settings"/> to the level's.</summary>
     public int level
     {
         get => current;
@@ -54,10 +56,31 @@ public sealed class QualitySystem : EngineSystem
         {
             if ((uint)value >= LevelCount) throw new ArgumentOutOfRangeException(nameof(value), "A quality level is 0 to 3.");
             current = value;
+            custom = Levels[value];
         }
     }
 
-    public QualityLevel settings => Levels[current];
+    /// <summary>What is on now: the level's choices, or a mix of one's own for tools that
+    /// measure each choice apart.</summary>
+    public QualityLevel settings
+    {
+        get => custom;
+        set
+        {
+            if (!(value.drawDistance > 0f) || float.IsInfinity(value.drawDistance))
+                throw new ArgumentOutOfRangeException(nameof(value), "The draw distance is more than 0 metres.");
+            if (!(value.effectDetail >= 0f && value.effectDetail <= 1f))
+                throw new ArgumentOutOfRangeException(nameof(value), "Effect detail is 0 to 1.");
+            if (value.shadows != ShadowQuality.Off)
+            {
+                if (value.shadowMapSize < 256 || value.shadowMapSize > 4096 || (value.shadowMapSize & (value.shadowMapSize - 1)) != 0)
+                    throw new ArgumentOutOfRangeException(nameof(value), "A shadow map is a power of two from 256 to 4096 pixels.");
+                if (!(value.shadowDistance > 0f) || float.IsInfinity(value.shadowDistance))
+                    throw new ArgumentOutOfRangeException(nameof(value), "Shadows reach more than 0 metres.");
+            }
+            custom = value;
+        }
+    }
 
     /// <summary>Whether the window should be opened with 4x multisampling.</summary>
     public bool antiAliasing => settings.antiAliasing;

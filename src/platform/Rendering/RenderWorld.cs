@@ -12,7 +12,7 @@ public sealed class RenderWorld : EngineSystem
     internal readonly RendererGrid grid = new();
     internal readonly List<StaticBatch> batches = new();
     internal readonly List<Light> lights = new();
-    readonly List<IWorldPass> passes = new();
+    internal readonly List<IWorldPass> passes = new();
     internal readonly DebugLines lines = new();
 
     // Meshes and textures to upload before they are first drawn, and GPU copies to let go of;

@@ -105,9 +105,10 @@ public sealed class Renderer : IDisposable
         var items = plan.items;
         for (int i = 0; i < plan.transparentStart; i++) DrawItem(items[i], shadowVariant);
         DrawSky(look, eye);
-        foreach (var pass in world.Passes)
+        var passes = world.passes;
+        for (int i = 0; i < passes.Count; i++)
         {
-            var s = pass.Draw(view);
+            var s = passes[i].Draw(view);
             draws += s.drawCalls;
             triangles += s.triangles;
             instances += s.instances;

@@ -17,20 +17,23 @@ internal sealed class RendererGrid
 
     internal sealed class Column
     {
-        public readonly long key;
-        public readonly List<MeshRenderer> members = new();
+        public long key;
+        // Room for a street's worth of cars and their wheels, so reused columns seldom grow.
+        public readonly List<MeshRenderer> members = new(64);
         public Vector3 min, max;
         /// <summary>A member left or shrank: the box is recomputed before the next view.</summary>
         public bool stale;
-
-        public Column(long key) => this.key = key;
+        public int slot;
     }
 
     readonly Dictionary<long, Column> byKey = new();
     readonly List<Column> columns = new();
     readonly List<Column> emptied = new();
+    // Traffic crosses columns all the time; emptied ones are kept for reuse, not left to the collector.
+    readonly Stack<Column> spare = new();
 
-    public IReadOnlyList<Column> Columns => columns;
+    /// <summary>The columns that hold renderers (a list, so walking it allocates nothing).</summary>
+    public List<Column> Columns => columns;
 
     public int Count { get; private set; }
 
@@ -60,7 +63,10 @@ internal sealed class RendererGrid
             {
                 if (!byKey.TryGetValue(key, out var c))
                 {
-                    c = new Column(key) { min = min, max = max };
+                    c = spare.Count > 0 ? spare.Pop() : new Column();
+                    c.key = key;
+                    c.stale = false;
+                    c.slot = columns.Count;
                     byKey[key] = c;
                     columns.Add(c);
                 }
@@ -79,9 +85,14 @@ internal sealed class RendererGrid
 
         foreach (var c in emptied)
         {
-            if (c.members.Count > 0) continue;
+            if (c.members.Count > 0 || c.slot < 0) continue;
             byKey.Remove(c.key);
-            columns.Remove(c);
+            int last = columns.Count - 1;
+            columns[c.slot] = columns[last];
+            columns[c.slot].slot = c.slot;
+            columns.RemoveAt(last);
+            c.slot = -1;
+            spare.Push(c);
         }
         emptied.Clear();
         foreach (var c in columns)
