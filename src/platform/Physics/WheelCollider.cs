@@ -81,15 +81,24 @@ public sealed class WheelCollider : Behaviour
         for (var t = transform; t != null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody>();
-            if (rb != null && rb.body != null) { body = rb; rb.wheels.Add(this); return; }
+            if (rb != null && rb.body != null)
+            {
+                body = rb;
+                rb.wheels.Add(this);
+                rb.system!.WheelsChanged(rb);
+                return;
+            }
         }
     }
 
     void Detach()
     {
-        body?.wheels.Remove(this);
+        var rb = body;
         body = null;
         isGrounded = false;
+        if (rb == null) return;
+        rb.wheels.Remove(this);
+        rb.system?.WheelsChanged(rb);
     }
 
     internal void Simulate(float dt)

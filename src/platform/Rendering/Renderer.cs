@@ -123,6 +123,10 @@ public sealed class Renderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        // Particles blend over everything solid and see-through; their calls count with ours.
+        ParticleRenderer.Draw(engine, new ParticleView(eye, view.right, up, view.viewProjection));
+        if (engine.FindSystem<EffectsSystem>() is { } fx) draws += fx.lastDraw.drawCalls;
+
         var lines = world.lines;
         for (int i = 0; i < lines.Count; i++)
             Raylib.DrawLine3D(lines.Starts[i], lines.Ends[i], RaylibConvert.ToRaylib(lines.Colors[i]));

@@ -79,12 +79,14 @@ public static class Application
             && !string.IsNullOrEmpty(uri.Host) && uri.IsWellFormedOriginalString())
             return uri.AbsoluteUri;
 
-        // A file of the game's own, given relative to where it is installed.
+        // A file of the game's own, given relative to where it is installed. Links are resolved
+        // before comparing, since one inside the game's folder may point anywhere; the resolved
+        // path is what opens, so what was checked is what is shown.
         if (Uri.TryCreate(url, UriKind.Absolute, out _) || Path.IsPathRooted(url)) return null;
         var root = Path.GetFullPath(AppContext.BaseDirectory);
         var full = Path.GetFullPath(Path.Combine(root, url));
-        if (!full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
-        return File.Exists(full) ? full : null;
+        if (!File.Exists(full) || RealPath.Of(root) is not { } realRoot || RealPath.Of(full) is not { } real) return null;
+        return real.StartsWith(Path.TrimEndingDirectorySeparator(realRoot) + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? real : null;
     }
 
     internal static ProcessStartInfo OpenerFor(string target)

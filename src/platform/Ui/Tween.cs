@@ -1,6 +1,8 @@
 namespace Shiftbot.Platform;
 
-public enum Ease { Linear, OutQuad, InOutQuad }
+/// <summary>How a tween's value moves over its duration. OutBack overshoots the target by about
+/// a tenth of the way and settles back, as a pop.</summary>
+public enum Ease { Linear, OutQuad, InOutQuad, OutBack }
 
 /// <summary>
 /// A float animated from one value to another over a duration, reported through its update
@@ -90,12 +92,19 @@ public sealed class Tween
         return false;
     }
 
-    /// <summary>The eased fraction for a fraction of the duration, both 0 to 1.</summary>
+    // The classic constant: the curve peaks 10 % past the target.
+    const float BackOvershoot = 1.70158f, BackOvershoot1 = BackOvershoot + 1f;
+
+    static float Cube(float x) => x * x * x;
+
+    /// <summary>The eased fraction for a fraction of the duration: 0 at the start and 1 at the
+    /// end (OutBack passes beyond 1 on the way).</summary>
     public static float Evaluate(Ease ease, float t) => ease switch
     {
         Ease.Linear => t,
         Ease.OutQuad => 1f - (1f - t) * (1f - t),
         Ease.InOutQuad => t < 0.5f ? 2f * t * t : 1f - 2f * (1f - t) * (1f - t),
+        Ease.OutBack => 1f + BackOvershoot1 * Cube(t - 1f) + BackOvershoot * (t - 1f) * (t - 1f),
         _ => t,
     };
 }

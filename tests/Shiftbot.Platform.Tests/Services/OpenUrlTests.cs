@@ -80,4 +80,35 @@ public class OpenUrlTests : IDisposable
         }
         finally { File.Delete(path); }
     }
+
+    [Fact]
+    public void A_link_in_the_games_folder_that_points_outside_it_is_refused()
+    {
+        if (OperatingSystem.IsWindows()) return; // links need privileges there
+        string outside = Path.Combine(Path.GetTempPath(), $"openurl-outside-{Guid.NewGuid():N}");
+        var fileLink = Path.Combine(AppContext.BaseDirectory, $"openurl-link-{Guid.NewGuid():N}.html");
+        var folderLink = Path.Combine(AppContext.BaseDirectory, $"openurl-dir-{Guid.NewGuid():N}");
+        var inside = Path.Combine(AppContext.BaseDirectory, $"openurl-inside-{Guid.NewGuid():N}.html");
+        var insideLink = inside + ".link.html";
+        try
+        {
+            Directory.CreateDirectory(outside);
+            File.WriteAllText(Path.Combine(outside, "secret.html"), "<p>not the game's</p>");
+            File.CreateSymbolicLink(fileLink, Path.Combine(outside, "secret.html"));
+            Directory.CreateSymbolicLink(folderLink, outside);
+            File.WriteAllText(inside, "<p>licence</p>");
+            File.CreateSymbolicLink(insideLink, Path.GetFileName(inside));
+
+            Assert.False(Application.OpenURL(Path.GetFileName(fileLink)));
+            Assert.False(Application.OpenURL(Path.Combine(Path.GetFileName(folderLink), "secret.html")));
+            Assert.Empty(launched);
+            // A link that stays inside the game's folder is fine.
+            Assert.True(Application.OpenURL(Path.GetFileName(insideLink)));
+        }
+        finally
+        {
+            foreach (var f in new[] { fileLink, inside, insideLink, folderLink }) File.Delete(f);
+            if (Directory.Exists(outside)) Directory.Delete(outside, recursive: true);
+        }
+    }
 }

@@ -12,6 +12,8 @@ public class TweenTests
     [InlineData(Ease.InOutQuad, 15, 11.25f)]
     [InlineData(Ease.InOutQuad, 30, 15f)]
     [InlineData(Ease.InOutQuad, 45, 18.75f)]
+    [InlineData(Ease.OutBack, 15, 18.174f)]
+    [InlineData(Ease.OutBack, 30, 20.877f)] // past the target, on its way back
     public void Value_follows_the_easing_over_stepped_time(Ease ease, int frames, float expected)
     {
         using var host = new HeadlessHost();
