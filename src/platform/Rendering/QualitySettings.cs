@@ -30,14 +30,14 @@ public sealed class QualitySystem : EngineSystem
     public const int LevelCount = 4;
     public const int DefaultLevel = 1;
 
-    // Measured under software GL at 1280x720 (see bench/README.md): multisampling halves the
-    // frame rate there, and shadows cost a depth pass and a lookup a pixel, so the lower two
-    // levels have neither.
+    // Measured under software GL at 1280x720 with the window benchmark: multisampling halves the
+    // frame rate there and so do shadows (a depth pass and a lookup a pixel), so the lower two
+    // levels have neither, the third adds hard shadows and the top one both, with soft shadows.
     static readonly QualityLevel[] Levels =
     [
         new(false, ShadowQuality.Off, 0, 0f, 200f, 0.4f),
         new(false, ShadowQuality.Off, 0, 0f, 300f, 0.7f),
-        new(true, ShadowQuality.Hard, 1024, 70f, 450f, 1f),
+        new(false, ShadowQuality.Hard, 1024, 70f, 400f, 1f),
         new(true, ShadowQuality.Soft, 2048, 110f, 600f, 1f),
     ];
 

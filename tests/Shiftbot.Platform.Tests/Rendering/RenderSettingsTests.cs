@@ -91,7 +91,7 @@ public class RenderSettingsTests
     [Theory]
     [InlineData(0, false, ShadowQuality.Off)]
     [InlineData(1, false, ShadowQuality.Off)]
-    [InlineData(2, true, ShadowQuality.Hard)]
+    [InlineData(2, false, ShadowQuality.Hard)]
     [InlineData(3, true, ShadowQuality.Soft)]
     public void Quality_levels_turn_on_more_as_they_rise(int level, bool antiAliasing, ShadowQuality shadows)
     {
