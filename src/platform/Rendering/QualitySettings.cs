@@ -33,11 +33,13 @@ public sealed class QualitySystem : EngineSystem
     // Measured under software GL at 1280x720 with the window benchmark: multisampling halves the
     // frame rate there and so do shadows (a depth pass and a lookup a pixel), so the lower two
     // levels have neither, the third adds hard shadows and the top one both, with soft shadows.
+    // Draw distance costs as the triangles in view: in a dense city 200 m draws about 60% of
+    // what 300 m does, and fog hides the edge.
     static readonly QualityLevel[] Levels =
     [
-        new(false, ShadowQuality.Off, 0, 0f, 200f, 0.4f),
-        new(false, ShadowQuality.Off, 0, 0f, 300f, 0.7f),
-        new(false, ShadowQuality.Hard, 1024, 70f, 400f, 1f),
+        new(false, ShadowQuality.Off, 0, 0f, 150f, 0.4f),
+        new(false, ShadowQuality.Off, 0, 0f, 200f, 0.7f),
+        new(false, ShadowQuality.Hard, 1024, 70f, 350f, 1f),
         new(true, ShadowQuality.Soft, 2048, 110f, 600f, 1f),
     ];
 
