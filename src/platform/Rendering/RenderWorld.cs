@@ -15,8 +15,8 @@ public sealed class RenderWorld : EngineSystem
     internal readonly List<IWorldPass> passes = new();
     internal readonly DebugLines lines = new();
 
-    // Meshes and textures to upload before they are first drawn, and GPU copies to let go of;
-    // only collected once a renderer draws this engine, so headless runs keep nothing.
+    // Meshes to upload before they are first drawn, and GPU copies to let go of; only kept
+    // while a renderer draws this engine (or a scene loads), so headless runs hold on to nothing.
     internal bool drawn;
     internal readonly List<Mesh> preload = new();
     readonly HashSet<Mesh> preloadSet = new(ReferenceEqualityComparer.Instance);
@@ -74,7 +74,16 @@ public sealed class RenderWorld : EngineSystem
 
     internal void Preload(Mesh mesh)
     {
-        if (drawn && preloadSet.Add(mesh)) preload.Add(mesh);
+        // A scene being built is kept for the renderer even before its first frame draws (the
+        // first scene of a run is built before that); nothing drawing by the switch: let go.
+        if ((drawn || !Engine.SceneForNewObjects.Live) && preloadSet.Add(mesh)) preload.Add(mesh);
+    }
+
+    public override void SceneSwitched()
+    {
+        if (drawn) return;
+        preload.Clear();
+        preloadSet.Clear();
     }
 
     internal void Release(Mesh mesh)

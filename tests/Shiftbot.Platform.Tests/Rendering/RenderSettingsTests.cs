@@ -88,6 +88,35 @@ public class RenderSettingsTests
         Assert.Same(low, Camera.main);
     }
 
+    static IEnumerable<float> Town()
+    {
+        var town = new GameObject("town");
+        for (int i = 0; i < 3; i++)
+        {
+            var r = new GameObject("house", town.transform).AddComponent<MeshRenderer>();
+            r.mesh = MeshBuilder.Box(System.Numerics.Vector3.One);
+        }
+        StaticBatcher.Combine(town);
+        yield return 1f;
+    }
+
+    [Fact]
+    public void Meshes_kept_for_upload_while_a_scene_loads_are_let_go_when_nothing_draws()
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Engine.GetSystem<SceneSystem>();
+        scenes.Register(0, "Town", Town);
+        var world = host.Engine.GetSystem<RenderWorld>();
+        var load = scenes.LoadSceneAsync(0);
+        host.Step();
+        Assert.NotEmpty(world.preload);
+        while (!load.isDone) host.Step();
+        Assert.Empty(world.preload);
+        // Built while playing, with no renderer: nothing is kept.
+        new GameObject("shed").AddComponent<MeshRenderer>().mesh = MeshBuilder.Box(System.Numerics.Vector3.One);
+        Assert.Empty(world.preload);
+    }
+
     [Theory]
     [InlineData(0, false, ShadowQuality.Off)]
     [InlineData(1, false, ShadowQuality.Off)]
