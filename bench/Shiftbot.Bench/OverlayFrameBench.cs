@@ -18,7 +18,7 @@ public class OverlayFrameBench
     public void Setup()
     {
         Log.Console = false;
-        host = new HeadlessHost();
+        host = GameSetup.Headless(ads: new UnavailableAdService());
         host.Engine.GetSystem<DeviceInfo>().SetProcessMemory(300L << 20);
         host.Engine.GetSystem<RenderCounters>().Source = static () => new RenderStats(120, 48000, 24000, 30, 1, 12, 0);
         var panel = ProfilerPanel.Build();

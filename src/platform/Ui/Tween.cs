@@ -78,8 +78,8 @@ public sealed class Tween
         try { onUpdate(value); }
         catch (Exception ex)
         {
-            Log.Error($"Tween update: {ex}");
             isPlaying = false;
+            Engine.Current.ReportException("Tween update", ex);
             return false;
         }
         // The callback may have cancelled it.
@@ -88,7 +88,7 @@ public sealed class Tween
         isPlaying = false;
         isComplete = true;
         try { onComplete?.Invoke(); }
-        catch (Exception ex) { Log.Error($"Tween completion: {ex}"); }
+        catch (Exception ex) { Engine.Current.ReportException("Tween completion", ex); }
         return false;
     }
 

@@ -6,20 +6,12 @@ namespace Shiftbot.Platform.Tests.Services;
 public class OpenUrlTests : IDisposable
 {
     readonly List<ProcessStartInfo> launched = new();
-    readonly Func<ProcessStartInfo, bool> saved;
     readonly HeadlessHost host = new();
 
-    public OpenUrlTests()
-    {
-        saved = Application.Launcher;
-        Application.Launcher = psi => { launched.Add(psi); return true; };
-    }
+    // The opener belongs to the engine: this test's recorder never reaches another's.
+    public OpenUrlTests() => host.Engine.GetSystem<ApplicationSystem>().Launcher = psi => { launched.Add(psi); return true; };
 
-    public void Dispose()
-    {
-        Application.Launcher = saved;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData("https://example.com/privacy")]

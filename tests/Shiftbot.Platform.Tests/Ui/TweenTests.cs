@@ -131,7 +131,9 @@ public class TweenTests
     [Fact]
     public void A_failing_update_ends_that_tween_only()
     {
+        // A player's run: the fault is logged and the game plays on.
         using var host = new HeadlessHost();
+        host.Engine.ThrowOnComponentException = false;
         float other = 0f;
         var bad = Tween.To(0f, 1f, 1f, _ => throw new InvalidOperationException("tween fault"));
         Tween.To(0f, 1f, 1f, v => other = v, Ease.Linear);

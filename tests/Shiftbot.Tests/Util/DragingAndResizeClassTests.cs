@@ -10,7 +10,7 @@ public class DragingAndResizeClassTests
     /// 50 units, three levels down (panel / header / bar / handle).</summary>
     sealed class Bed : IDisposable
     {
-        public readonly HeadlessHost Host = new();
+        public readonly HeadlessHost Host = GameSetup.Headless();
         public readonly RectTransform Panel;
         public readonly DragingAndResizeClass Drag;
         public UiSystem Ui => Host.Engine.GetSystem<UiSystem>();

@@ -21,7 +21,7 @@ public class FillImageTests
     [Fact]
     public void The_first_bar_fills_from_2_to_3_seconds_and_the_second_from_4_to_6()
     {
-        using var host = new HeadlessHost();
+        using var host = GameSetup.Headless();
         var (fill, g, q) = Build();
         fill.gameObject.SetActive(true);
         var at = new List<(float g, float q)>();
@@ -42,7 +42,7 @@ public class FillImageTests
     [Fact]
     public void Shown_again_it_keeps_full_bars_full_and_each_showing_adds_its_own_fills()
     {
-        using var host = new HeadlessHost();
+        using var host = GameSetup.Headless();
         var (fill, g, q) = Build();
         fill.gameObject.SetActive(true);
         host.StepSeconds(7f);

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Platform;
 using Shiftbot.Util;
 
@@ -24,7 +25,7 @@ public class FrameTimeGraphTests
     [Fact]
     public void A_stutter_stands_out_over_the_slices_it_lasted_and_scrolls_away()
     {
-        using var host = new HeadlessHost();
+        using var host = GameSetup.Headless();
         var g = Graph(bars: 20); // 20 slices of 0.05 s: the last second
         g.enabled = false; // fed by hand, not by the frame loop
 
@@ -54,12 +55,11 @@ public class FrameTimeGraphTests
     [Fact]
     public void It_follows_real_frames_while_the_game_is_paused()
     {
-        using var host = new HeadlessHost();
+        using var host = GameSetup.Headless();
         var g = Graph(bars: 10);
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         host.FrameDelta = 0.03f;
-        try { host.Step(30); }
-        finally { Time.timeScale = 1f; }
+        host.Step(30);
         Assert.Equal(30f, g.SliceMs(9), 2);
         Assert.Equal(g.slow, g.bars[9].color);
     }

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Platform;
 using Shiftbot.Util;
 
@@ -57,7 +58,7 @@ public class InGameProfilerTests
         using var bed = new ProfilerBed();
         bed.Toggle();
         bed.Host.StepSeconds(4f);
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         bed.RunAt(20f);
         bed.Host.StepSeconds(1f);
         bed.Stats = new RenderStats(7, 800, 400, 2, 1, 0, 0);
@@ -67,7 +68,7 @@ public class InGameProfilerTests
         Assert.Equal("Avg FPS: -", bed.Panel.AverageFps.text);
         Assert.Equal(("Batches: 7", "Verts: 800"), (bed.Panel.Batches.text, bed.Panel.Verts.text));
 
-        Time.timeScale = 1f;
+        GameClock.Release(FreezeReason.Pause);
         bed.Host.StepSeconds(0.2f);
         Assert.Equal("FPS: 20", bed.Panel.Fps.text);
     }

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Platform;
 using Shiftbot.Util;
 
@@ -9,7 +10,7 @@ public class LifecycleEventsTests
     /// game time it came at.</summary>
     sealed class Bed : IDisposable
     {
-        public readonly HeadlessHost Host = new();
+        public readonly HeadlessHost Host = GameSetup.Headless();
         public readonly GameObject Go = new("Panel");
         public readonly LifecycleEvents Relay;
         public readonly List<(string what, float at)> Seen = new();
@@ -45,11 +46,7 @@ public class LifecycleEventsTests
         /// <summary>What was raised, with times rounded to the frame (1/60 s) it fell in.</summary>
         public List<string> Log() => Seen.Select(s => $"{s.what}@{MathF.Round(s.at, 1)}").ToList();
 
-        public void Dispose()
-        {
-            Time.timeScale = 1f;
-            Host.Dispose();
-        }
+        public void Dispose() => Host.Dispose();
     }
 
     [Fact]
@@ -119,11 +116,11 @@ public class LifecycleEventsTests
         using var bed = new Bed(onEnable: [2f]);
         bed.Go.SetActive(true);
         bed.Host.StepSeconds(1f);
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         bed.Host.StepSeconds(10f);
         Assert.DoesNotContain(bed.Seen, s => s.what == "enable+2");
 
-        Time.timeScale = 1f;
+        GameClock.Release(FreezeReason.Pause);
         bed.Host.StepSeconds(0.9f);
         Assert.DoesNotContain(bed.Seen, s => s.what == "enable+2");
         bed.Host.StepSeconds(0.2f);

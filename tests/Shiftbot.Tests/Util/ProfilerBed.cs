@@ -7,7 +7,7 @@ namespace Shiftbot.Tests.Util;
 /// renderer's figures fed by the test.</summary>
 public sealed class ProfilerBed : IDisposable
 {
-    public readonly HeadlessHost Host = new();
+    public readonly HeadlessHost Host = GameSetup.Headless();
     public readonly ProfilerPanel Panel;
     public RenderStats Stats;
 
@@ -31,10 +31,5 @@ public sealed class ProfilerBed : IDisposable
 
     public void RunAt(float fps) => Host.FrameDelta = 1f / fps;
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        Application.targetFrameRate = -1;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
