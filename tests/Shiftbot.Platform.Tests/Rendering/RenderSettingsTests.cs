@@ -54,14 +54,14 @@ public class RenderSettingsTests
         using var a = new HeadlessHost();
         var camA = new GameObject("cam A").AddComponent<Camera>();
         RenderSettings.fog = false;
-        QualitySettings.level = 3;
+        a.Engine.GetSystem<QualitySystem>().level = 3;
         RenderStats.last = new RenderStats(drawCalls: 12, vertices: 0, triangles: 0, materialChanges: 0, shaderChanges: 0, culled: 0, meshUploads: 0);
 
         using var b = new HeadlessHost();
         b.Engine.MakeCurrent();
         Assert.Null(Camera.main);
         Assert.True(RenderSettings.fog);
-        Assert.Equal(QualitySystem.DefaultLevel, QualitySettings.level);
+        Assert.Equal(QualitySystem.DefaultLevel, b.Engine.GetSystem<QualitySystem>().level);
         Assert.Equal(0, RenderStats.last.drawCalls);
         var camB = new GameObject("cam B").AddComponent<Camera>();
         Assert.Same(camB, Camera.main);

@@ -87,16 +87,3 @@ public sealed class QualitySystem : EngineSystem
     /// <summary>Whether the window should be opened with 4x multisampling.</summary>
     public bool antiAliasing => settings.antiAliasing;
 }
-
-/// <summary>The running engine's quality level and what it turns on.</summary>
-public static class QualitySettings
-{
-    static QualitySystem Q => Engine.Current.GetSystem<QualitySystem>();
-
-    /// <summary>0 (lowest) to 3; anything else is rejected.</summary>
-    public static int level { get => Q.level; set => Q.level = value; }
-    public static QualityLevel settings => Q.settings;
-    public static bool antiAliasing => Q.antiAliasing;
-    /// <summary>Multiplier on effect budgets such as particle counts, 0 to 1.</summary>
-    public static float effectDetail => Q.settings.effectDetail;
-}
