@@ -167,8 +167,7 @@ public static class ControlsScene
         var h = Build();
         h.body.AddComponent<ScriptedThumb>().stick = h.stick;
         var ui = engine.GetSystem<UiSystem>();
-        DesktopHost.ScreenSizeChanged = ui.SetScreenSize;
-        DesktopHost.DrawOverlay = ui.Draw;
-        return DesktopHost.Run(engine, new HostOptions { Title = "Shiftbot controls bench", Width = 1280, Height = 720, Frames = frames > 0 ? frames : null, ScreenshotPath = shot });
+        var host = new DesktopHost(engine) { ScreenSizeChanged = ui.SetScreenSize, DrawOverlay = ui.Draw };
+        return host.Run(new HostOptions { Title = "Shiftbot controls bench", Width = 1280, Height = 720, Frames = frames > 0 ? frames : null, ScreenshotPath = shot });
     }
 }

@@ -8,7 +8,7 @@ public static class SoundRecipes
 {
     public const int Rate = 44100;
 
-    static AudioClip? levelMusic, levelWin, levelLoss;
+    static AudioClip? levelMusic, levelWin, levelLoss, menuMusic, click;
 
     /// <summary>An eight-second loop: a bass line under an arpeggio of A minor, F, C and G.</summary>
     public static AudioClip LevelMusic => levelMusic ??= MakeLevelMusic();
@@ -18,6 +18,35 @@ public static class SoundRecipes
 
     /// <summary>A falling line ending low.</summary>
     public static AudioClip LevelLoss => levelLoss ??= Jingle("LevelLoss", [392f, 349.23f, 311.13f, 261.63f], 0.22f, 0.7f);
+
+    /// <summary>The menu's loop: the level's chords slower and softer, in sine and triangle.</summary>
+    public static AudioClip MenuMusic => menuMusic ??= MakeMenuMusic();
+
+    /// <summary>A short high tick for a pressed button.</summary>
+    public static AudioClip Click => click ??= Jingle("Click", [1318.5f], 0.03f, 0.04f);
+
+    static AudioClip MakeMenuMusic()
+    {
+        const float bar = 3f;
+        float[][] chords =
+        [
+            [261.63f, 329.63f, 392f], // C
+            [220f, 261.63f, 329.63f], // A minor
+            [174.61f, 220f, 261.63f], // F
+            [196f, 246.94f, 293.66f], // G
+        ];
+        int total = (int)(Rate * bar * chords.Length);
+        var s = new float[total];
+        const float step = bar / 6f;
+        for (int c = 0; c < chords.Length; c++)
+        {
+            float t0 = c * bar;
+            Tone(s, t0, bar, chords[c][0] / 2f, 0.2f, Wave.Sine, 0.2f, 0.6f);
+            for (int k = 0; k < 6; k++) Tone(s, t0 + k * step, step * 0.95f, chords[c][k % 3] * 2f, 0.1f, Wave.Triangle, 0.01f, 0.3f);
+        }
+        for (int i = 0; i < 256; i++) s[total - 1 - i] *= i / 256f;
+        return new AudioClip("MenuMusic", Normalise(s, 0.5f), Rate);
+    }
 
     static AudioClip MakeLevelMusic()
     {

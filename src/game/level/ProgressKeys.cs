@@ -43,6 +43,10 @@ public static class ProgressKeys
     /// <summary>The graphics-quality step of the settings panel, 0 to 3.</summary>
     public static readonly IntKey TextQuality = new("textQuality", 0);
 
+    /// <summary>The drawing quality the renderer reads at start-up, 0 low to 3 ultra; the settings
+    /// panel writes it with its quality step. Absent: high, until the player chooses.</summary>
+    public static readonly IntKey GraphicsQuality = new("graphicsQuality", 2);
+
     /// <summary>Advertising consent: "-1" not asked yet, "0" accepted, "1" declined.</summary>
     public static readonly StringKey Npa = new("npa", "-1");
 

@@ -1,0 +1,36 @@
+using Shiftbot.Platform;
+
+namespace Shiftbot.Content.Ui;
+
+/// <summary>The settings panel: sound and music sliders, the quality selector and close.</summary>
+public sealed record SettingsPanel(GameObject Root, Slider Sound, Slider Music, Button QualityLeft, Button QualityRight, Text Quality, Button Close)
+{
+    public static SettingsPanel Build(GameObject canvas, Action close)
+    {
+        var root = MenuStyle.Screen(canvas, "SettingPanel", dim: true);
+        var box = MenuStyle.Box(root, "Box", Spot.Center(0, 40, 1100, 700), "SETTINGS");
+        var sound = Row(box, "Sound", "SOUND", 160);
+        var music = Row(box, "Music", "MUSIC", 280);
+        UiKit.Label(box, "QualityLabel", "QUALITY", Spot.TopLeft(80, 380, 300, 80), 40f, Color.White, TextAnchor.MiddleLeft, bold: true);
+        var left = MenuStyle.Button(box, "QualityLeft", "<", Spot.TopLeft(420, 380, 90, 80), null, MenuStyle.Secondary, 56f);
+        var label = UiKit.Label(box, "Quality", "LOW", Spot.TopLeft(520, 380, 360, 80), 48f, UiKit.TitleColor, bold: true);
+        var right = MenuStyle.Button(box, "QualityRight", ">", Spot.TopLeft(890, 380, 90, 80), null, MenuStyle.Secondary, 56f);
+        var c = MenuStyle.Button(box, "CloseButton", "DONE", Spot.Bottom(0, -40, 360, 100), close);
+        return new SettingsPanel(root, sound, music, left, right, label, c);
+    }
+
+    static Slider Row(GameObject box, string name, string caption, float y)
+    {
+        UiKit.Label(box, name + "Label", caption, Spot.TopLeft(80, y, 300, 80), 40f, Color.White, TextAnchor.MiddleLeft, bold: true);
+        var s = UiKit.Bar(box, name, Spot.TopLeft(420, y + 20, 560, 40), MenuStyle.Primary, interactable: true);
+        // A knob on the bar, so it reads as something to drag.
+        var knob = UiKit.Element(s.gameObject, "Handle", Spot.Left(0, 0, 56, 56)).AddComponent<Image>();
+        knob.circle = true;
+        knob.color = Color.White;
+        knob.raycastTarget = false;
+        s.handle = knob.GetComponent<RectTransform>();
+        s.gameObject.AddComponent<Menus.SliderKnob>();
+        s.value = 0.5f;
+        return s;
+    }
+}
