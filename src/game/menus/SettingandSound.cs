@@ -87,7 +87,10 @@ public sealed class SettingandSound : Behaviour
 
     internal void Load()
     {
-        if (volumeControll != null) volumeControll.value = ProgressKeys.Volume.Get();
-        if (musicControl != null) musicControl.value = ProgressKeys.Music.Get();
+        // Both read first: moving the first slider stores both sliders, which would overwrite the
+        // stored music with the music slider's place before it was loaded.
+        float volume = ProgressKeys.Volume.Get(), music = ProgressKeys.Music.Get();
+        if (volumeControll != null) volumeControll.value = volume;
+        if (musicControl != null) musicControl.value = music;
     }
 }
