@@ -24,8 +24,8 @@ public sealed record RobotSelectPanel(GameObject Frame, GameObject Controls, Tex
         var b = MenuStyle.Button(frame, "BackButton", "BACK", Spot.BottomLeft(60, -50, 280, 96), back, MenuStyle.Secondary);
 
         var ui = MenuStyle.Screen(canvas, "ModelsUI");
-        var l = MenuStyle.Button(ui, "LeftButton", "<", Spot.Center(-380, -40, 120, 160), left, MenuStyle.Secondary, 90f);
-        var r = MenuStyle.Button(ui, "RightButton", ">", Spot.Center(380, -40, 120, 160), right, MenuStyle.Secondary, 90f);
+        var l = MenuStyle.Button(ui, "LeftButton", "<", Spot.Center(-330, -40, 120, 160), left, MenuStyle.Secondary, 90f);
+        var r = MenuStyle.Button(ui, "RightButton", ">", Spot.Center(330, -40, 120, 160), right, MenuStyle.Secondary, 90f);
         // The scene starts at robot 0 for a new player: nothing lies to its left.
         l.gameObject.SetActive(false);
 
