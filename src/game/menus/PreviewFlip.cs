@@ -17,7 +17,8 @@ public sealed class PreviewFlip : Behaviour
     public float flipTime = 0.55f;
     public float hopHeight = 0.6f;
 
-    float angle, flipLeft;
+    // Starts facing the camera, which looks along -Z at the robot's front.
+    float angle = 180f, flipLeft;
     Vector3 rest;
 
     /// <summary>How many flips have been triggered (the preview has no other state to show).</summary>

@@ -28,8 +28,9 @@ public sealed record SettingsPanel(GameObject Root, Slider Sound, Slider Music, 
         knob.circle = true;
         knob.color = Color.White;
         knob.raycastTarget = false;
-        s.handle = knob.GetComponent<RectTransform>();
-        s.gameObject.AddComponent<Menus.SliderKnob>();
+        // Centred on its anchor, which the slider moves along the track to its value.
+        s.handle = knob.GetComponent<RectTransform>()!;
+        s.handle.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         s.value = 0.5f;
         return s;
     }
