@@ -145,6 +145,23 @@ public static class MenuScene
 
         // The loading screen covers everything, so it is the canvas's last child.
         toLevel = LoadingScreen.Build(canvas, "LevelLoadingScreen", SceneIndex.Level);
+
+        // Without a mouse: the groups from the bottom up, each with what Escape does on it.
+        var nav = new GameObject("MenuNavigator").AddComponent<MenuNavigator>();
+        nav.layers.AddRange(
+        [
+            new("main", [main.Root], ui.openexitPanel),
+            new("mode", [mode.Root], ui.backButtonModeSelection),
+            new("robots", [robots.Frame, robots.Controls], ui.backButtonRobotSelection),
+            new("levels", [levelPanel.Root], ui.backButtonlevelSelection),
+            new("settings", [settingsPanel.Root], ui.closeSettingPanel),
+            new("rate", [ratePanel.Root], ui.closeRateusPanel),
+            new("exit", [exit.Root], ui.closeexitPanel),
+            new("offer", [offer.Root], ui.declineOffer),
+            new("not enough", [notEnough], () => models.closenotenoughPanel()),
+            new("reward", [reward.gameObject], () => { if (reward.crossButton?.activeSelf == true) reward.CancelDialog(); }),
+            new("loading", [toLevel.gameObject], null),
+        ]);
         main.Root.SetActive(true);
         uiObject.SetActive(true);
         yield return 1f;

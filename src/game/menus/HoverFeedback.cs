@@ -21,6 +21,9 @@ public sealed class HoverFeedback : Behaviour
     Color baseColor;
     float k;
 
+    /// <summary>Set while keyboard or stick navigation rests on the button: it looks hovered.</summary>
+    public bool focused;
+
     /// <summary>0 at rest to 1 fully hovered.</summary>
     public float amount => k;
 
@@ -36,6 +39,7 @@ public sealed class HoverFeedback : Behaviour
     protected override void OnDisable()
     {
         k = 0f;
+        focused = false;
         Apply();
     }
 
@@ -43,7 +47,7 @@ public sealed class HoverFeedback : Behaviour
     {
         if (rect == null) return;
         var ui = Engine.Current.GetSystem<UiSystem>();
-        bool over = (button == null || button.interactable) && ui.GetScreenRect(rect).Contains(Input.pointerPosition);
+        bool over = (button == null || button.interactable) && (focused || ui.GetScreenRect(rect).Contains(Input.pointerPosition));
         float step = easeTime > 0f ? Time.unscaledDeltaTime / easeTime : 1f;
         float target = over ? 1f : 0f;
         if (k == target) return;
