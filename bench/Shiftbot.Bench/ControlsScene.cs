@@ -163,11 +163,12 @@ public static class ControlsScene
     {
         string? shot = args.Length > 1 ? args[1] : null;
         int frames = args.Length > 2 && int.TryParse(args[2], out var n) ? n : 0;
-        var engine = new Engine();
+        // The game's engine (bindings, services) with none of its scenes loaded.
+        var engine = GameSetup.Create(ads: new UnavailableAdService());
         var h = Build();
         h.body.AddComponent<ScriptedThumb>().stick = h.stick;
         var ui = engine.GetSystem<UiSystem>();
-        var host = new DesktopHost(engine) { ScreenSizeChanged = ui.SetScreenSize, DrawOverlay = ui.Draw };
+        using var host = new DesktopHost(engine) { ScreenSizeChanged = ui.SetScreenSize, DrawOverlay = ui.Draw };
         return host.Run(new HostOptions { Title = "Shiftbot controls bench", Width = 1280, Height = 720, Frames = frames > 0 ? frames : null, ScreenshotPath = shot });
     }
 }

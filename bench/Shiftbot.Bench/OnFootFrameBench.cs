@@ -19,7 +19,7 @@ public class OnFootFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        host = GameSetup.Headless(ads: new UnavailableAdService());
         scene = ControlsScene.Build(Soldiers);
         host.Step(5);
         host.Engine.GetSystem<UiSystem>().TryGetScreenCenter(scene.stick.gameObject, out var c);

@@ -11,9 +11,12 @@ public static class Layers
     public const int Enemy = 8;
     /// <summary>Civilians' colliders, which their attackers look for.</summary>
     public const int Civilian = 9;
+    /// <summary>The player's colliders, which soldiers look and shoot for.</summary>
+    public const int Player = 10;
 
     public const int EnemyMask = 1 << Enemy;
     public const int CivilianMask = 1 << Civilian;
+    public const int PlayerMask = 1 << Player;
     /// <summary>Every layer a ray cast hits.</summary>
     public const int RaycastMask = ~(1 << IgnoreRaycast);
 }

@@ -81,15 +81,24 @@ public sealed class WheelCollider : Behaviour
         for (var t = transform; t != null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody>();
-            if (rb != null && rb.body != null) { body = rb; rb.wheels.Add(this); return; }
+            if (rb != null && rb.body != null)
+            {
+                body = rb;
+                rb.wheels.Add(this);
+                rb.system!.WheelsChanged(rb);
+                return;
+            }
         }
     }
 
     void Detach()
     {
-        body?.wheels.Remove(this);
+        var rb = body;
         body = null;
         isGrounded = false;
+        if (rb == null) return;
+        rb.wheels.Remove(this);
+        rb.system?.WheelsChanged(rb);
     }
 
     internal void Simulate(float dt)
@@ -98,7 +107,7 @@ public sealed class WheelCollider : Behaviour
         var b = rb.body!;
         if (!b.IsActive && motorTorque == 0f)
         {
-            // A sleeping car stays put; only a throttle wakes it.
+            // A sleeping vehicle stays put; only a motor torque wakes it.
             return;
         }
         if (!b.IsActive) b.SetActivationState(true);

@@ -74,6 +74,8 @@ public class TouchControlTests
     public void Stick_adds_to_the_keyboard_on_the_same_names_and_the_sum_stays_within_one()
     {
         using var f = new UiFixture();
+        // The game names its movement axes as the clamped ones.
+        f.Host.Engine.GetSystem<InputSystem>().ClampedAxes.UnionWith(["Horizontal", "Vertical"]);
         Stick(f, deadZone: 0f);
         f.Host.Input.SetAxis("Horizontal", 1f);   // D held
         f.Host.Input.SetAxis("Vertical", -0.5f);

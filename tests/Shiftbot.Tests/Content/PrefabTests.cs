@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Content.Animations;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Level;
 using Shiftbot.Platform;
@@ -15,11 +16,27 @@ public class PrefabTests
         var robot = RobotPrefab.Build(new GameObject("Models").transform);
         Assert.Equal(RobotModel.PartCount, robot.SkinParts.Count);
         Assert.Equal(RobotModel.PartCount, robot.SkinParts.Distinct().Count());
-        Assert.All(robot.SkinParts, p => Assert.Same(robot.Root.transform, p.transform.parent));
+        Assert.DoesNotContain(robot.LegL, robot.SkinParts);
         // A skin is five materials, one per part: putting one on part k changes only part k.
         var skin = new Material("Test", Color.White);
         robot.SkinParts[2].material = skin;
         Assert.Single(robot.SkinParts, p => p.material == skin);
+    }
+
+    /// <summary>The robot's parts hang on the pivots its clips move, so walking strides its legs.</summary>
+    [Fact]
+    public void The_robots_clips_find_its_pivots_and_move_them()
+    {
+        using var host = GameSetup.Headless();
+        var robot = RobotPrefab.Build(new GameObject("Models").transform);
+        foreach (var path in RobotRig.All) Assert.NotNull(robot.Root.transform.Find(path));
+        Assert.Same(robot.Root.transform.Find(RobotRig.LegL), robot.LegL.transform.parent);
+
+        var animator = RobotAnimator.AddTo(robot.Root);
+        animator.SetFloat(RobotAnimator.Speed, RobotClips.WalkPace);
+        host.Step(30);
+        var leg = robot.Root.transform.Find(RobotRig.LegL)!;
+        Assert.NotEqual(Quaternion.Identity, leg.localRotation);
     }
 
     [Fact]
@@ -71,6 +88,32 @@ public class PrefabTests
         level.Engine.GetSystem<SceneSystem>().LoadScene(SceneIndex.Level);
         Assert.Equal(trackCar, Car(GameObject.FindByPath("Player/Models/Car")!.GetComponent<CarController>()!));
         Assert.Equal(trackBike, Bike(GameObject.FindByPath("Player/Models/Bike")!.GetComponent<BikeController>()!));
+    }
+
+    [Fact]
+    public void Pickups_are_trigger_volumes_whose_effect_waits_switched_off()
+    {
+        using var host = GameSetup.Headless();
+        var parent = new GameObject("Pickups").transform;
+        foreach (var p in new[] { CoinPrefab.Build(parent, "Coin", Vector3.Zero), HealthPickupPrefab.Build(parent, "Health", Vector3.One) })
+        {
+            Assert.True(p.Trigger.isTrigger);
+            Assert.Same(p.Root, p.Trigger.gameObject);
+            Assert.False(p.Particle.activeSelf);
+            Assert.Same(p.Root.transform, p.Particle.transform.parent);
+        }
+    }
+
+    [Fact]
+    public void Civilians_stand_on_the_layer_attackers_search_and_traffic_is_moved_not_pushed()
+    {
+        using var host = GameSetup.Headless();
+        var parent = new GameObject("City").transform;
+        Assert.Equal(Layers.Civilian, CivilianPrefab.Build(parent, "C", Vector3.Zero).Root.layer);
+        Assert.NotEqual(Layers.Civilian, AttackerPrefab.Build(parent, "A", Vector3.Zero).Root.layer);
+        var car = TrafficCarPrefab.Build(parent, "T", Vector3.Zero, paint: -7);
+        Assert.True(car.Body.isKinematic);
+        Assert.Contains(car.Root.transform.Find("Body")!.gameObject.GetComponent<MeshRenderer>()!.material, Looks.TrafficPaints);
     }
 
     static string Parts(GameObject go)

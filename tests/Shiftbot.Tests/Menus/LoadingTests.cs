@@ -65,6 +65,17 @@ public class LoadingTests
     }
 
     [Fact]
+    public void The_privacy_button_opens_the_policy_through_this_engines_opener()
+    {
+        using var host = Game();
+        var opened = new List<string>();
+        host.Engine.GetSystem<ApplicationSystem>().Launcher = psi => { opened.Add(psi.ArgumentList[^1]); return true; };
+        SceneManager.LoadScene(SceneIndex.Startup);
+        GameObject.FindByPath("Canvas/GDPR_Popup/Box/Privacy")!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal([Links.PrivacyPolicy], opened);
+    }
+
+    [Fact]
     public void A_picked_level_goes_through_a_loading_screen_to_the_level()
     {
         using var host = Game();
