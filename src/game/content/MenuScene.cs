@@ -82,7 +82,10 @@ public static class MenuScene
             () => models.selectmodelMaterial(), () => models.purchaseModels(), () => models.unLockReward(), () => models.selecModel());
         var levelPanel = LevelSelectPanel.Build(canvas, i => { levels.levelSelection(i); toLevel.gameObject.SetActive(true); },
             () => levels.unLockReward(), ui.backButtonlevelSelection);
-        var settingsPanel = SettingsPanel.Build(canvas, ui.closeSettingPanel);
+        SettingsPanel settingsPanel = null!;
+        SettingsControlsPanel controlsPanel = null!;
+        settingsPanel = SettingsPanel.Build(canvas, () => Swap(settingsPanel.Root, controlsPanel.Root), ui.closeSettingPanel);
+        controlsPanel = SettingsControlsPanel.Build(canvas, () => Swap(controlsPanel.Root, settingsPanel.Root));
         var ratePanel = RatePanel.Build(canvas, i => rate.starSelect(i), () => rate.rateUsFunction(), ui.closeRateusPanel);
         var exit = MenuExitPanel.Build(canvas, ui.exitGame, ui.closeexitPanel);
         var offer = MenuOfferPanel.Build(canvas, ui.declineOffer);
@@ -138,6 +141,20 @@ public static class MenuScene
         settingsPanel.Sound.onValueChanged.AddListener(_ => settings.changeSound());
         settingsPanel.Music.onValueChanged.AddListener(_ => settings.changeSound());
 
+        var controls = controlsPanel.Root.AddComponent<ControlsSettings>();
+        controls.sensitivity = controlsPanel.Sensitivity;
+        controls.invertText = controlsPanel.InvertText;
+        controls.frameRateText = controlsPanel.FrameRate;
+        controlsPanel.Invert.onClick.AddListener(controls.toggleInvert);
+        controlsPanel.FrameLeft.onClick.AddListener(() => controls.stepFrameRate(-1));
+        controlsPanel.FrameRight.onClick.AddListener(() => controls.stepFrameRate(1));
+        controlsPanel.Reset.onClick.AddListener(controls.resetKeys);
+        foreach (var row in controlsPanel.Rows)
+        {
+            controls.rows.Add(row);
+            row.button.onClick.AddListener(() => controls.startCapture(row.action));
+        }
+
         rate = ratePanel.Root.AddComponent<RateUs>();
         rate.stars.AddRange(ratePanel.Stars);
         rate.ratePanel = ratePanel.Root;
@@ -155,6 +172,7 @@ public static class MenuScene
             new("robots", [robots.Frame, robots.Controls], ui.backButtonRobotSelection),
             new("levels", [levelPanel.Root], ui.backButtonlevelSelection),
             new("settings", [settingsPanel.Root], ui.closeSettingPanel),
+            new("controls", [controlsPanel.Root], () => Swap(controlsPanel.Root, settingsPanel.Root)),
             new("rate", [ratePanel.Root], ui.closeRateusPanel),
             new("exit", [exit.Root], ui.closeexitPanel),
             new("offer", [offer.Root], ui.declineOffer),
@@ -162,9 +180,17 @@ public static class MenuScene
             new("reward", [reward.gameObject], () => { if (reward.crossButton?.activeSelf == true) reward.CancelDialog(); }),
             new("loading", [toLevel.gameObject], null),
         ]);
+        controls.navigator = nav;
         main.Root.SetActive(true);
         uiObject.SetActive(true);
         yield return 1f;
+    }
+
+    /// <summary>One page of the settings for the other.</summary>
+    static void Swap(GameObject from, GameObject to)
+    {
+        from.SetActive(false);
+        to.SetActive(true);
     }
 
     /// <summary>The camera, the city, the light and the turntable with the preview robot; the

@@ -22,6 +22,9 @@ public sealed class MenuNavigator : Behaviour
     Button? focus;
     int heldX, heldY;
 
+    /// <summary>Set while a settings row waits for a key: every key is the player's answer.</summary>
+    public bool suspended;
+
     public Button? focused => focus;
     public MenuLayer? current => layer;
 
@@ -33,7 +36,7 @@ public sealed class MenuNavigator : Behaviour
             layer = top;
             SetFocus(null);
         }
-        if (layer == null) return;
+        if (layer == null || suspended) return;
         Collect();
         if (focus != null && !buttons.Contains(focus)) SetFocus(null);
 

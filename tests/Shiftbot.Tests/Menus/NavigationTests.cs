@@ -33,6 +33,7 @@ public class NavigationTests
         { "rate", ["MainMenu/RateButton"] },
         { "exit", ["MainMenu/ExitButton"] },
         { "offer", ["MainMenu/Coins/Plus"] },
+        { "controls", ["MainMenu/SettingsButton", "SettingPanel/Box/ControlsButton"] },
     };
 
     [Theory, MemberData(nameof(Panels))]
