@@ -181,6 +181,7 @@ public static class MenuScene
             new("loading", [toLevel.gameObject], null),
         ]);
         controls.navigator = nav;
+        nav.ring = MenuFocusRing.Build(canvas);
         main.Root.SetActive(true);
         uiObject.SetActive(true);
         yield return 1f;

@@ -22,11 +22,31 @@ public sealed class MenuNavigator : Behaviour
     Button? focus;
     int heldX, heldY;
 
+    /// <summary>The frame drawn around the focused button, in canvas units; hidden without a focus.</summary>
+    public RectTransform? ring;
+    public const float RingMargin = 8f;
+
     /// <summary>Set while a settings row waits for a key: every key is the player's answer.</summary>
     public bool suspended;
 
     public Button? focused => focus;
     public MenuLayer? current => layer;
+
+    protected override void LateUpdate() => PlaceRing();
+
+    void PlaceRing()
+    {
+        if (ring == null) return;
+        var ui = Engine.Current.GetSystem<UiSystem>();
+        bool show = focus != null && focus.IsAlive && focus.isActiveAndEnabled && ui.TryGetCanvasRect(focus.gameObject, out _);
+        if (show && ui.TryGetCanvasRect(focus!.gameObject, out var r))
+        {
+            ring.anchoredPosition = new Vector2(r.x - RingMargin, r.y - RingMargin);
+            ring.sizeDelta = new Vector2(r.width + 2 * RingMargin, r.height + 2 * RingMargin);
+            ring.transform.SetAsLastSibling();
+        }
+        if (ring.gameObject.activeSelf != show) ring.gameObject.SetActive(show);
+    }
 
     protected override void Update()
     {

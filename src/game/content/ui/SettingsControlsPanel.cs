@@ -32,19 +32,19 @@ public sealed record SettingsControlsPanel(GameObject Root, Slider Sensitivity, 
         var rate = UiKit.Label(box, "FrameRate", "VSYNC", Spot.TopLeft(455, 230, 210, 64), 36f, UiKit.TitleColor, bold: true);
         var right = MenuStyle.Button(box, "FrameRight", ">", Spot.TopLeft(670, 230, 70, 64), null, MenuStyle.Secondary, 44f);
 
-        UiKit.Label(box, "KeysTitle", "KEYS  (press a key's button, then the new key)", Spot.TopLeft(70, 320, 1360, 50), 32f, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft);
+        UiKit.Label(box, "KeysTitle", "KEYS  (press a key's button, then the new key)", Spot.TopLeft(70, 296, 1360, 50), 32f, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft);
         var actions = ControlBindings.Rebindable;
         var rows = new (string, Button, Text)[actions.Count];
         for (int i = 0; i < actions.Count; i++)
         {
             var (action, does) = actions[i];
-            float x = i < 5 ? 70 : 780, y = 380 + (i % 5) * 80;
+            float x = i < 5 ? 70 : 780, y = 350 + (i % 5) * 76;
             UiKit.Label(box, "Action" + i, does.ToUpperInvariant(), Spot.TopLeft(x, y, 330, 64), 32f, Color.White, TextAnchor.MiddleLeft, bold: true);
             var b = MenuStyle.Button(box, "Key" + i, "", Spot.TopLeft(x + 340, y, 300, 64), null, MenuStyle.Secondary, 32f);
             rows[i] = (action, b, b.gameObject.GetComponentInChildren<Text>(includeInactive: true)!);
         }
         // The window's input reads its table of keys when the game starts.
-        UiKit.Label(box, "Note", "New keys and look settings take effect the next time the game starts.", Spot.Bottom(0, -140, 1360, 44), 28f, new Color(1f, 1f, 1f, 0.6f));
+        UiKit.Label(box, "Note", "New keys and look settings take effect the next time the game starts.", Spot.Bottom(0, -150, 1360, 44), 28f, new Color(1f, 1f, 1f, 0.6f));
         var reset = MenuStyle.Button(box, "ResetButton", "RESET KEYS", Spot.Bottom(-210, -36, 380, 90), null, MenuStyle.Danger, 36f);
         var backButton = MenuStyle.Button(box, "BackButton", "BACK", Spot.Bottom(210, -36, 380, 90), back);
         return new SettingsControlsPanel(root, s, invert, invertText, left, right, rate, rows, reset, backButton);
