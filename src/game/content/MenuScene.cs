@@ -67,6 +67,7 @@ public static class MenuScene
         ui.mainMenuAudio = SoundRecipes.MenuMusic;
         var click = new GameObject("ClickSound").AddComponent<ClickSound>();
         click.clip = SoundRecipes.Click;
+        click.hoverClip = SoundRecipes.Hover;
 
         var canvas = UiKit.Canvas("Canvas");
         ModelSelection models = null!;

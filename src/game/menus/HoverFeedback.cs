@@ -20,6 +20,7 @@ public sealed class HoverFeedback : Behaviour
     Vector2 baseSize;
     Color baseColor;
     float k;
+    bool wasOver;
 
     /// <summary>Set while keyboard or stick navigation rests on the button: it looks hovered.</summary>
     public bool focused;
@@ -40,6 +41,7 @@ public sealed class HoverFeedback : Behaviour
     {
         k = 0f;
         focused = false;
+        wasOver = false;
         Apply();
     }
 
@@ -49,6 +51,8 @@ public sealed class HoverFeedback : Behaviour
         var ui = Engine.Current.GetSystem<UiSystem>();
         bool over = (button == null || button.interactable) && (focused || ui.GetScreenRect(rect).Contains(Input.pointerPosition));
         float step = easeTime > 0f ? Time.unscaledDeltaTime / easeTime : 1f;
+        if (over && !wasOver) ClickSound.PlayHover();
+        wasOver = over;
         float target = over ? 1f : 0f;
         if (k == target) return;
         k = k < target ? MathF.Min(target, k + step) : MathF.Max(target, k - step);
