@@ -56,7 +56,7 @@ public static class MenuScene
     public static IEnumerable<float> Build()
     {
         Persistent.EnsureCreated();
-        var (robotModels, robot, flip) = BuildBackdrop();
+        var (robotModels, robot, flip, showcase) = BuildBackdrop();
         yield return 0.3f;
 
         // The controller's object first, inactive until every field is set.
@@ -161,6 +161,8 @@ public static class MenuScene
         rate.ratePanel = ratePanel.Root;
         rate.Mainmenu = main.Root;
 
+        showcase.mainMenu = main.Root;
+
         // The loading screen covers everything, so it is the canvas's last child.
         toLevel = LoadingScreen.Build(canvas, "LevelLoadingScreen", SceneIndex.Level);
 
@@ -197,7 +199,7 @@ public static class MenuScene
 
     /// <summary>The camera, the city, the light and the turntable with the preview robot; the
     /// turntable and robot are the robot selection's models, hidden until it opens.</summary>
-    static (GameObject models, RobotModel robot, PreviewFlip flip) BuildBackdrop()
+    static (GameObject models, RobotModel robot, PreviewFlip flip, Showcase showcase) BuildBackdrop()
     {
         var cam = CameraPrefab.Build(fieldOfView: 45f, farClipPlane: 200f, background: MenuStyle.Sky);
         cam.transform.position = new Vector3(0f, 2.4f, 7.5f);
@@ -216,6 +218,17 @@ public static class MenuScene
         var flip = table.AddComponent<PreviewFlip>();
         var robot = RobotPrefab.Build(table.transform, "Robot");
         models.SetActive(false);
-        return (models, robot, flip);
+
+        // Beside the main menu's buttons, a robot in the selected skin turns slowly in the street.
+        var stand = new GameObject("Showcase", env.transform);
+        stand.transform.position = new Vector3(1.6f, 0f, -1.5f);
+        var turn = new GameObject("Turntable", stand.transform);
+        turn.AddComponent<PreviewFlip>().turnSpeed = 16f;
+        var figure = RobotPrefab.Build(turn.transform, "Robot");
+        var showcase = env.AddComponent<Showcase>();
+        showcase.robot = stand;
+        showcase.parts.AddRange(figure.SkinParts);
+        showcase.materials.AddRange(Skins);
+        return (models, robot, flip, showcase);
     }
 }

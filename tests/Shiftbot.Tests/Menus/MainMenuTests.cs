@@ -115,6 +115,9 @@ public class MainMenuTests
         foreach (var p in presses) bed.Click("Canvas/" + p);
         foreach (var g in Groups) Assert.True(bed.Active("Canvas/" + g) == shown.Contains(g), g);
         Assert.Equal(shown.Contains("ModelsUI"), bed.Active("RobotModels"));
+        bed.Host.Step();
+        // The street's robot stands behind the main menu only.
+        Assert.Equal(shown.Contains("MainMenu"), bed.Active("Backdrop/Showcase"));
     }
 
     [Fact]
