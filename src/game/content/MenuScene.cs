@@ -1,4 +1,6 @@
 using System.Numerics;
+using Shiftbot.Content.Animations;
+using Shiftbot.Content.Effects;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
 using Shiftbot.Level;
@@ -56,7 +58,7 @@ public static class MenuScene
     public static IEnumerable<float> Build()
     {
         Persistent.EnsureCreated();
-        var (robotModels, robot, flip, showcase) = BuildBackdrop();
+        var (robotModels, robot, flip, burst, showcase) = BuildBackdrop();
         yield return 0.3f;
 
         // The controller's object first, inactive until every field is set.
@@ -121,7 +123,7 @@ public static class MenuScene
         models.rightButtton = robots.Right;
         models.leftButton = robots.Left;
         models.priceText = robots.Price;
-        models.particles = robots.Particles;
+        models.particles = burst;
         models.notenoughPanel = notEnough;
         models.anim = flip;
         models.watchAdButton = robots.WatchAd;
@@ -199,7 +201,7 @@ public static class MenuScene
 
     /// <summary>The camera, the city, the light and the turntable with the preview robot; the
     /// turntable and robot are the robot selection's models, hidden until it opens.</summary>
-    static (GameObject models, RobotModel robot, PreviewFlip flip, Showcase showcase) BuildBackdrop()
+    static (GameObject models, RobotModel robot, Animator flip, GameObject burst, Showcase showcase) BuildBackdrop()
     {
         var cam = CameraPrefab.Build(fieldOfView: 45f, farClipPlane: 200f, background: MenuStyle.Sky);
         cam.transform.position = new Vector3(0f, 2.4f, 7.5f);
@@ -215,20 +217,28 @@ public static class MenuScene
         BlockPrefab.Scenery(models.transform, "Plinth", new Vector3(0f, 0.1f, 0f), new Vector3(3.2f, 0.2f, 3.2f), Plinth);
         var table = new GameObject("Turntable", models.transform);
         table.transform.localPosition = new Vector3(0f, 0.2f, 0f);
-        var flip = table.AddComponent<PreviewFlip>();
+        table.AddComponent<Turntable>();
         var robot = RobotPrefab.Build(table.transform, "Robot");
+        // The robot's own animator: it breathes while it stands and flips at each browse.
+        var flip = robot.Root.AddComponent<Animator>();
+        flip.controller = RobotAnimator.Controller;
+        flip.SetBool(RobotAnimator.Grounded, true);
+        var burst = TransformationBurst.Build(models.transform).gameObject;
         models.SetActive(false);
 
         // Beside the main menu's buttons, a robot in the selected skin turns slowly in the street.
         var stand = new GameObject("Showcase", env.transform);
         stand.transform.position = new Vector3(1.6f, 0f, -1.5f);
         var turn = new GameObject("Turntable", stand.transform);
-        turn.AddComponent<PreviewFlip>().turnSpeed = 16f;
+        turn.AddComponent<Turntable>().turnSpeed = 16f;
         var figure = RobotPrefab.Build(turn.transform, "Robot");
+        var idle = figure.Root.AddComponent<Animator>();
+        idle.controller = RobotAnimator.Controller;
+        idle.SetBool(RobotAnimator.Grounded, true);
         var showcase = env.AddComponent<Showcase>();
         showcase.robot = stand;
         showcase.parts.AddRange(figure.SkinParts);
         showcase.materials.AddRange(Skins);
-        return (models, robot, flip, showcase);
+        return (models, robot, flip, burst, showcase);
     }
 }

@@ -32,7 +32,7 @@ public sealed class ModelSelection : Behaviour
     public int count;
     public GameObject? particles;
     public GameObject? notenoughPanel;
-    public PreviewFlip? anim;
+    public Animator? anim;
     public Button? watchAdButton;
     public RewardAdWait? rwardPanel;
 
@@ -41,6 +41,8 @@ public sealed class ModelSelection : Behaviour
     public const int BaseStat = 7;
     public const float ParticleTime = 1f, NotEnoughTime = 2f;
     public const string UnlockOffer = "WATCH AD TO UNLOCK ROBOT";
+    /// <summary>The preview's trigger on each browse.</summary>
+    public const string Flip = "flip";
 
     protected override void OnEnable() => checkforlockorUnlock(count);
 
@@ -86,7 +88,7 @@ public sealed class ModelSelection : Behaviour
 
     void Browse()
     {
-        anim?.SetTrigger(PreviewFlip.Flip);
+        anim?.SetTrigger(Flip);
         particles?.SetActive(true);
     }
 

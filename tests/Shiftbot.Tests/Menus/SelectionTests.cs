@@ -1,4 +1,5 @@
 using Shiftbot.Level;
+using Shiftbot.Menus;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Tests.Menus;
@@ -122,10 +123,10 @@ public class ModelSelectionTests
     {
         using var bed = Open(color: color);
         var m = bed.Models;
-        int flips = m.anim!.flips;
+        Assert.False(m.anim!.IsTriggerSet(ModelSelection.Flip));
         if (right) m.selectmodelMaterial(); else m.deselectmodelMaterial();
         Assert.Equal(color, m.count);
-        Assert.Equal(flips + 1, m.anim.flips);
+        Assert.True(m.anim.IsTriggerSet(ModelSelection.Flip));
         Assert.True(m.particles!.activeSelf);
     }
 

@@ -4,12 +4,10 @@ namespace Shiftbot.Content.Ui;
 
 /// <summary>
 /// The robot selection's two groups: the frame (title, coins, back) and the controls around the
-/// preview robot (browse arrows, four stat bars, price, lock, buy, watch-ad and select, and the
-/// sparkle shown on each browse).
+/// preview robot (browse arrows, four stat bars, price, lock, buy, watch-ad and select).
 /// </summary>
 public sealed record RobotSelectPanel(GameObject Frame, GameObject Controls, Text Coins, Button Back,
-    Button Left, Button Right, Slider[] Stats, Text Price, GameObject Lock, Button Buy, Button WatchAd, Button Select,
-    GameObject Particles)
+    Button Left, Button Right, Slider[] Stats, Text Price, GameObject Lock, Button Buy, Button WatchAd, Button Select)
 {
     public static readonly string[] StatNames = ["POWER", "SPEED", "ARMOR", "HANDLING"];
 
@@ -51,17 +49,6 @@ public sealed record RobotSelectPanel(GameObject Frame, GameObject Controls, Tex
         var ad = MenuStyle.Button(ui, "WatchAdButton", "WATCH AD", Spot.Bottom(200, -60, 360, 110), watchAd, MenuStyle.Secondary);
         var sel = MenuStyle.Button(ui, "SelectButton", "SELECT", Spot.Bottom(0, -60, 480, 120), select, fontSize: 60f);
 
-        var particles = UiKit.Element(ui, "Particles", Spot.Center(0, -60, 700, 700));
-        for (int i = 0; i < 12; i++)
-        {
-            float a = i / 12f * MathF.Tau;
-            float d = 220f + (i % 3) * 60f;
-            var spark = UiKit.Element(particles, "Spark" + i, Spot.Center(MathF.Cos(a) * d, MathF.Sin(a) * d, 22 + (i % 2) * 14, 22 + (i % 2) * 14)).AddComponent<Image>();
-            spark.circle = true;
-            spark.color = i % 2 == 0 ? MenuStyle.Coin : new Color(0.5f, 0.9f, 1f, 0.9f);
-            spark.raycastTarget = false;
-        }
-        particles.SetActive(false);
-        return new RobotSelectPanel(frame, ui, coins, b, l, r, stats, price, lockImage, buyButton, ad, sel, particles);
+        return new RobotSelectPanel(frame, ui, coins, b, l, r, stats, price, lockImage, buyButton, ad, sel);
     }
 }
