@@ -18,7 +18,8 @@ public static class MenuScene
     /// <summary>Price in coins of each robot skin; robot 0 is free.</summary>
     public static readonly int[] Prices = [0, 500, 1000, 2000];
 
-    /// <summary>The twenty skin materials: robot n's five parts (body, head, arms, legs, visor).</summary>
+    /// <summary>The twenty skin materials: robot n's five parts (torso, head, left arm, right arm,
+    /// visor); skin 0 is the look the robot prefab gives.</summary>
     public static readonly Material[] Skins =
     [
         Looks.Robot, Looks.Robot, Looks.RobotDark, Looks.RobotDark, Looks.Visor,
