@@ -13,6 +13,11 @@ public static class StoredSettings
     /// <summary>The drawing quality the renderer reads at start-up: 0 low to 3 ultra.</summary>
     public static int Quality => Math.Clamp(ProgressKeys.GraphicsQuality.Get(), 0, SettingandSound.Highest);
 
+    /// <summary>The same, read from a store before any engine is current (the window's
+    /// multisampling is chosen before the window opens).</summary>
+    public static int QualityIn(SettingsStore store) =>
+        Math.Clamp(store.GetInt(ProgressKeys.GraphicsQuality.Key, ProgressKeys.GraphicsQuality.Default), 0, SettingandSound.Highest);
+
     public const float LeastSensitivity = 0.25f, MostSensitivity = 3f;
 
     public static void Apply()
@@ -20,6 +25,7 @@ public static class StoredSettings
         // Never stored yet: the listener keeps full volume until the menu stores its first-run half.
         if (ProgressKeys.Volume.Exists) AudioListener.volume = Clamp01OrFull(ProgressKeys.Volume.Get());
         if (ProgressKeys.FrameRate.Exists) Application.targetFrameRate = Math.Max(ProgressKeys.FrameRate.Get(), -1);
+        Engine.Current.GetSystem<QualitySystem>().level = Quality;
         ApplyControls();
     }
 
