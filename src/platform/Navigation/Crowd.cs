@@ -69,7 +69,13 @@ internal static class Crowd
     {
         a.desiredVelocity = Vector3.Zero;
         a.steeringTarget = a.position;
+        a.arrived = false;
         if (!a.hasPath || a.isStopped) return;
+        if (a.settled)
+        {
+            if (Flat(a.target - a.settledTarget).LengthSquared() < SettleSlack * SettleSlack) { a.arrived = true; return; }
+            a.settled = false;
+        }
         var m = a.mesh!;
         Span<Vector3> corners = stackalloc Vector3[2];
         int k = Funnel.Pull(m, a.corridor.Span, a.position, a.target, corners, stopWhenFull: true, out _);
@@ -89,7 +95,7 @@ internal static class Crowd
             if (atLeast <= a.stoppingDistance + brake + 0.1f) rest = a.remainingDistance;
         }
         float left = rest - a.stoppingDistance;
-        if (left <= 1e-3f) return;   // arrived
+        if (left <= 1e-3f) { a.arrived = true; return; }
         if (a.autoBraking && float.IsFinite(left))
             top = MathF.Min(top, MathF.Min(MathF.Sqrt(2f * a.acceleration * left), left / dt));
         if (d > 1e-5f) a.desiredVelocity = new Vector3(to.X / d * top, 0f, to.Y / d * top);
@@ -111,11 +117,34 @@ internal static class Crowd
             // Two agents on one spot part along a direction fixed by their order.
             var dir = d > 1e-4f ? delta / d : new Vector2(MathF.Cos(ia * 2.4f + ib), MathF.Sin(ia * 2.4f + ib));
             float w = (range - d) / range;
+            if (a.arrived && !b.arrived) Queue(b, a);
+            else if (b.arrived && !a.arrived) Queue(a, b);
             a.avoid += dir * w + Aside(a, -dir) * w;
             b.avoid -= dir * w - Aside(b, dir) * w;
         }
         Anticipate(a, b, delta, range);
     }
+
+    /// <summary>How far, metres, a destination may move before a settled agent walks on.</summary>
+    const float SettleSlack = 0.5f;
+
+    /// <summary>
+    /// An agent that bumps into one already standing at the end it walks to stops there too,
+    /// so that a squad sent to one point gathers round it instead of jostling for the centre.
+    /// It settles only close to its end, behind the one standing (nearer the end than itself).
+    /// </summary>
+    static void Queue(NavMeshAgent walker, NavMeshAgent standing)
+    {
+        float toEnd = Flat(walker.target - walker.position).Length();
+        float reach = walker.stoppingDistance + 2f * (walker.radius + standing.radius + Margin);
+        if (toEnd > reach || Flat(walker.target - standing.position).Length() >= toEnd) return;
+        walker.settled = true;
+        walker.settledTarget = walker.target;
+        walker.arrived = true;
+        walker.desiredVelocity = Vector3.Zero;
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>Seconds ahead that agents look for one walking into them.</summary>
     const float Horizon = 1.5f;

@@ -139,6 +139,7 @@ public sealed class NavMeshAgent : Behaviour
         rect = r;
         position = onMesh;
         currentVelocity = Vector3.Zero;
+        settled = false;
         corridor.Clear();
         if (hadPath) SetDestination(target);
         WriteTransform();
@@ -178,6 +179,11 @@ public sealed class NavMeshAgent : Behaviour
     internal readonly int[] visited = new int[16];
     internal Vector2 avoid;
     internal bool placed;
+    /// <summary>At the end of its path this frame (or held there by others who reached it first).</summary>
+    internal bool arrived;
+    /// <summary>Stopped short in a crowd at its destination, kept while the destination stays near <see cref="settledTarget"/>.</summary>
+    internal bool settled;
+    internal Vector3 settledTarget;
 
     NavMeshSystem? System => IsAlive ? gameObject.engine.GetSystem<NavMeshSystem>() : null;
 

@@ -72,16 +72,18 @@ internal sealed class PathSearch
             {
                 ref readonly var l = ref links[li];
                 int nb = l.to;
-                if (nb == parent[cur]) continue;
                 bool seen = generation[nb] == gen;
+                // A rectangle taken off the open list is final. Entry points differ by the way in,
+                // so a later way in may look cheaper by its estimate; opening the rectangle again
+                // could then make its parent one of its own descendants, a loop of parents.
+                if (seen && heapIndex[nb] == Closed) continue;
                 var p = EntryPoint(rc, l, at, to);
                 float ng = g + Vector2.Distance(at, p);
                 if (nb == goal) ng += Vector2.Distance(p, to);
                 float h = nb == goal ? 0f : Vector2.Distance(p, to) * HeuristicWeight;
-                // Entry points differ by the way in, so ways in are compared by their whole estimate;
-                // a better way into a rectangle already searched opens it again.
+                // Ways in are compared by their whole estimate.
                 if (seen && ng + h >= total[nb]) continue;
-                if (seen && heapIndex[nb] >= 0) Update(nb, cur, p, ng, ng + h);
+                if (seen) Update(nb, cur, p, ng, ng + h);
                 else Open(nb, cur, p, ng, ng + h);
             }
         }

@@ -226,6 +226,33 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_squad_sent_to_one_point_gathers_round_it_without_stacking()
+    {
+        using var host = new HeadlessHost();
+        Bake(host, Ground(60f, OneBuilding));
+        var squad = new List<NavMeshAgent>();
+        for (int i = 0; i < 8; i++) squad.Add(Agent(new Vector3(-20f + i * 1.5f, 0f, -15f), name: "S" + i));
+        foreach (var s in squad)
+        {
+            s.stoppingDistance = 1f;
+            s.SetDestination(new Vector3(12f, 0f, 12f));
+        }
+
+        host.StepSeconds(20f);
+
+        // Gathered and at rest, not jostling for the centre.
+        foreach (var s in squad) Assert.True(s.velocity.Length() < 0.05f, $"{s.name} still walks at {s.velocity.Length()} m/s");
+        for (int i = 0; i < squad.Count; i++)
+        {
+            var p = Flat(squad[i].transform.position);
+            Assert.True(Vector2.Distance(p, new Vector2(12f, 12f)) < 4f, $"{squad[i].name} stands at {p}");
+            Assert.True(TestCity.WallDistance(p, OneBuilding) >= 0.3f);
+            for (int j = i + 1; j < squad.Count; j++)
+                Assert.True(Vector2.Distance(p, Flat(squad[j].transform.position)) >= 0.6f, $"{squad[i].name} on {squad[j].name}");
+        }
+    }
+
+    [Fact]
     public void An_agent_without_a_mesh_refuses_a_destination_and_takes_one_once_baked()
     {
         using var host = new HeadlessHost();

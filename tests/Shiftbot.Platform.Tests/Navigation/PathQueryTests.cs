@@ -200,6 +200,34 @@ public class PathQueryTests
         }
     }
 
+    [Fact]
+    public void Random_queries_across_the_city_all_finish_with_a_whole_path()
+    {
+        using var host = new HeadlessHost();
+        var mesh = Bake(host, TestCity.Sources());
+        var path = new NavMeshPath();
+        var rand = new Random(5);
+        Vector3 OnRoad()
+        {
+            while (true)
+            {
+                var p = new Vector3((float)(rand.NextDouble() - 0.5) * TestCity.Size, 0f, (float)(rand.NextDouble() - 0.5) * TestCity.Size);
+                if (mesh.SamplePosition(p, out var hit, 0.01f)) return hit.position;
+            }
+        }
+        // One pair that once sent the search round a loop of rectangles, then random ones.
+        var pairs = new List<(Vector3, Vector3)> { (new Vector3(297.5784f, 0f, 281.69f), new Vector3(-74.258316f, 0f, -8.1199255f)) };
+        for (int i = 0; i < 200; i++) pairs.Add((OnRoad(), OnRoad()));
+
+        foreach (var (from, to) in pairs)
+        {
+            Assert.True(mesh.CalculatePath(from, to, path), $"{from} to {to}");
+            Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+            Assert.Equal(to, path.Corners[^1]);
+            Assert.InRange(path.length, Vector3.Distance(from, to) - 0.01f, Vector3.Distance(from, to) * 1.5f + 20f);
+        }
+    }
+
     [Theory]
     [InlineData("agentRadius", -1f)]
     [InlineData("agentRadius", float.NaN)]
