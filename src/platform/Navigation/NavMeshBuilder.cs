@@ -8,14 +8,15 @@ namespace Shiftbot.Platform;
 /// <item>the ground is sampled into square cells, each keeping the height of the highest surface
 /// over its centre and whether that surface is flat enough to walk;</item>
 /// <item>obstacles block every cell whose centre lies within an agent's radius of their footprint
-/// and whose ground they stand on or overhang lower than an agent's height;</item>
+/// and whose ground they stand on or overhang lower than an agent's height (round and turned
+/// ones in squares of a few cells, so that their holes have few corners);</item>
 /// <item>cells nearer than an agent's radius to the edge of the ground or to a drop higher than a
 /// step are taken away;</item>
-/// <item>what is left is cut into rectangles of cells an agent can walk between, and the
-/// rectangles are linked where they share a side.</item>
+/// <item>what is left is cut into rectangles of cells an agent can walk between, each as large
+/// as its corner allows, and the rectangles are linked where they share a side.</item>
 /// </list>
 /// A builder keeps its scratch grids for the next bake; one bake of a 600 m city at 0.3 m cells
-/// is a few tens of milliseconds.
+/// (four million cells) takes under a tenth of a second.
 /// </summary>
 public sealed class NavMeshBuilder
 {
@@ -24,9 +25,10 @@ public sealed class NavMeshBuilder
     const long MaxCells = 64L * 1024 * 1024;
     /// <summary>Largest rise between two cells of one rectangle, metres.</summary>
     const float SmoothStep = 0.04f;
-    internal static int MaxRectCells = 128;
+    /// <summary>Longest side of a rectangle, in cells (38 m at 0.3 m).</summary>
+    const int MaxRectCells = 128;
     /// <summary>Edge, in cells, of the squares round and turned obstacles are cut out in.</summary>
-    internal static int CoarseCells = 3;
+    const int CoarseCells = 3;
 
     float[] heights = [];
     byte[] flags = [];
@@ -82,9 +84,58 @@ public sealed class NavMeshBuilder
         MakeRects();
         MakeLinks();
         int[] components = LabelComponents();
-        var rectArray = rects.ToArray();
-        for (int r = 0; r < rectArray.Length; r++) rectArray[r].component = components[r];
-        return new NavMeshData(settings, rectArray, links.ToArray(), rectHeights.ToArray(), originX, originZ, cs, width, depth);
+        Reorder(components, out var rectArray, out var linkArray);
+        return new NavMeshData(settings, rectArray, linkArray, rectHeights.ToArray(), originX, originZ, cs, width, depth);
+    }
+
+    /// <summary>
+    /// Numbers the rectangles along a Z-order curve of their corners, so that neighbours on the
+    /// ground lie near each other in memory too and a search walking across the city stays in
+    /// the cache; each rectangle's links follow it in the same order.
+    /// </summary>
+    void Reorder(int[] components, out NavRect[] rectArray, out NavLink[] linkArray)
+    {
+        int n = rects.Count;
+        var keys = new ulong[n];
+        var order = new int[n];
+        for (int r = 0; r < n; r++)
+        {
+            var rc = rects[r];
+            keys[r] = Spread((uint)(rc.cellX + rc.cellsX / 2)) | (Spread((uint)(rc.cellZ + rc.cellsZ / 2)) << 1);
+            order[r] = r;
+        }
+        Array.Sort(keys, order);
+        var newId = new int[n];
+        for (int k = 0; k < n; k++) newId[order[k]] = k;
+        rectArray = new NavRect[n];
+        linkArray = new NavLink[links.Count];
+        int next = 0;
+        for (int k = 0; k < n; k++)
+        {
+            var rc = rects[order[k]];
+            int first = rc.firstLink;
+            rc.firstLink = next;
+            rc.component = components[order[k]];
+            for (int i = first; i < first + rc.linkCount; i++)
+            {
+                var l = links[i];
+                l.to = newId[l.to];
+                linkArray[next++] = l;
+            }
+            rectArray[k] = rc;
+        }
+    }
+
+    /// <summary>The bits of a cell coordinate spread to every other bit, for a Z-order key.</summary>
+    static ulong Spread(uint v)
+    {
+        ulong x = v;
+        x = (x | (x << 16)) & 0x0000FFFF0000FFFFUL;
+        x = (x | (x << 8)) & 0x00FF00FF00FF00FFUL;
+        x = (x | (x << 4)) & 0x0F0F0F0F0F0F0F0FUL;
+        x = (x | (x << 2)) & 0x3333333333333333UL;
+        x = (x | (x << 1)) & 0x5555555555555555UL;
+        return x;
     }
 
     // ---- bounds ----
@@ -516,18 +567,18 @@ public sealed class NavMeshBuilder
             ref var rc = ref span[r];
             rc.firstLink = links.Count;
             int x0 = rc.cellX, z0 = rc.cellZ, x1 = rc.cellX + rc.cellsX, z1 = rc.cellZ + rc.cellsZ;
-            if (x0 > 0) Side(0, z0, z1, x0, width, -1);
-            if (x1 < width) Side(1, z0, z1, x1 - 1, width, 1);
-            if (z0 > 0) Side(2, x0, x1, z0 * width, 1, -width);
-            if (z1 < depth) Side(3, x0, x1, (z1 - 1) * width, 1, width);
+            if (x0 > 0) Side(0, rc.minX, z0, z1, x0, width, -1);
+            if (x1 < width) Side(1, rc.maxX, z0, z1, x1 - 1, width, 1);
+            if (z0 > 0) Side(2, rc.minZ, x0, x1, z0 * width, 1, -width);
+            if (z1 < depth) Side(3, rc.maxZ, x0, x1, (z1 - 1) * width, 1, width);
             rc.linkCount = links.Count - rc.firstLink;
         }
     }
 
-    /// <summary>Scans one side of a rectangle, cell by cell (cell <paramref name="first"/> +
+    /// <summary>Scans one side of a rectangle (at <paramref name="at"/> along the axis it faces), cell by cell (cell <paramref name="first"/> +
     /// a * <paramref name="step"/> inside, the one <paramref name="outward"/> from it outside),
     /// for runs of one neighbour to walk to.</summary>
-    void Side(int side, int from, int to, int first, int step, int outward)
+    void Side(int side, float at, int from, int to, int first, int step, int outward)
     {
         float origin = side < 2 ? originZ : originX;
         int runStart = from, runRect = -1;
@@ -541,7 +592,7 @@ public sealed class NavMeshBuilder
             }
             if (nb == runRect) continue;
             if (runRect >= 0)
-                links.Add(new NavLink { to = runRect, side = side, lo = origin + runStart * cs, hi = origin + a * cs });
+                links.Add(new NavLink { to = runRect, side = side, at = at, lo = origin + runStart * cs, hi = origin + a * cs });
             runRect = nb;
             runStart = a;
         }

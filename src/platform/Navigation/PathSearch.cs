@@ -40,7 +40,7 @@ internal sealed class PathSearch
     /// corridor it finds is then at most this much longer than the shortest (a few per cent in a
     /// city), and the funnel still pulls the path tight within it.
     /// </summary>
-    internal static float HeuristicWeight = 1.2f;
+    const float HeuristicWeight = 1.2f;
 
     public PathSearch(NavMeshData mesh)
     {
@@ -101,7 +101,7 @@ internal sealed class PathSearch
                 // so a later way in may look cheaper by its estimate; opening the rectangle again
                 // could then make its parent one of its own descendants, a loop of parents.
                 if (seen && nn.heapIndex == Closed) continue;
-                var p = EntryPoint(rc, l, at, to);
+                var p = EntryPoint(l, at, to);
                 float left = Vector2.Distance(p, to);
                 float ng = g + Vector2.Distance(at, p);
                 float f;
@@ -127,7 +127,7 @@ internal sealed class PathSearch
     /// <summary>The point of a link's side where a walker from <paramref name="at"/> to
     /// <paramref name="to"/> would cross it: on the straight line when it crosses, else the nearer end.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector2 EntryPoint(in NavRect rc, in NavLink l, Vector2 at, Vector2 to)
+    static Vector2 EntryPoint(in NavLink l, Vector2 at, Vector2 to)
     {
         // A hair inside the ends, so that a path bends around a corner instead of grazing it.
         float lo = l.lo, hi = l.hi;
@@ -135,17 +135,15 @@ internal sealed class PathSearch
         lo += pad; hi -= pad;
         if (l.side < 2)
         {
-            float x = l.side == 0 ? rc.minX : rc.maxX;
             float dx = to.X - at.X;
-            float z = MathF.Abs(dx) > 1e-6f ? at.Y + (to.Y - at.Y) * ((x - at.X) / dx) : to.Y;
-            return new Vector2(x, Math.Clamp(z, lo, hi));
+            float z = MathF.Abs(dx) > 1e-6f ? at.Y + (to.Y - at.Y) * ((l.at - at.X) / dx) : to.Y;
+            return new Vector2(l.at, Math.Clamp(z, lo, hi));
         }
         else
         {
-            float z = l.side == 2 ? rc.minZ : rc.maxZ;
             float dz = to.Y - at.Y;
-            float x = MathF.Abs(dz) > 1e-6f ? at.X + (to.X - at.X) * ((z - at.Y) / dz) : to.X;
-            return new Vector2(Math.Clamp(x, lo, hi), z);
+            float x = MathF.Abs(dz) > 1e-6f ? at.X + (to.X - at.X) * ((l.at - at.Y) / dz) : to.X;
+            return new Vector2(Math.Clamp(x, lo, hi), l.at);
         }
     }
 
