@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Shiftbot.Ads;
-using Shiftbot.Content;
 using Shiftbot.Level;
 using Shiftbot.Players;
 using Shiftbot.Platform;
@@ -18,13 +16,8 @@ public class LevelFrameBench
     public void Setup()
     {
         Log.Console = false;
-        GameManager.instance = null;
-        QuorinSDK.Instance = null;
-        Player.instance = null;
-        AdServices.Current = new UnavailableAdService();
-        host = new HeadlessHost();
-        host.Engine.GetSystem<SceneSystem>().Register(LevelScene.BuildIndex, "Level", LevelScene.Build);
-        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host = GameSetup.Headless(ads: new UnavailableAdService());
+        SceneManager.LoadScene(SceneIndex.Level);
         host.Step(30);
         // Neither side may die while measured.
         Player.instance!.healthPlayer!.health = float.MaxValue;

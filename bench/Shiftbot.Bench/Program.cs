@@ -1,4 +1,21 @@
 using BenchmarkDotNet.Running;
+using Shiftbot.Bench;
 
-// Every [Benchmark] class in this assembly is offered; pass --filter '*Name*' to pick.
+// A debug scene of the on-foot controls in a window: --controls-scene [shot.png] [frames].
+if (args.Length > 0 && args[0] == "--controls-scene") return Shiftbot.Bench.ControlsScene.Run(args);
+
+// "physics-peer [rounds]" runs the plain side-by-side harness of the physics layer against raw
+// Jitter2 and the churn of pooled bodies.
+if (args.Length > 0 && args[0] == "physics-peer")
+{
+    int rounds = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 3000;
+    PhysicsPeerBench.Run(rounds);
+    PhysicsChurnBench.Run(rounds);
+    return 0;
+}
+
+// "fxview" opens a window on the game's effects and rigs; otherwise every [Benchmark] class in
+// this assembly is offered; pass --filter '*Name*' to pick.
+if (args.Length > 0 && args[0] == "fxview") return Shiftbot.Bench.FxView.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -5,15 +5,20 @@ namespace Shiftbot;
 /// <summary>Runs the game from parsed flags, in a window or headless.</summary>
 public static class GameRunner
 {
-    public const float HeadlessFrame = 1f / 60f;
+    public const string Title = "Shiftbot";
 
     public static int Run(CommandLine cli)
     {
-        string settingsPath = cli.Settings ?? SettingsStore.DefaultPath();
+        if (cli.Screenshot != null && ScreenshotTarget.Problem(cli.Screenshot) is { } shot) { Console.Error.WriteLine($"Shiftbot: cannot save the screenshot: {shot}"); return 2; }
+        string settingsPath = cli.Settings ?? SettingsStore.DefaultPath(Title);
         try { Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settingsPath)) ?? ".", "shiftbot.log")); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {ex.Message}"); }
-        if (cli.Seed is int seed) Rand.Seed(seed);
+        try { return Play(cli, settingsPath); }
+        finally { Log.CloseFile(); }
+    }
 
+    static int Play(CommandLine cli, string settingsPath)
+    {
         string? script = null;
         if (cli.Script != null)
         {
@@ -25,19 +30,23 @@ public static class GameRunner
             }
         }
 
-        var engine = GameSetup.Create(new SettingsStore(settingsPath));
+        var engine = GameSetup.Create(new SettingsStore(settingsPath), GameSetup.Ads(cli.Ads), cli.Seed);
         if (!engine.GetSystem<SceneSystem>().HasScene(cli.Scene))
         {
+            engine.Shutdown();
             Console.Error.WriteLine($"Shiftbot: there is no scene {cli.Scene}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        AdServices.Current = AdServices.Create(cli.Ads);
 
+        using IHost host = cli.Headless ? Headless(engine) : Windowed(engine);
         ScriptRunner? runner = null;
         if (script != null)
         {
             runner = engine.GetSystem<ScriptRunner>();
+            runner.Screenshot = host.RequestScreenshot;
+            runner.Completed += _ => engine.GetSystem<ApplicationSystem>().Quit();
+            runner.ShotFolder = cli.Shots ?? Path.GetDirectoryName(Path.GetFullPath(cli.Script!));
             try { runner.Run(script); }
             catch (ScriptParseException ex)
             {
@@ -47,16 +56,22 @@ public static class GameRunner
         }
 
         GameSetup.Start(engine, cli.Scene);
-        try
-        {
-            int code = cli.Headless ? RunHeadless(engine, cli, runner) : RunWindowed(engine, cli, runner);
-            return runner == null ? code : Report(runner);
-        }
-        finally
-        {
-            engine.Shutdown();
-            Log.CloseFile();
-        }
+        int code = host.Run(new HostOptions { Frames = cli.Frames, ScreenshotPath = cli.Screenshot, Mute = cli.Mute, Title = Title });
+        return runner == null ? code : Report(runner);
+    }
+
+    static HeadlessHost Headless(Engine engine)
+    {
+        // A player's run logs a fault of the game's code and plays on, in a window or not.
+        var host = new HeadlessHost(engine);
+        engine.ThrowOnComponentException = false;
+        return host;
+    }
+
+    static DesktopHost Windowed(Engine engine)
+    {
+        var ui = engine.GetSystem<UiSystem>();
+        return new DesktopHost(engine) { ScreenSizeChanged = ui.SetScreenSize, DrawOverlay = ui.Draw };
     }
 
     // The runner logs its own verdict; only a run that ended before the script did needs a word.
@@ -65,27 +80,5 @@ public static class GameRunner
         if (runner.Passed) return 0;
         if (!runner.Finished) Console.Error.WriteLine("script failed: the run ended before the script did");
         return 1;
-    }
-
-    static int RunHeadless(Engine engine, CommandLine cli, ScriptRunner? runner)
-    {
-        // No device: sources still play, pause and end on the clock.
-        if (engine.FindSystem<AudioSystem>() == null) engine.AddSystem(new AudioSystem());
-        int frames = cli.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames && !(runner?.Finished ?? false) && !Application.quitRequested; i++) engine.Tick(HeadlessFrame);
-        return 0;
-    }
-
-    static int RunWindowed(Engine engine, CommandLine cli, ScriptRunner? runner)
-    {
-        var ui = engine.GetSystem<UiSystem>();
-        DesktopHost.ScreenSizeChanged = ui.SetScreenSize;
-        DesktopHost.DrawOverlay = ui.Draw;
-        if (runner != null)
-        {
-            runner.Screenshot = DesktopHost.RequestScreenshot;
-            runner.Completed += _ => Application.Quit();
-        }
-        return DesktopHost.Run(engine, new HostOptions { Frames = cli.Frames, ScreenshotPath = cli.Screenshot, Mute = cli.Mute });
     }
 }

@@ -10,7 +10,10 @@ namespace Shiftbot.Ads;
 /// </summary>
 public sealed class QuorinSDK : Behaviour
 {
-    public static QuorinSDK? Instance;
+    static readonly EngineLocal<QuorinSDK> current = new();
+
+    /// <summary>The running engine's ads manager (a new engine starts with none).</summary>
+    public static QuorinSDK? Instance { get => current.Value; set => current.Value = value; }
 
     /// <summary>Handlers of the reward of the rewarded ad being shown, run in the order added.
     /// Every offer clears it and adds its own.</summary>

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Ads;
@@ -15,8 +16,8 @@ public sealed class RewardAdWait : Behaviour
 
     protected override void OnEnable()
     {
-        // An offer opened from the pause panel must run the game again.
-        Time.timeScale = 1f;
+        // An offer opened from the pause panel runs the game again.
+        GameClock.ReleaseAll();
         crossButton?.SetActive(false);
         loadFailedText?.SetActive(false);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Content.Prefabs;
 using Shiftbot.Platform;
 using Shiftbot.Vehicles;
 
@@ -31,42 +32,31 @@ public static class DriveTestScene
         RenderSettings.fogStart = 80f;
         RenderSettings.fogEnd = 400f;
 
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = MathX.Euler(-50f, 30f, 0f);
-        sun.AddComponent<Light>().intensity = 1.1f;
-
-        var ground = new GameObject("Ground");
-        ground.transform.position = new Vector3(0, -0.05f, 0);
-        var groundCol = ground.AddComponent<BoxCollider>();
-        groundCol.size = new Vector3(600f, 0.1f, 600f);
-        Draw(ground, MeshBuilder.Box(600f, 0.1f, 600f), Grass);
+        SunPrefab.Build();
+        BlockPrefab.Solid(null, "Ground", new Vector3(0, -0.05f, 0), new Vector3(600f, 0.1f, 600f), Grass);
         yield return 0.1f;
 
-        // The road network: one merged mesh that is both drawn and collided with.
-        var roads = new GameObject("Roads") { tag = "Road" };
-        var parts = new List<MeshPart>();
-        void Road(float cx, float cz, float sx, float sz) =>
-            parts.Add(new MeshPart(MeshBuilder.Plane(sx, sz, Math.Max(1, (int)(sx / 20f)), Math.Max(1, (int)(sz / 20f))),
-                Matrix4x4.CreateTranslation(cx, 0.02f, cz), Color.White));
-        Road(0, 0, RoadWidth, 2 * StraightHalfLength);                 // the long straight
-        Road(60, 0, RoadWidth, 2 * StraightHalfLength);                // a parallel avenue
-        foreach (float z in new[] { -180f, -60f, 60f, 180f })            // cross streets
-            Road(30, z, 60f - RoadWidth, RoadWidth);
-        var roadMesh = MeshBuilder.Merge(parts, "roads");
-        roads.AddComponent<MeshCollider>().sharedMesh = roadMesh;
-        roads.GetComponent<MeshCollider>()!.friction = 1f;
-        Draw(roads, roadMesh, Asphalt);
+        RoadPrefab.Build("Roads",
+        [
+            new(0, 0, RoadWidth, 2 * StraightHalfLength),    // the long straight
+            new(60, 0, RoadWidth, 2 * StraightHalfLength),   // a parallel avenue
+            // cross streets
+            new(30, -180f, 60f - RoadWidth, RoadWidth),
+            new(30, -60f, 60f - RoadWidth, RoadWidth),
+            new(30, 60f, 60f - RoadWidth, RoadWidth),
+            new(30, 180f, 60f - RoadWidth, RoadWidth),
+        ], Asphalt);
         yield return 0.3f;
 
         var kerbs = new GameObject("Kerbs");
         foreach (float x in new[] { -RoadWidth / 2 - 0.3f, RoadWidth / 2 + 0.3f })
-            Block(kerbs.transform, "Kerb", new Vector3(x, 0.08f, 0), new Vector3(0.6f, 0.16f, 2 * StraightHalfLength), Kerb);
+            BlockPrefab.Solid(kerbs.transform, "Kerb", new Vector3(x, 0.08f, 0), new Vector3(0.6f, 0.16f, 2 * StraightHalfLength), Kerb);
         yield return 0.4f;
 
         // Ramps across the avenue: a driver can take them at speed.
         var ramps = new GameObject("Ramps");
-        Ramp(ramps.transform, new Vector3(60, 0, 20), 12f);
-        Ramp(ramps.transform, new Vector3(60, 0, -110), 18f);
+        RampPrefab.Build(ramps.transform, new Vector3(60, 0, 20), 12f, RampPaint);
+        RampPrefab.Build(ramps.transform, new Vector3(60, 0, -110), 18f, RampPaint);
         yield return 0.5f;
 
         var city = new GameObject("Buildings");
@@ -75,29 +65,23 @@ public static class DriveTestScene
         {
             float z = -170f + i * 38f;
             float h = 8f + rand.Next(0, 20);
-            Block(city.transform, "Building", new Vector3(-22f, h / 2, z), new Vector3(18f, h, 24f), Concrete);
-            Block(city.transform, "Building", new Vector3(30f, h * 0.7f / 2, z + 10f), new Vector3(24f, h * 0.7f, 20f), Concrete);
+            BlockPrefab.Solid(city.transform, "Building", new Vector3(-22f, h / 2, z), new Vector3(18f, h, 24f), Concrete);
+            BlockPrefab.Solid(city.transform, "Building", new Vector3(30f, h * 0.7f / 2, z + 10f), new Vector3(24f, h * 0.7f, 20f), Concrete);
         }
         var crates = new GameObject("Crates");
         for (int i = 0; i < 6; i++)
         {
-            var c = Block(crates.transform, "Crate", new Vector3(64f + (i % 2) * 1.2f, 0.5f + (i / 2) * 1.02f, 60f), Vector3.One, Crate);
+            var c = BlockPrefab.Solid(crates.transform, "Crate", new Vector3(64f + (i % 2) * 1.2f, 0.5f + (i / 2) * 1.02f, 60f), Vector3.One, Crate);
             c.AddComponent<Rigidbody>().mass = 40f;
         }
         yield return 0.7f;
 
         var vehicles = new GameObject("Vehicles");
-        var car = VehicleModels.Car("Car", CarStart, Quaternion.Identity, vehicles.transform);
-        var bike = VehicleModels.Bike("Bike", BikeStart, Quaternion.Identity, vehicles.transform);
+        var car = CarPrefab.Build("Car", vehicles.transform, CarStart);
+        var bike = BikePrefab.Build("Bike", vehicles.transform, BikeStart);
 
-        var camGo = new GameObject("Main Camera");
-        var cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = 65f;
-        cam.farClipPlane = 800f;
-        var follow = camGo.AddComponent<FollowCamera>();
-        follow.target = car.transform;
-        car.cam = cam;
-        bike.cam = cam;
+        var follow = CameraPrefab.Chase(car.transform, fieldOfView: 65f, farClipPlane: 800f);
+        car.cam = bike.cam = follow.GetComponent<Camera>();
 
         var switcher = new GameObject("VehicleSwitcher").AddComponent<VehicleSwitcher>();
         switcher.vehicles = [car.gameObject, bike.gameObject];
@@ -105,34 +89,5 @@ public static class DriveTestScene
         switcher.framing = [new Vector2(7f, 2.6f), new Vector2(4.5f, 1.8f)];
         bike.gameObject.SetActive(false);
         yield return 1f;
-    }
-
-    static GameObject Block(Transform parent, string name, Vector3 pos, Vector3 size, Material mat)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.position = pos;
-        go.AddComponent<BoxCollider>().size = size;
-        Draw(go, MeshBuilder.Box(size), mat);
-        return go;
-    }
-
-    static void Ramp(Transform parent, Vector3 foot, float length)
-    {
-        const float width = 10f, thick = 0.4f;
-        float angle = 12f * MathX.Deg2Rad;
-        var go = new GameObject("Ramp", parent) { tag = "Road" };
-        // Tilted so that its top face rises toward -Z from the road at the foot.
-        go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle);
-        float rise = MathF.Sin(angle) * length / 2;
-        go.transform.position = foot + new Vector3(0, rise - thick / 2 * MathF.Cos(angle), -MathF.Cos(angle) * length / 2);
-        go.AddComponent<BoxCollider>().size = new Vector3(width, thick, length);
-        Draw(go, MeshBuilder.Box(new Vector3(width, thick, length)), RampPaint);
-    }
-
-    static void Draw(GameObject go, Mesh mesh, Material material)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = material;
     }
 }

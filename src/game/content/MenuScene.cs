@@ -1,4 +1,6 @@
-using System.Numerics;
+using Shiftbot.Content.Prefabs;
+using Shiftbot.Content.Ui;
+using Shiftbot.Level;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Content;
@@ -10,15 +12,11 @@ public static class MenuScene
     {
         Persistent.EnsureCreated();
         new GameObject("VolumeDefaults").AddComponent<Menus.VolumeDefaults>();
-        var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.backgroundColor = Color.Rgb(28, 40, 64);
-        var canvas = UiKit.Canvas("Canvas");
-        UiKit.Backdrop(canvas, "Background", Color.Rgb(28, 40, 64)).raycastTarget = false;
-        UiKit.Label(canvas, "Title", "SHIFTBOT", UiKit.Top, new Vector2(0, 220), new Vector2(1400, 200), 150f, UiKit.TitleColor).bold = true;
+        CameraPrefab.Build(background: MainMenuScreen.Backdrop);
+        Menus.SceneLoader? toLevel = null;
+        var menu = MainMenuScreen.Build(() => toLevel!.gameObject.SetActive(true));
         yield return 0.5f;
-        var toLevel = LoadingScreen.Create(canvas, "LevelLoadingScreen", 2);
-        UiKit.Button(canvas, "PlayButton", "PLAY", UiKit.Center, new Vector2(0, 120), new Vector2(480, 150), () => toLevel.SetActive(true), fontSize: 64f);
-        toLevel.transform.SetAsLastSibling();
+        toLevel = LoadingScreen.Build(menu.Canvas, "LevelLoadingScreen", SceneIndex.Level);
         yield return 1f;
     }
 }

@@ -49,14 +49,14 @@ public sealed class StandInEnemy : Behaviour
         // Falls over where it stood.
         transform.localRotation *= MathX.Euler(-90f, 0f, 0f);
         Invoke(nameof(DestroyEnemy), 3f);
-        if (CompareTag("enemy")) totalPoint(1000);
-        else if (CompareTag("boss")) totalPoint(2500);
+        if (CompareTag(Tags.Enemy)) totalPoint(1000);
+        else if (CompareTag(Tags.Boss)) totalPoint(2500);
         GameManager.instance?.checkforLevelComplete();
     }
 
     public void totalPoint(int currentPoint)
     {
-        Prefs.SetInt("LevelPoint", Prefs.GetInt("LevelPoint", 0) + currentPoint);
+        ProgressKeys.LevelPoint.Add(currentPoint);
         Prefs.Save();
     }
 

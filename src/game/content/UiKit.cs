@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Content.Ui;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Content;
@@ -102,6 +103,39 @@ public static class UiKit
         s.interactable = interactable;
         return s;
     }
+
+    /// <summary>A full-screen panel that starts hidden; its own image is the backdrop, so its
+    /// children stay the panel's content in order.</summary>
+    public static GameObject Screen(GameObject canvas, string name, Color? backdrop = null)
+    {
+        var go = Fill(canvas, name);
+        go.AddComponent<Image>().color = backdrop ?? ScreenBackdrop;
+        go.SetActive(false);
+        return go;
+    }
+
+    public static readonly Color ScreenBackdrop = new(0.02f, 0.03f, 0.06f, 0.78f);
+
+    // ---- the same, placed by a spot ----
+
+    public static GameObject Element(GameObject parent, string name, Spot at) => Element(parent, name, at.Anchor, at.Position, at.Size);
+
+    public static Image Panel(GameObject parent, string name, Spot at, Color? color = null, float corner = 24f) =>
+        Panel(parent, name, at.Anchor, at.Position, at.Size, color, corner);
+
+    public static Text Label(GameObject parent, string name, string text, Spot at, float fontSize = 40f, Color? color = null,
+        TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var t = Label(parent, name, text, at.Anchor, at.Position, at.Size, fontSize, color, align);
+        t.bold = bold;
+        return t;
+    }
+
+    public static Button Button(GameObject parent, string name, string caption, Spot at, Action? onClick = null, Color? color = null, float fontSize = 40f) =>
+        Button(parent, name, caption, at.Anchor, at.Position, at.Size, onClick, color, fontSize);
+
+    public static Slider Bar(GameObject parent, string name, Spot at, Color fill, bool interactable = false) =>
+        Bar(parent, name, at.Anchor, at.Position, at.Size, fill, interactable);
 
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 TopLeft = new(0f, 0f);

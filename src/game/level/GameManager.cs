@@ -13,7 +13,10 @@ namespace Shiftbot.Level;
 /// </summary>
 public sealed class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    static readonly EngineLocal<GameManager> current = new();
+
+    /// <summary>The level controller of the running engine (a new engine starts with none).</summary>
+    public static GameManager? instance { get => current.Value; set => current.Value = value; }
 
     public GameObject? pausePanel;
     public GameObject? levelCompletePanel;
@@ -31,7 +34,7 @@ public sealed class GameManager : Behaviour
     public float timer;
     public float interval = 1f;
     public int counter = 4;
-    public string key = "Complete";
+    public string key = ProgressKeys.CompletePrefix;
     public int Lock;
     public int Unlock = 1;
     public AudioClip? gamePlayaudio;
@@ -61,17 +64,17 @@ public sealed class GameManager : Behaviour
     protected override void Awake()
     {
         if (!Alive(instance)) instance = this;
-        Prefs.SetInt("LevelPoint", 0);
+        ProgressKeys.LevelPoint.Set(0);
         source = GetComponent<AudioSource>();
-        musicValue = Prefs.GetFloat("music", 0f);
-        if (coinText != null) coinText.text = Prefs.GetInt("TotalPoint", 0).ToString();
+        musicValue = ProgressKeys.Music.Get();
+        if (coinText != null) coinText.text = ProgressKeys.TotalPoint.Get().ToString();
     }
 
     protected override void Start() => StartCoroutine(LevelStart());
 
     IEnumerator LevelStart()
     {
-        levelIndex = Prefs.GetInt("Level", 0);
+        levelIndex = ProgressKeys.Level.Get();
         // The level object is taken whatever Debug says: without it no level would ever start.
         var level = Child(levelContainer, levelIndex);
         spawnPoint = Child(spawnContainer, levelIndex);
@@ -81,7 +84,7 @@ public sealed class GameManager : Behaviour
         int total = TotalEnemies;
         if (currentEnemyText != null) currentEnemyText.text = total.ToString();
         if (totalEnemyText != null) totalEnemyText.text = total.ToString();
-        Prefs.SetInt("enemy", total);
+        ProgressKeys.Enemy.Set(total);
         if (source != null)
         {
             source.clip = gamePlayaudio;
@@ -113,10 +116,10 @@ public sealed class GameManager : Behaviour
 
     public void updateEnemyCount()
     {
-        int a = Prefs.GetInt("enemy", TotalEnemies);
-        Prefs.SetInt("enemy", a - 1);
+        int a = ProgressKeys.Enemy.Get(TotalEnemies);
+        ProgressKeys.Enemy.Set(a - 1);
         Child(CountIndexed, a - 1)?.SetActive(true);
-        if (currentEnemyText != null) currentEnemyText.text = Prefs.GetInt("enemy", TotalEnemies).ToString();
+        if (currentEnemyText != null) currentEnemyText.text = ProgressKeys.Enemy.Get(TotalEnemies).ToString();
     }
 
     /// <summary>The level object's first child, whose children are indexed by the enemies left.</summary>
@@ -125,7 +128,7 @@ public sealed class GameManager : Behaviour
     public void checkforLevelComplete()
     {
         if (levelEnded) return;
-        int points = Prefs.GetInt("LevelPoint", 0);
+        int points = ProgressKeys.LevelPoint.Get();
         // A level without a target entry is never won, rather than won at 0 points.
         if (points != At(targetPoint, levelIndex, -1)) return;
         levelEnded = true;
@@ -135,7 +138,7 @@ public sealed class GameManager : Behaviour
 
     public void checkforTotalPoint(int currentPoint)
     {
-        Prefs.SetInt("TotalPoint", Prefs.GetInt("TotalPoint", 0) + currentPoint);
+        ProgressKeys.TotalPoint.Add(currentPoint);
         Prefs.Save();
     }
 
@@ -159,18 +162,18 @@ public sealed class GameManager : Behaviour
     {
         SwapChildren(levelCompletePanel);
         PlayOnce(levelCompleteaudio);
-        Prefs.SetInt(key + levelIndex, Unlock);
+        Prefs.SetInt(ProgressKeys.Numbered(key, levelIndex), Unlock);
         unLockLevel();
-        string coins = Prefs.GetInt("TotalPoint", 0).ToString();
+        string coins = ProgressKeys.TotalPoint.Get().ToString();
         if (totalCoinsText != null) totalCoinsText.text = coins;
         if (coinText != null) coinText.text = coins;
     }
 
     public void unLockLevel()
     {
-        int n = Prefs.GetInt("Level", 0) + 1;
-        int u = Prefs.GetInt("TotalUnlockedLevel", 0);
-        if (n <= 9 && n >= u) Prefs.SetInt("TotalUnlockedLevel", n);
+        int n = ProgressKeys.Level.Get() + 1;
+        int u = ProgressKeys.TotalUnlockedLevel.Get();
+        if (n <= 9 && n >= u) ProgressKeys.TotalUnlockedLevel.Set(n);
     }
 
     // ---- the loss ----
@@ -228,13 +231,13 @@ public sealed class GameManager : Behaviour
             source.clip = gamePlayaudio;
             source.Pause();
         }
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
     }
 
     public void resumeGame()
     {
         pausePanel?.SetActive(false);
-        Time.timeScale = 1f;
+        GameClock.Release(FreezeReason.Pause);
         if (source != null)
         {
             source.clip = gamePlayaudio;
@@ -243,14 +246,15 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    public void reStartGame() { if (Time.timeScale == 0f) Time.timeScale = 1f; }
+    // Leaving the level: nothing of it may keep the game frozen.
+    public void reStartGame() => GameClock.ReleaseAll();
 
-    public void homeButton() { if (Time.timeScale == 0f) Time.timeScale = 1f; }
+    public void homeButton() => GameClock.ReleaseAll();
 
     public void nextLevel()
     {
-        if (levelIndex <= 8) Prefs.SetInt("Level", Prefs.GetInt("Level", 0) + 1);
-        else Prefs.SetInt("Level", Rand.Range(0, 9));
+        if (levelIndex <= 8) ProgressKeys.Level.Add(1);
+        else ProgressKeys.Level.Set(Rand.Range(0, 9));
         levelCompletePanel?.SetActive(false);
     }
 
@@ -260,8 +264,7 @@ public sealed class GameManager : Behaviour
 
     public void DoubleRewardtoPlayer()
     {
-        int coins = Prefs.GetInt("TotalPoint", 0) + Prefs.GetInt("LevelPoint", 0);
-        Prefs.SetInt("TotalPoint", coins);
+        int coins = ProgressKeys.TotalPoint.Add(ProgressKeys.LevelPoint.Get());
         Prefs.Save();
         if (totalCoinsText != null) totalCoinsText.text = coins.ToString();
         rewardAdButton?.gameObject.SetActive(false);
@@ -271,8 +274,7 @@ public sealed class GameManager : Behaviour
 
     public void ballonReward()
     {
-        int coins = Prefs.GetInt("TotalPoint", 0) + 500;
-        Prefs.SetInt("TotalPoint", coins);
+        int coins = ProgressKeys.TotalPoint.Add(500);
         Prefs.Save();
         if (coinText != null) coinText.text = coins.ToString();
     }

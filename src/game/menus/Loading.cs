@@ -1,4 +1,5 @@
 using System.Collections;
+using Shiftbot.Level;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Menus;
@@ -13,14 +14,10 @@ public sealed class Loading : Behaviour
     public GameObject? GDPR_Popup;
     public GameObject? LoadingPanel;
 
-    /// <summary>Opens the privacy policy; tests put a recorder here.</summary>
-    internal static Action<string> openUrl = url => Application.OpenURL(url);
-    internal static string privacyPolicyUrl = Content.Links.PrivacyPolicy;
-
     protected override void Start()
     {
         StartGame();
-        Prefs.SetInt("AppOpen", 0);
+        ProgressKeys.AppOpen.Set(0);
     }
 
     public void StartGame()
@@ -32,29 +29,29 @@ public sealed class Loading : Behaviour
     IEnumerator LoadMenuAfterDelay()
     {
         yield return new WaitForSeconds(loadingDelay);
-        SceneManager.LoadSceneAsync(1);
+        SceneManager.LoadSceneAsync(SceneIndex.Menu);
     }
 
     /// <summary>Asks for consent first when it was never given; nothing at start-up calls this.</summary>
     public void CheckConsent()
     {
-        if (Prefs.GetString("npa", "-1") == "-1")
+        if (ProgressKeys.Npa.Get() == "-1")
         {
             GDPR_Popup?.SetActive(true);
-            Time.timeScale = 0f;
+            GameClock.Freeze(FreezeReason.ConsentPopup);
         }
         else StartGame();
     }
 
     public void OnUserClickAccept() => Answer("0");
     public void OnUserClickCancel() => Answer("1");
-    public void OnUserClickPrivacyPolicy() => openUrl(privacyPolicyUrl);
+    public void OnUserClickPrivacyPolicy() => Application.OpenURL(Content.Links.PrivacyPolicy);
 
     void Answer(string npa)
     {
-        Prefs.SetString("npa", npa);
+        ProgressKeys.Npa.Set(npa);
         GDPR_Popup?.SetActive(false);
-        Time.timeScale = 1f;
+        GameClock.Release(FreezeReason.ConsentPopup);
         StartGame();
     }
 }

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Menus;
@@ -11,8 +12,8 @@ public sealed class VolumeDefaults : Behaviour
 
     public static void Apply()
     {
-        if (Prefs.HasKey("volume") || Prefs.HasKey("music")) return;
-        Prefs.SetFloat("volume", Default);
-        Prefs.SetFloat("music", Default);
+        if (ProgressKeys.Volume.Exists || ProgressKeys.Music.Exists) return;
+        ProgressKeys.Volume.Set(Default);
+        ProgressKeys.Music.Set(Default);
     }
 }

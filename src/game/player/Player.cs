@@ -10,7 +10,10 @@ namespace Shiftbot.Players;
 /// </summary>
 public sealed class Player : Behaviour
 {
-    public static Player? instance;
+    static readonly EngineLocal<Player> current = new();
+
+    /// <summary>The player of the running engine's level (a new engine starts with none).</summary>
+    public static Player? instance { get => current.Value; set => current.Value = value; }
 
     public Health? healthPlayer;
     public Slider? healthBar;

@@ -5,7 +5,11 @@ namespace Shiftbot.Util;
 /// <summary>Shows the desktop controls over the game while F1 is toggled on.</summary>
 public sealed class HelpOverlay : Behaviour
 {
-    public static HelpOverlay? instance;
+    static readonly EngineLocal<HelpOverlay> current = new();
+
+    /// <summary>The running engine's controls overlay.</summary>
+    public static HelpOverlay? instance { get => current.Value; set => current.Value = value; }
+
     public GameObject? panel;
     public Text? body;
 
@@ -13,7 +17,7 @@ public sealed class HelpOverlay : Behaviour
 
     protected override void Start()
     {
-        if (body != null) body.text = string.Join("\n", Bindings.HelpLines()) + "\n\nF11: fullscreen    F1: close this help";
+        if (body != null) body.text = string.Join("\n", Content.Controls.HelpLines()) + "\n\nF11: fullscreen    F1: close this help";
         panel?.SetActive(false);
     }
 

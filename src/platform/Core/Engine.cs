@@ -35,6 +35,7 @@ public sealed class Engine
     readonly List<Component> activationScratch = new();
     bool listsDirty, shutDown;
     double accumulator;
+    object?[] locals = [];
 
     internal readonly Scheduler Scheduler;
     internal SceneSlot LiveScene = new() { Live = true };
@@ -51,16 +52,80 @@ public sealed class Engine
     public void MakeCurrent() => Current = this;
 
     // ---- clock ----
+    float fixedDelta = 0.02f, timeScale = 1f, maxDelta = 1f / 3f;
+
     public double GameTime { get; private set; }
     public double UnscaledTime { get; private set; }
     public double FixedTime { get; private set; }
     public float DeltaTime { get; private set; }
     public float UnscaledDelta { get; private set; }
-    public float FixedDelta { get; set; } = 0.02f;
-    public float TimeScale { get; set; } = 1f;
-    public float MaxDelta { get; set; } = 1f / 3f;
+
+    /// <summary>Length of a physics step in seconds; finite and above 0, as the physics library
+    /// demands of its step.</summary>
+    public float FixedDelta
+    {
+        get => fixedDelta;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A physics step lasts a finite time above 0 seconds.");
+            fixedDelta = value;
+        }
+    }
+
+    /// <summary>How fast game time runs against real time: 0 stops it, 1 is normal speed.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale is a finite number of at least 0.");
+            timeScale = value;
+        }
+    }
+
+    /// <summary>The longest frame the clock accepts, in seconds; longer frames are cut to it.</summary>
+    public float MaxDelta
+    {
+        get => maxDelta;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The longest frame lasts a finite time above 0 seconds.");
+            maxDelta = value;
+        }
+    }
+
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; private set; }
+
+    // ---- faults of the game's code ----
+
+    /// <summary>
+    /// When set, an exception thrown by game code that the engine runs (a component's lifecycle,
+    /// frame or physics-step operation, a timed call or routine, a handler of a system) is thrown
+    /// on out of the engine call that ran it, wrapped in a <see cref="ComponentException"/>, so a
+    /// test that steps a behaviour which throws fails. Test hosts turn it on; a player's run
+    /// leaves it off, logs the fault and plays on.
+    /// </summary>
+    public bool ThrowOnComponentException { get; set; }
+
+    /// <summary>Reports a fault of game code that the engine or one of its systems ran: logs it,
+    /// and throws it on when <see cref="ThrowOnComponentException"/> is set.</summary>
+    public void ReportException(string context, Exception ex)
+    {
+        Log.Error($"{context}: {ex}");
+        if (ThrowOnComponentException) throw new ComponentException(context, ex);
+    }
+
+    internal object? GetLocal(int slot) => slot < locals.Length ? locals[slot] : null;
+
+    internal void SetLocal(int slot, object? value)
+    {
+        if (slot >= locals.Length) Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        locals[slot] = value;
+    }
 
     /// <summary>The engine's own services in frame order.</summary>
     public IReadOnlyList<EngineSystem> Systems => systems;
@@ -84,6 +149,14 @@ public sealed class Engine
             systemsByType[t] = sys;
         systems.Add(sys);
         systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Takes a system out of the frame (a service replaced by another).</summary>
+    public void RemoveSystem(EngineSystem sys)
+    {
+        if (!systems.Remove(sys)) return;
+        for (var t = sys.GetType(); t != null && t != typeof(EngineSystem); t = t.BaseType)
+            if (systemsByType.TryGetValue(t, out var s) && s == sys) systemsByType.Remove(t);
     }
 
     // ---- the frame ----
@@ -119,7 +192,7 @@ public sealed class Engine
                 for (int i = 0; i < fixedUpdates.Count; i++)
                 {
                     var b = fixedUpdates[i];
-                    if (b != null && b.enabledInScene) Safe(b, static x => x.CallFixedUpdate());
+                    if (b != null && b.enabledInScene) Safe(b, "FixedUpdate", static x => x.CallFixedUpdate());
                 }
                 for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(FixedDelta);
                 Scheduler.RunFixedWaiters();
@@ -134,13 +207,13 @@ public sealed class Engine
         for (int i = 0; i < updates.Count; i++)
         {
             var b = updates[i];
-            if (b != null && b.enabledInScene) Safe(b, static x => x.CallUpdate());
+            if (b != null && b.enabledInScene) Safe(b, "Update", static x => x.CallUpdate());
         }
         Scheduler.RunDue();
         for (int i = 0; i < lateUpdates.Count; i++)
         {
             var b = lateUpdates[i];
-            if (b != null && b.enabledInScene) Safe(b, static x => x.CallLateUpdate());
+            if (b != null && b.enabledInScene) Safe(b, "LateUpdate", static x => x.CallLateUpdate());
         }
         for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
 
@@ -148,10 +221,11 @@ public sealed class Engine
         if (listsDirty) Compact();
     }
 
-    static void Safe(Behaviour b, Action<Behaviour> call)
+    /// <summary>Runs one operation of a behaviour; its fault is reported, never lost.</summary>
+    void Safe(Behaviour b, string operation, Action<Behaviour> call)
     {
         try { call(b); }
-        catch (Exception ex) { Log.Error($"{b.GetType().Name} on '{b.gameObject.name}': {ex}"); }
+        catch (Exception ex) { ReportException($"{b.GetType().Name}.{operation} on '{b.gameObject.name}'", ex); }
     }
 
     void RunStarts()
@@ -166,7 +240,7 @@ public sealed class Engine
                 b.startQueued = false;
                 if (b.started || !b.enabledInScene) continue;
                 b.started = true;
-                Safe(b, static x => x.CallStart());
+                Safe(b, "Start", static x => x.CallStart());
             }
         }
     }
@@ -277,7 +351,7 @@ public sealed class Engine
         {
             c.awoken = true;
             try { c.EngineAwake(); }
-            catch (Exception ex) { Log.Error($"{c.GetType().Name}.Awake on '{c.gameObject.name}': {ex}"); }
+            catch (Exception ex) { ReportException($"{c.GetType().Name}.Awake on '{c.gameObject.name}'", ex); }
             if (!c.gameObject.activeInHierarchy || c.destroyed) return;
         }
         c.EngineActivityChanged(true);
@@ -299,7 +373,7 @@ public sealed class Engine
         if (want)
         {
             Register(b);
-            Safe(b, static x => x.CallOnEnable());
+            Safe(b, "OnEnable", static x => x.CallOnEnable());
             if (!b.started && !b.startQueued && b.enabledInScene)
             {
                 b.startQueued = true;
@@ -309,7 +383,7 @@ public sealed class Engine
         else
         {
             Unregister(b);
-            Safe(b, static x => x.CallOnDisable());
+            Safe(b, "OnDisable", static x => x.CallOnDisable());
         }
     }
 
@@ -447,11 +521,11 @@ public sealed class Engine
             Unregister(b);
             Scheduler.CancelAllFor(b);
             c.destroyed = true;
-            if (c.awoken) Safe(b, static x => x.CallOnDestroy());
+            if (c.awoken) Safe(b, "OnDestroy", static x => x.CallOnDestroy());
         }
         else c.destroyed = true;
         try { c.EngineDestroy(); }
-        catch (Exception ex) { Log.Error($"{c.GetType().Name} teardown: {ex}"); }
+        catch (Exception ex) { ReportException($"{c.GetType().Name} teardown", ex); }
     }
 
     // ---- scenes ----
@@ -496,24 +570,24 @@ public sealed class Engine
     {
         MakeCurrent();
         for (int i = 0; i < systems.Count; i++) systems[i].ApplicationFocus(focused);
-        Broadcast(b => b.OnApplicationFocus(focused));
+        Broadcast("OnApplicationFocus", b => b.OnApplicationFocus(focused));
     }
 
     public void BroadcastPause(bool paused)
     {
         MakeCurrent();
         for (int i = 0; i < systems.Count; i++) systems[i].ApplicationPause(paused);
-        Broadcast(b => b.OnApplicationPause(paused));
+        Broadcast("OnApplicationPause", b => b.OnApplicationPause(paused));
     }
-    public void BroadcastQuit() => Broadcast(b => b.OnApplicationQuit());
+    public void BroadcastQuit() => Broadcast("OnApplicationQuit", b => b.OnApplicationQuit());
 
-    void Broadcast(Action<Behaviour> call)
+    void Broadcast(string operation, Action<Behaviour> call)
     {
         var list = new List<Behaviour>();
         foreach (var r in roots)
             if (r.scene.Live) r.GetComponentsInChildren(list);
         foreach (var b in list)
-            if (b.enabledInScene) Safe(b, call);
+            if (b.enabledInScene) Safe(b, operation, call);
     }
 
     /// <summary>Ends the run: systems shut down (the store flushes), then every object is torn

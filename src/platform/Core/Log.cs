@@ -37,13 +37,23 @@ public static class Log
 
     public static void ClearMemory() => recent.Clear();
 
-    /// <summary>Also appends every line to this file (flushed per line, so a crash keeps it).</summary>
+    /// <summary>
+    /// Also writes every line to a new file at this path (flushed per line, so a crash keeps it).
+    /// Whatever was at the path is renamed to <c>PATH.old</c> first, and the new file is created
+    /// exclusively: the log never writes through a link or into a file it did not create, even
+    /// in a folder that others can write to. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when it cannot.
+    /// </summary>
     public static void OpenFile(string path)
     {
         CloseFile();
         string? dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        // A rename moves a link or a FIFO as it is and never opens it. If it fails (someone
+        // else's file in a shared folder), creating the new file fails next, and nothing is touched.
+        try { File.Move(path, path + ".old", overwrite: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
     public static void CloseFile()

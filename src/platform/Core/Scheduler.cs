@@ -164,7 +164,8 @@ internal sealed class Scheduler
                     if (!b.IsAlive) break;
                     if (e.repeat > 0f) Enqueue(e, key.Item1 + e.repeat, false);
                     else b.invokes?.Remove(e);
-                    e.call!(b);
+                    try { e.call!(b); }
+                    catch (Exception ex) { engine.ReportException($"{b.GetType().Name}.{e.method} (timed call) on '{b.gameObject.name}'", ex); }
                     break;
                 case TimedKind.RoutineWait:
                     Advance(e.routine!);
@@ -194,8 +195,8 @@ internal sealed class Scheduler
             try { moved = top.MoveNext(); }
             catch (Exception ex)
             {
-                Log.Error($"Routine on '{co.owner.name}' failed: {ex}");
                 StopRoutine(co);
+                engine.ReportException($"Routine of {co.owner.GetType().Name} on '{co.owner.name}'", ex);
                 return;
             }
             if (co.finished) return; // stopped from inside its own step

@@ -18,6 +18,7 @@ public static class Time
     public static float fixedTime => (float)E.FixedTime;
     public static int frameCount => E.FrameCount;
 
+    /// <summary>A negative scale counts as 0 (stopped); a scale that is not a number is refused.</summary>
     public static float timeScale
     {
         get => E.TimeScale;

@@ -26,6 +26,10 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets caches notice moves.</summary>
     public int version { get; private set; }
 
+    /// <summary>Told of every change of this transform or an ancestor, so that a system can follow
+    /// the few transforms it cares about instead of checking all of them every step.</summary>
+    internal ITransformListener? listener;
+
     public Transform GetChild(int index) => children[index];
 
     public Transform root
@@ -202,6 +206,7 @@ public sealed class Transform
     void MarkDirty()
     {
         version++;
+        listener?.TransformChanged(this);
         if (dirty && children.Count == 0) return;
         dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
@@ -223,4 +228,10 @@ public sealed class Transform
         }
         dirty = false;
     }
+}
+
+/// <summary>Something that follows changes of transforms (the physics layer follows its bodies).</summary>
+internal interface ITransformListener
+{
+    void TransformChanged(Transform t);
 }

@@ -4,51 +4,57 @@ namespace Shiftbot.Platform;
 
 /// <summary>
 /// Runs the game in a desktop window: the frame loop, the 3D view, the UI overlay, window focus
-/// and minimising, fullscreen on F11, and the optional screenshot-and-exit for tools.
+/// and minimising, fullscreen on F11, and the optional screenshot-and-exit for tools. The keyboard,
+/// mouse and gamepad feed the engine through its table of bindings.
 /// </summary>
-public static class DesktopHost
+public sealed class DesktopHost : IHost
 {
+    string? requestedShot;
+    bool disposed;
+
+    public DesktopHost(Engine engine) => Engine = engine;
+
+    public Engine Engine { get; }
+
     /// <summary>Draws the UI over the 3D view each frame, with the window's size in pixels.</summary>
-    public static Action<int, int>? DrawOverlay;
+    public Action<int, int>? DrawOverlay { get; set; }
 
     /// <summary>Called before a frame's tick whenever the window's size differs from the last frame's.</summary>
-    public static Action<int, int>? ScreenSizeChanged;
+    public Action<int, int>? ScreenSizeChanged { get; set; }
 
-    static string? requestedShot;
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
 
     /// <summary>Saves a PNG of the window once the current frame is drawn (scripts, tools).</summary>
-    public static void RequestScreenshot(string path) => requestedShot = path;
+    public void RequestScreenshot(string path) => requestedShot = path;
 
-    public static int ScreenWidth { get; private set; }
-    public static int ScreenHeight { get; private set; }
-
-    public static int Run(Engine engine, HostOptions options)
+    public int Run(HostOptions options)
     {
-        Application.Reset();
+        var app = Engine.GetSystem<ApplicationSystem>();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (Application.targetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
+        if (app.TargetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 240), options.Title);
         Raylib.SetWindowMinSize(320, 240);
-        // Escape belongs to the game (it pauses); only the window's close button quits.
+        // Escape belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        ApplyFrameRate(Application.targetFrameRate);
-        Application.TargetFrameRateChanged += ApplyFrameRate;
+        ApplyFrameRate(app.TargetFrameRate);
+        app.TargetFrameRateChanged += ApplyFrameRate;
 
-        engine.MakeCurrent();
-        var input = new DesktopInputSource();
-        engine.GetSystem<InputSystem>().AddSource(input);
-        if (engine.FindSystem<AudioSystem>() == null) engine.AddSystem(new RaylibAudioSystem(options.Mute));
+        Engine.MakeCurrent();
+        var input = Engine.GetSystem<InputSystem>();
+        input.AddSource(new DesktopInputSource(input.Bindings));
+        if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new RaylibAudioSystem(options.Mute));
 
         var renderer = new Renderer();
-        var window = new WindowWatcher(engine);
+        var window = new WindowWatcher(Engine);
         int frames = 0;
         int exitCode = 0;
         ScreenWidth = ScreenHeight = 0;
         try
         {
-            while (!Raylib.WindowShouldClose() && !Application.quitRequested)
+            while (!Raylib.WindowShouldClose() && !app.QuitRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 window.Poll();
@@ -61,10 +67,10 @@ public static class DesktopHost
                     ScreenSizeChanged?.Invoke(w, h);
                 }
 
-                engine.Tick(Raylib.GetFrameTime());
+                Engine.Tick(Raylib.GetFrameTime());
 
                 Raylib.BeginDrawing();
-                renderer.Draw(engine, w, h);
+                renderer.Draw(Engine, w, h);
                 DrawOverlay?.Invoke(w, h);
                 frames++;
                 bool last = options.Frames is { } n && frames >= n;
@@ -81,13 +87,21 @@ public static class DesktopHost
         }
         finally
         {
-            engine.BroadcastQuit();
-            engine.Shutdown();
-            Application.TargetFrameRateChanged -= ApplyFrameRate;
+            Engine.BroadcastQuit();
+            Dispose();
+            app.TargetFrameRateChanged -= ApplyFrameRate;
             renderer.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>Shuts the engine down (the saved progress flushes); safe to call more than once.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Engine.Shutdown();
     }
 
     static void ApplyFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : 0);
@@ -107,14 +121,12 @@ public static class DesktopHost
     static void Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Shapes and text still wait in the batch until the frame ends; flush them into the picture.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full)) Log.Warning($"Could not write the screenshot '{full}'.");
+            if (!ScreenshotTarget.Save(full, file => Raylib.ExportImage(image, file))) Log.Warning($"Could not write the screenshot '{full}'.");
             else Log.Info($"Screenshot saved to '{full}'.");
         }
         finally { Raylib.UnloadImage(image); }

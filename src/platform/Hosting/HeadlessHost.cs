@@ -2,21 +2,46 @@ namespace Shiftbot.Platform;
 
 /// <summary>
 /// Runs the frame loop with no window, GPU or audio device: the clock advances by a fixed step
-/// per frame and input comes from <see cref="Input"/>. Tests and tools drive it.
+/// per frame and input comes from <see cref="Input"/>. Tests and tools drive it, so a component's
+/// exception is thrown out of the step that ran it (<see cref="Engine.ThrowOnComponentException"/>);
+/// a run that must play on past a fault turns that off.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IHost
 {
-    public HeadlessHost(SettingsStore? store = null)
+    /// <summary>A bare engine with the given saved progress (in memory when none).</summary>
+    public HeadlessHost(SettingsStore? store = null) : this(BareEngine(store)) { }
+
+    /// <summary>Drives an engine built elsewhere (the game's composition root).</summary>
+    public HeadlessHost(Engine engine)
     {
-        Engine = new Engine();
-        Engine.GetSystem<PrefsSystem>().Store = store ?? new SettingsStore();
+        Engine = engine;
+        Engine.ThrowOnComponentException = true;
         Input = new InjectedInput();
         Engine.GetSystem<InputSystem>().AddSource(Input);
     }
 
+    static Engine BareEngine(SettingsStore? store)
+    {
+        var engine = new Engine();
+        engine.GetSystem<PrefsSystem>().Store = store ?? new SettingsStore();
+        return engine;
+    }
+
     public Engine Engine { get; }
     public InjectedInput Input { get; }
-    public float FrameDelta { get; set; } = 1f / 60f;
+    float frameDelta = 1f / 60f;
+
+    /// <summary>Seconds each stepped frame lasts; finite and above 0.</summary>
+    public float FrameDelta
+    {
+        get => frameDelta;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A frame lasts a finite time above 0 seconds.");
+            frameDelta = value;
+        }
+    }
 
     public void Step(int frames = 1)
     {
@@ -29,6 +54,21 @@ public sealed class HeadlessHost : IDisposable
         int frames = (int)MathF.Ceiling(seconds / FrameDelta - 1e-4f);
         Step(Math.Max(frames, 0));
     }
+
+    /// <summary>Steps frames of <see cref="FrameDelta"/> until the frame count is reached or the
+    /// game asks to quit; a run with no frame count needs something that asks.</summary>
+    public int Run(HostOptions options)
+    {
+        var app = Engine.GetSystem<ApplicationSystem>();
+        // No device: sources still play, pause and end on the clock.
+        if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new AudioSystem());
+        Engine.MakeCurrent();
+        int frames = options.Frames ?? int.MaxValue;
+        for (int i = 0; i < frames && !app.QuitRequested; i++) Engine.Tick(FrameDelta);
+        return 0;
+    }
+
+    public void RequestScreenshot(string path) => Log.Info($"Screenshot {path} skipped: no window.");
 
     public void Dispose() => Engine.Shutdown();
 }

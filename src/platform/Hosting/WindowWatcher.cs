@@ -18,7 +18,7 @@ internal sealed class WindowWatcher
         if (f != focused)
         {
             focused = f;
-            Application.isFocused = f;
+            engine.GetSystem<ApplicationSystem>().IsFocused = f;
             engine.BroadcastFocus(f);
         }
         if (m != minimised)

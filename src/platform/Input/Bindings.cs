@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Shiftbot.Platform;
 
 public enum BindingKind { Axis, Button, Key }
@@ -8,100 +6,70 @@ public enum BindingKind { Axis, Button, Key }
 /// so that the pointer can move freely over the on-screen controls.</summary>
 public enum BindingSource { Keyboard, MouseButton, MouseMotion, GamepadButton, GamepadAxis }
 
-/// <summary>
-/// One row of the bindings table: the named axis, button or key it feeds, the device input it
-/// reads (a Raylib key, mouse button, mouse motion axis 0 = X / 1 = Y, gamepad button or axis),
-/// a scale (the axis value per press or per unit of movement), and how the help overlay names it.
-/// A gamepad axis feeding a button holds it past half travel.
-/// </summary>
-public readonly record struct Binding(string name, BindingKind kind, BindingSource source, int code, float scale, string label, KeyCode key = KeyCode.None);
+/// <summary>Mouse buttons, by the device's own numbering.</summary>
+public enum MouseButtons { Left = 0, Right = 1, Middle = 2 }
 
-/// <summary>Every desktop binding of the game, in one table.</summary>
-public static class Bindings
+/// <summary>Mouse movement along the screen: X to the right, Y downward.</summary>
+public enum MouseMotion { X = 0, Y = 1 }
+
+/// <summary>Gamepad buttons, named by their place on the pad (face buttons by side and direction,
+/// Trigger1 the shoulder button and Trigger2 the trigger of each side, Middle the centre buttons).</summary>
+public enum PadButton
 {
-    /// <summary>Mouse look: pixels per frame to look-axis units, so a brisk drag feels like a
-    /// touch joystick pushed to its edge.</summary>
-    public const float MouseLookScale = 0.1f;
-    public const float GamepadDeadZone = 0.15f;
+    LeftFaceUp = 1, LeftFaceRight, LeftFaceDown, LeftFaceLeft,
+    RightFaceUp, RightFaceRight, RightFaceDown, RightFaceLeft,
+    LeftTrigger1, LeftTrigger2, RightTrigger1, RightTrigger2,
+    MiddleLeft, Middle, MiddleRight, LeftThumb, RightThumb,
+}
 
-    public static readonly IReadOnlyList<Binding> Table =
-    [
-        KeyAxis("Horizontal", KeyboardKey.D, 1, "D"),
-        KeyAxis("Horizontal", KeyboardKey.A, -1, "A"),
-        KeyAxis("Horizontal", KeyboardKey.Right, 1, "Right"),
-        KeyAxis("Horizontal", KeyboardKey.Left, -1, "Left"),
-        KeyAxis("Vertical", KeyboardKey.W, 1, "W"),
-        KeyAxis("Vertical", KeyboardKey.S, -1, "S"),
-        KeyAxis("Vertical", KeyboardKey.Up, 1, "Up"),
-        KeyAxis("Vertical", KeyboardKey.Down, -1, "Down"),
-        new("Mouse X", BindingKind.Axis, BindingSource.MouseMotion, 0, MouseLookScale, "right mouse drag"),
-        new("Mouse Y", BindingKind.Axis, BindingSource.MouseMotion, 1, -MouseLookScale, "right mouse drag"),
-        PadAxis("Horizontal", GamepadAxis.LeftX, 1, "left stick"),
-        PadAxis("Vertical", GamepadAxis.LeftY, -1, "left stick"),
-        PadAxis("Mouse X", GamepadAxis.RightX, 1, "right stick"),
-        PadAxis("Mouse Y", GamepadAxis.RightY, -1, "right stick"),
+/// <summary>Gamepad axes: the sticks (-1 to 1) and the analogue triggers (-1 at rest to 1).</summary>
+public enum PadAxis { LeftX = 0, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
 
-        new("Fire1", BindingKind.Button, BindingSource.MouseButton, (int)MouseButton.Left, 1, "left mouse"),
-        KeyButton("Fire1", KeyboardKey.LeftControl, "Left Ctrl"),
-        new("Fire1", BindingKind.Button, BindingSource.GamepadAxis, (int)GamepadAxis.RightTrigger, 1, "pad RT"),
-        KeyButton("Fire2", KeyboardKey.Q, "Q"),
-        PadButton("Fire2", GamepadButton.RightTrigger1, "pad RB"),
-        KeyButton("Fire3", KeyboardKey.E, "E"),
-        PadButton("Fire3", GamepadButton.LeftTrigger1, "pad LB"),
-        KeyButton("Fly", KeyboardKey.LeftShift, "Left Shift"),
-        PadButton("Fly", GamepadButton.RightFaceUp, "pad Y"),
-        KeyButton("FlyUp", KeyboardKey.R, "R"),
-        PadButton("FlyUp", GamepadButton.RightFaceDown, "pad A"),
-        KeyButton("FlyDown", KeyboardKey.F, "F"),
-        PadButton("FlyDown", GamepadButton.RightFaceRight, "pad B"),
+/// <summary>
+/// One row of a bindings table: the named axis, button or key it feeds, the device input it
+/// reads, a scale (the axis value per press or per unit of movement), and how a help overlay names
+/// it. A gamepad axis feeding a button or a key holds it past half travel. The game keeps its table
+/// in one place and hands it to the <see cref="InputSystem"/>; the device sources read it.
+/// </summary>
+/// <param name="Code">The device input: a <see cref="KeyCode"/>, <see cref="MouseButtons"/>,
+/// <see cref="MouseMotion"/>, <see cref="PadButton"/> or <see cref="PadAxis"/>, as the source says.</param>
+public readonly record struct Binding(string Name, BindingKind Kind, BindingSource Source, int Code, float Scale, string Label, KeyCode KeyCode = KeyCode.None)
+{
+    /// <summary>A key that moves an axis by the scale while held.</summary>
+    public static Binding Axis(string axis, KeyCode key, float scale, string label) =>
+        new(axis, BindingKind.Axis, BindingSource.Keyboard, (int)key, scale, label);
 
-        new("Space", BindingKind.Key, BindingSource.Keyboard, (int)KeyboardKey.Space, 1, "Space", KeyCode.Space),
-        new("Space", BindingKind.Key, BindingSource.GamepadAxis, (int)GamepadAxis.LeftTrigger, 1, "pad LT", KeyCode.Space),
-        new("Escape", BindingKind.Key, BindingSource.Keyboard, (int)KeyboardKey.Escape, 1, "Esc", KeyCode.Escape),
-        new("Escape", BindingKind.Key, BindingSource.GamepadButton, (int)GamepadButton.MiddleRight, 1, "pad Start", KeyCode.Escape),
-        new("P", BindingKind.Key, BindingSource.Keyboard, (int)KeyboardKey.P, 1, "P", KeyCode.P),
-    ];
+    /// <summary>A gamepad stick or trigger feeding an axis, outside the dead zone.</summary>
+    public static Binding Axis(string axis, PadAxis padAxis, float scale, string label) =>
+        new(axis, BindingKind.Axis, BindingSource.GamepadAxis, (int)padAxis, scale, label);
 
-    static Binding KeyAxis(string name, KeyboardKey k, float scale, string label) => new(name, BindingKind.Axis, BindingSource.Keyboard, (int)k, scale, label);
-    static Binding PadAxis(string name, GamepadAxis a, float scale, string label) => new(name, BindingKind.Axis, BindingSource.GamepadAxis, (int)a, scale, label);
-    static Binding KeyButton(string name, KeyboardKey k, string label) => new(name, BindingKind.Button, BindingSource.Keyboard, (int)k, 1, label);
-    static Binding PadButton(string name, GamepadButton b, string label) => new(name, BindingKind.Button, BindingSource.GamepadButton, (int)b, 1, label);
+    /// <summary>Mouse movement feeding an axis, pixels times the scale, while the right button is held.</summary>
+    public static Binding Axis(string axis, MouseMotion motion, float scale, string label) =>
+        new(axis, BindingKind.Axis, BindingSource.MouseMotion, (int)motion, scale, label);
 
-    /// <summary>What each named input means on the desktop, for the help overlay.</summary>
-    static readonly (string name, string meaning)[] Meanings =
-    [
-        ("Horizontal", "steer / move sideways"),
-        ("Vertical", "throttle / move forward and back"),
-        ("Mouse X", "look"),
-        ("Fire1", "shoot"),
-        ("Fire2", "missile"),
-        ("Fire3", "special power"),
-        ("Fly", "take off / land"),
-        ("FlyUp", "fly up"),
-        ("FlyDown", "fly down"),
-        ("Space", "brake"),
-        ("Escape", "pause"),
-        ("P", "pause"),
-    ];
+    public static Binding Button(string button, KeyCode key, string label) =>
+        new(button, BindingKind.Button, BindingSource.Keyboard, (int)key, 1f, label);
 
-    /// <summary>One line per action, e.g. "shoot: left mouse, Left Ctrl, pad RT"; inputs that
-    /// mean the same thing share a line.</summary>
-    public static List<string> HelpLines()
-    {
-        var lines = new List<string>();
-        var done = new HashSet<string>();
-        foreach (var (_, meaning) in Meanings)
-        {
-            if (!done.Add(meaning)) continue;
-            var labels = new List<string>();
-            foreach (var (name, m) in Meanings)
-            {
-                if (m != meaning) continue;
-                foreach (var b in Table)
-                    if ((b.name == name || name == "Mouse X" && b.name == "Mouse Y") && !labels.Contains(b.label)) labels.Add(b.label);
-            }
-            if (labels.Count > 0) lines.Add($"{meaning}: {string.Join(", ", labels)}");
-        }
-        return lines;
-    }
+    /// <summary>A mouse button; the left one gives way to the on-screen UI when it presses a widget.</summary>
+    public static Binding Button(string button, MouseButtons mouse, string label) =>
+        new(button, BindingKind.Button, BindingSource.MouseButton, (int)mouse, 1f, label);
+
+    public static Binding Button(string button, PadButton pad, string label) =>
+        new(button, BindingKind.Button, BindingSource.GamepadButton, (int)pad, 1f, label);
+
+    /// <summary>A gamepad trigger held past half travel holds the button.</summary>
+    public static Binding Button(string button, PadAxis trigger, string label) =>
+        new(button, BindingKind.Button, BindingSource.GamepadAxis, (int)trigger, 1f, label);
+
+    /// <summary>A keyboard key as the game asks for it by key code; named for the help by the key.</summary>
+    public static Binding Key(KeyCode key, string label) =>
+        new(key.ToString(), BindingKind.Key, BindingSource.Keyboard, (int)key, 1f, label, key);
+
+    /// <summary>A gamepad button that also presses a key the game asks for.</summary>
+    public static Binding Key(KeyCode key, PadButton pad, string label) =>
+        new(key.ToString(), BindingKind.Key, BindingSource.GamepadButton, (int)pad, 1f, label, key);
+
+    /// <summary>A gamepad trigger that presses a key past half travel.</summary>
+    public static Binding Key(KeyCode key, PadAxis trigger, string label) =>
+        new(key.ToString(), BindingKind.Key, BindingSource.GamepadAxis, (int)trigger, 1f, label, key);
 }

@@ -3,15 +3,24 @@ using Raylib_cs;
 namespace Shiftbot.Platform;
 
 /// <summary>Feeds the named axes, buttons and keys from the keyboard, the mouse and the first
-/// gamepad through <see cref="Bindings.Table"/>; every key the game names is passed through
+/// gamepad through the game's table of bindings; every key the game names is passed through
 /// too. The mouse's left button and position drive the pointer of the on-screen UI.</summary>
 public sealed class DesktopInputSource : IInputSource
 {
+    /// <summary>Stick travel below which a gamepad axis reads as centred.</summary>
+    public const float GamepadDeadZone = 0.15f;
+
     const int Pad = 0;
     readonly Binding[] rows;
+    /// <summary>Per row, the device's own code of the input it reads.</summary>
+    readonly int[] deviceCodes;
     static readonly (KeyCode code, KeyboardKey key)[] KeyMap = BuildKeyMap();
 
-    public DesktopInputSource() => rows = Bindings.Table.ToArray();
+    public DesktopInputSource(IReadOnlyList<Binding> table)
+    {
+        rows = table.ToArray();
+        deviceCodes = Array.ConvertAll(rows, DeviceCode);
+    }
 
     public void Poll(InputState state)
     {
@@ -22,14 +31,15 @@ public sealed class DesktopInputSource : IInputSource
         for (int i = 0; i < rows.Length; i++)
         {
             ref readonly var b = ref rows[i];
+            int code = deviceCodes[i];
             float v;
-            switch (b.source)
+            switch (b.Source)
             {
-                case BindingSource.Keyboard: v = Raylib.IsKeyDown((KeyboardKey)b.code) ? 1f : 0f; break;
-                case BindingSource.MouseButton: v = Raylib.IsMouseButtonDown((MouseButton)b.code) ? 1f : 0f; break;
-                case BindingSource.MouseMotion: v = b.code == 0 ? mouseDelta.X : mouseDelta.Y; break;
-                case BindingSource.GamepadButton: v = pad && Raylib.IsGamepadButtonDown(Pad, (GamepadButton)b.code) ? 1f : 0f; break;
-                case BindingSource.GamepadAxis: v = pad ? Raylib.GetGamepadAxisMovement(Pad, (GamepadAxis)b.code) : 0f; break;
+                case BindingSource.Keyboard: v = Raylib.IsKeyDown((KeyboardKey)code) ? 1f : 0f; break;
+                case BindingSource.MouseButton: v = Raylib.IsMouseButtonDown((MouseButton)code) ? 1f : 0f; break;
+                case BindingSource.MouseMotion: v = code == (int)MouseMotion.X ? mouseDelta.X : mouseDelta.Y; break;
+                case BindingSource.GamepadButton: v = pad && Raylib.IsGamepadButtonDown(Pad, (GamepadButton)code) ? 1f : 0f; break;
+                case BindingSource.GamepadAxis: v = pad ? Raylib.GetGamepadAxisMovement(Pad, (GamepadAxis)code) : 0f; break;
                 default: continue;
             }
             Apply(state, b, v);
@@ -47,20 +57,20 @@ public sealed class DesktopInputSource : IInputSource
     /// when pressed, and a gamepad axis holds it past half travel (triggers rest at -1).</summary>
     internal static void Apply(InputState state, in Binding b, float raw)
     {
-        if (b.kind == BindingKind.Axis)
+        if (b.Kind == BindingKind.Axis)
         {
-            if (b.source == BindingSource.GamepadAxis && MathF.Abs(raw) < Bindings.GamepadDeadZone) return;
-            if (raw != 0f) state.AddAxis(b.name, raw * b.scale);
+            if (b.Source == BindingSource.GamepadAxis && MathF.Abs(raw) < GamepadDeadZone) return;
+            if (raw != 0f) state.AddAxis(b.Name, raw * b.Scale);
             return;
         }
-        bool held = b.source == BindingSource.GamepadAxis ? raw > 0f : raw > 0.5f;
+        bool held = b.Source == BindingSource.GamepadAxis ? raw > 0f : raw > 0.5f;
         if (!held) return;
-        if (b.kind == BindingKind.Button)
+        if (b.Kind == BindingKind.Button)
         {
-            if (b.source == BindingSource.MouseButton && b.code == (int)MouseButton.Left) state.HoldPointerButton(b.name);
-            else state.HoldButton(b.name);
+            if (b.Source == BindingSource.MouseButton && b.Code == (int)MouseButtons.Left) state.HoldPointerButton(b.Name);
+            else state.HoldButton(b.Name);
         }
-        else if (b.key != KeyCode.None) state.HoldKey(b.key);
+        else if (b.KeyCode != KeyCode.None) state.HoldKey(b.KeyCode);
     }
 
     static (KeyCode, KeyboardKey)[] BuildKeyMap()
@@ -79,6 +89,17 @@ public sealed class DesktopInputSource : IInputSource
         for (int i = 0; i < 12; i++) map.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
         return map.ToArray();
     }
+
+    /// <summary>The device's code of the input a row reads. The pad and mouse enums follow the
+    /// device's numbering; keys go through the key map.</summary>
+    internal static int DeviceCode(Binding b) => b.Source switch
+    {
+        BindingSource.Keyboard => (int)RaylibKey((KeyCode)b.Code),
+        BindingSource.MouseButton => (int)(MouseButton)b.Code,
+        BindingSource.GamepadButton => (int)(GamepadButton)b.Code,
+        BindingSource.GamepadAxis => (int)(GamepadAxis)b.Code,
+        _ => b.Code,
+    };
 
     /// <summary>The Raylib key behind a key code, for tests and tools.</summary>
     internal static KeyboardKey RaylibKey(KeyCode code)

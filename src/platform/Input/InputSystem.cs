@@ -10,8 +10,12 @@ public sealed class InputSystem : EngineSystem
 
     public override int Order => -200;
 
-    /// <summary>Axes that are clamped to -1..1 after summing; look axes are not.</summary>
-    public HashSet<string> ClampedAxes { get; } = new(StringComparer.Ordinal) { "Horizontal", "Vertical" };
+    /// <summary>Axes that are clamped to -1..1 after summing (the game names its movement axes
+    /// here); any other axis, such as a look axis, is not.</summary>
+    public HashSet<string> ClampedAxes { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The game's table of bindings, which the device sources of a host read.</summary>
+    public IReadOnlyList<Binding> Bindings { get; set; } = [];
 
     public void AddSource(IInputSource source) { if (!sources.Contains(source)) sources.Add(source); }
     public void RemoveSource(IInputSource source) => sources.Remove(source);

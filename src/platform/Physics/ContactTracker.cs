@@ -10,30 +10,34 @@ namespace Shiftbot.Platform;
 /// <summary>
 /// Turns the physics library's per-shape contacts into begin and end reports per pair of
 /// colliders, and finds trigger overlaps in the narrow phase (where they are kept from making
-/// contacts). Everything seen during a step is queued and delivered after it.
+/// contacts). Everything seen during a step is queued and delivered after it. Pairs, reports and
+/// queues are reused, so reporting contacts allocates nothing once warm.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
     readonly PhysicsSystem sys;
     readonly TriangleEdgeCollisionFilter edges = new();
 
-    struct Pending { public bool begin; public ulong a, b; }
+    /// <summary>A shape pair that began or ended touching during the step, with the velocities of
+    /// the library's first and second body as it began: the speed of the impact, before the solver
+    /// stopped it.</summary>
+    struct Pending { public bool begin; public ulong a, b; public Vector3 v1, v2; }
     readonly List<Pending> events = new();
 
-    sealed class Pair
-    {
-        public Collider a = null!, b = null!;
-        public int shapeContacts;
-        public Vector3 point, normal, relVel;
-    }
-    readonly Dictionary<long, Pair> touching = new();
-    readonly Stack<Pair> spare = new();
+    readonly Dictionary<long, ContactPair> touching = new();
+    readonly Stack<ContactPair> spare = new();
+    // Pairs that ended: their reports may still wait in the outbox, so they are reused only after
+    // the delivery that carried their end.
+    List<ContactPair> retired = new(), retiring = new();
 
-    // Trigger overlaps: this step's and the last delivered set.
-    readonly Dictionary<long, (Collider trigger, Collider other)> seen = new(), inside = new();
-    readonly List<long> scratch = new();
+    // Trigger overlaps: those seen in this step's narrow phase, and those inside as last delivered.
+    readonly Dictionary<long, (Collider trigger, Collider other)> seen = new();
+    readonly Dictionary<long, ContactPair> inside = new();
+    readonly List<ContactPair> triggerPairs = new();
 
-    readonly List<(Collider self, Collider other, bool trigger, bool enter, Collision? col)> outbox = new();
+    struct Report { public Collider self, other; public bool trigger, enter; public Collision? col; }
+    List<Report> outbox = new(), sending = new();
+    readonly List<Behaviour> receivers = new();
 
     public ContactTracker(PhysicsSystem sys) => this.sys = sys;
 
@@ -53,48 +57,87 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     void Record(Arbiter arb, bool begin)
     {
         ArbiterKey key;
+        var e = new Pending { begin = begin };
         if (begin)
         {
             key = arb.Handle.Data.Key;
             live[arb] = key;
+            // Contacts begin before the solver runs, so these are the velocities going into the step.
+            e.v1 = arb.Body1.Velocity.V();
+            e.v2 = arb.Body2.Velocity.V();
         }
         else if (!live.Remove(arb, out key)) return;
-        events.Add(new Pending { begin = begin, a = key.Key1, b = key.Key2 });
+        e.a = key.Key1;
+        e.b = key.Key2;
+        events.Add(e);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        var ca = sys.OwnerOf(shapeA);
-        var cb = sys.OwnerOf(shapeB);
-        if (ca != null && cb != null && (ca.isTrigger || cb.isTrigger))
+        // Most pairs involve no trigger: tell that from the bodies before looking up any collider.
+        if (MayBeTrigger(shapeA) || MayBeTrigger(shapeB))
         {
-            var (trig, other) = ca.isTrigger ? (ca, cb) : (cb, ca);
-            seen.TryAdd(Key(ca, cb), (trig, other));
-            return false;
+            var ca = sys.OwnerOf(shapeA);
+            var cb = sys.OwnerOf(shapeB);
+            if (ca != null && cb != null && (ca.isTrigger || cb.isTrigger))
+            {
+                var (trig, other) = ca.isTrigger ? (ca, cb) : (cb, ca);
+                seen.TryAdd(Key(ca, cb), (trig, other));
+                return false;
+            }
         }
         return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
 
+    /// <summary>A static body carries one collider; a rigid body counts its trigger colliders.</summary>
+    static bool MayBeTrigger(RigidBodyShape s) => s.RigidBody?.Tag switch
+    {
+        Collider c => c.isTrigger,
+        Rigidbody rb => rb.triggerColliders > 0,
+        _ => false,
+    };
+
     /// <summary>A collider leaves the world: every pair it was part of ends now.</summary>
     public void Forget(Collider c)
     {
-        scratch.Clear();
-        foreach (var kv in touching) if (kv.Value.a == c || kv.Value.b == c) scratch.Add(kv.Key);
-        foreach (var k in scratch)
+        while (c.pairs.Count > 0) End(c.pairs[^1]);
+    }
+
+    void End(ContactPair p)
+    {
+        if (p.trigger)
         {
-            var p = touching[k];
-            touching.Remove(k);
+            inside.Remove(p.key);
+            int last = triggerPairs.Count - 1;
+            var moved = triggerPairs[last];
+            triggerPairs[p.triggerSlot] = moved;
+            moved.triggerSlot = p.triggerSlot;
+            triggerPairs.RemoveAt(last);
+            p.triggerSlot = -1;
+            QueueTrigger(p.a, p.b, false);
+        }
+        else
+        {
+            touching.Remove(p.key);
             QueueCollision(p, false);
-            spare.Push(p);
         }
-        scratch.Clear();
-        foreach (var kv in inside) if (kv.Value.trigger == c || kv.Value.other == c) scratch.Add(kv.Key);
-        foreach (var k in scratch)
+        p.Unlink();
+        retired.Add(p);
+    }
+
+    ContactPair Begin(Collider a, Collider b, long key, bool trigger)
+    {
+        var p = spare.Count > 0 ? spare.Pop() : new ContactPair();
+        p.a = a; p.b = b; p.key = key; p.trigger = trigger; p.shapeContacts = 0;
+        p.Link();
+        if (trigger)
         {
-            var (t, o) = inside[k];
-            inside.Remove(k);
-            QueueTrigger(t, o, false);
+            inside.Add(key, p);
+            p.triggerSlot = triggerPairs.Count;
+            triggerPairs.Add(p);
         }
+        else touching.Add(key, p);
+        return p;
     }
 
     public void Deliver()
@@ -108,40 +151,31 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             long key = Key(ca, cb);
             if (e.begin)
             {
-                if (!touching.TryGetValue(key, out var p))
-                {
-                    p = spare.Count > 0 ? spare.Pop() : new Pair();
-                    p.a = ca; p.b = cb; p.shapeContacts = 0;
-                    touching[key] = p;
-                }
+                if (!touching.TryGetValue(key, out var p)) p = Begin(ca, cb, key, false);
                 if (p.shapeContacts++ == 0)
                 {
-                    FillContact(p, e.a, e.b);
+                    FillContact(p, e);
                     QueueCollision(p, true);
                 }
             }
-            else if (touching.TryGetValue(key, out var p) && --p.shapeContacts <= 0)
-            {
-                touching.Remove(key);
-                QueueCollision(p, false);
-                spare.Push(p);
-            }
+            else if (touching.TryGetValue(key, out var p) && --p.shapeContacts <= 0) End(p);
         }
         events.Clear();
 
         // Trigger pairs: leave what was inside and is no longer seen, unless both bodies sleep
-        // (sleeping pairs are not tested, but they have not moved either).
-        scratch.Clear();
-        foreach (var kv in inside)
-            if (!seen.ContainsKey(kv.Key) && !BothAsleep(kv.Value.trigger, kv.Value.other)) scratch.Add(kv.Key);
-        foreach (var k in scratch)
+        // (sleeping pairs are not tested, but they have not moved either). Walked from the end,
+        // so that ending a pair (which moves the last one into its place) skips nothing.
+        for (int i = triggerPairs.Count - 1; i >= 0; i--)
         {
-            var (t, o) = inside[k];
-            inside.Remove(k);
-            QueueTrigger(t, o, false);
+            var p = triggerPairs[i];
+            if (!seen.ContainsKey(p.key) && !BothAsleep(p.a, p.b)) End(p);
         }
         foreach (var kv in seen)
-            if (inside.TryAdd(kv.Key, kv.Value)) QueueTrigger(kv.Value.trigger, kv.Value.other, true);
+            if (!inside.ContainsKey(kv.Key))
+            {
+                Begin(kv.Value.trigger, kv.Value.other, kv.Key, true);
+                QueueTrigger(kv.Value.trigger, kv.Value.other, true);
+            }
         seen.Clear();
         Send();
     }
@@ -154,71 +188,83 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         return rb == null || rb.body == null || !rb.body.IsActive;
     }
 
-    void FillContact(Pair p, ulong ka, ulong kb)
+    void FillContact(ContactPair p, in Pending e)
     {
-        p.point = Vector3.Zero; p.normal = Vector3.UnitY;
-        var va = p.a.attachedRigidbody?.velocityBeforeStep ?? Vector3.Zero;
-        var vb = p.b.attachedRigidbody?.velocityBeforeStep ?? Vector3.Zero;
-        p.relVel = va - vb;
-        if (sys.world.GetArbiter(ka, kb, out var arb) || sys.world.GetArbiter(kb, ka, out arb))
+        // The pair was made from this event, so collider a owns the library's first shape.
+        var point = Vector3.Zero;
+        var normal = Vector3.UnitY;
+        var relVel = e.v1 - e.v2;
+        if (sys.world.GetArbiter(e.a, e.b, out var arb) || sys.world.GetArbiter(e.b, e.a, out arb))
         {
             ref var d = ref arb.Handle.Data;
             if ((d.UsageMask & ContactData.MaskContactAll) != 0)
             {
                 ref var c = ref d.Contact0;
-                p.point = arb.Body1.Position.V() + c.RelativePosition1.V();
+                point = arb.Body1.Position.V() + c.RelativePosition1.V();
                 // Oriented to point from collider b toward collider a, away from what a touched.
                 var n = c.Normal.V();
-                bool aIsBody1 = sys.OwnerOf(ka) == p.a;
-                p.normal = aIsBody1 ? -n : n;
+                bool aIsBody1 = sys.OwnerOf(arb.Handle.Data.Key.Key1) == p.a;
+                normal = aIsBody1 ? -n : n;
             }
         }
+        Set(p.forA, p.b, point, normal, relVel);
+        Set(p.forB, p.a, point, -normal, -relVel);
     }
 
-    void QueueCollision(Pair p, bool enter)
+    static void Set(Collision c, Collider other, Vector3 point, Vector3 normal, Vector3 relVel)
+    {
+        c.collider = other;
+        c.point = point;
+        c.normal = normal;
+        c.relativeVelocity = relVel;
+    }
+
+    void QueueCollision(ContactPair p, bool enter)
     {
         if (!Receives(p.a) && !Receives(p.b)) return;
-        var forA = new Collision { collider = p.b, point = p.point, normal = p.normal, relativeVelocity = p.relVel };
-        var forB = new Collision { collider = p.a, point = p.point, normal = -p.normal, relativeVelocity = -p.relVel };
-        outbox.Add((p.a, p.b, false, enter, forA));
-        outbox.Add((p.b, p.a, false, enter, forB));
+        outbox.Add(new Report { self = p.a, other = p.b, enter = enter, col = p.forA });
+        outbox.Add(new Report { self = p.b, other = p.a, enter = enter, col = p.forB });
     }
 
     void QueueTrigger(Collider trigger, Collider other, bool enter)
     {
-        outbox.Add((trigger, other, true, enter, null));
-        outbox.Add((other, trigger, true, enter, null));
+        outbox.Add(new Report { self = trigger, other = other, trigger = true, enter = enter });
+        outbox.Add(new Report { self = other, other = trigger, trigger = true, enter = enter });
     }
 
     static bool Receives(Collider c) => c.IsAlive;
 
-    readonly List<Behaviour> receivers = new();
-
     /// <summary>Calls the components with what was queued; never during a world step.</summary>
     public void Send()
     {
-        if (outbox.Count == 0) return;
-        // Taken off the list first: a receiver may destroy or disable colliders, which reports again.
-        var batch = outbox.ToArray();
-        outbox.Clear();
-        foreach (var (self, other, trigger, enter, col) in batch)
+        // Swapped out first: a receiver may destroy or disable colliders, which reports again
+        // into the fresh outbox, for the next delivery.
+        (outbox, sending) = (sending, outbox);
+        (retired, retiring) = (retiring, retired);
+        for (int i = 0; i < sending.Count; i++)
         {
-            if (!self.IsAlive) continue;
-            var go = self.gameObject;
+            var r = sending[i];
+            if (!r.self.IsAlive) continue;
+            var go = r.self.gameObject;
             receivers.Clear();
             go.GetComponents(receivers);
-            var rb = self.attachedRigidbody;
+            var rb = r.self.attachedRigidbody;
             if (rb != null && rb.IsAlive && rb.gameObject != go) rb.gameObject.GetComponents(receivers);
-            foreach (var b in receivers.ToArray())
+            for (int k = 0; k < receivers.Count; k++)
             {
+                var b = receivers[k];
                 if (!b.IsAlive || !b.isActiveAndEnabled) continue;
                 try
                 {
-                    if (trigger) { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); }
-                    else { if (enter) b.OnCollisionEnter(col!); else b.OnCollisionExit(col!); }
+                    if (r.trigger) { if (r.enter) b.OnTriggerEnter(r.other); else b.OnTriggerExit(r.other); }
+                    else { if (r.enter) b.OnCollisionEnter(r.col!); else b.OnCollisionExit(r.col!); }
                 }
                 catch (Exception ex) { Log.Error($"{b.GetType().Name} on '{go.name}': {ex}"); }
             }
         }
+        sending.Clear();
+        receivers.Clear();
+        for (int i = 0; i < retiring.Count; i++) spare.Push(retiring[i]);
+        retiring.Clear();
     }
 }

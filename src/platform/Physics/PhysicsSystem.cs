@@ -12,18 +12,31 @@ namespace Shiftbot.Platform;
 /// The physics world of one engine. Each fixed step, after the components' FixedUpdate: bodies
 /// moved by game code are teleported, wheels and forces are applied, the world is stepped on this
 /// thread only, transforms are written back, then contacts and triggers are delivered.
+/// The work of a step follows the bodies that are awake: the library keeps the awake ones apart,
+/// and a sleeping body is looked at only when game code moves it, pushes it or tells it to move
+/// (it then joins a short list for the next step). Bodies that come and go keep their library
+/// body and shapes while out of the world, so adding and removing them is cheap and, once they
+/// have been in the world once, allocates nothing.
 /// </summary>
-public sealed class PhysicsSystem : EngineSystem
+public sealed class PhysicsSystem : EngineSystem, ITransformListener
 {
     internal readonly World world = new();
     readonly List<Rigidbody> bodies = new();
+    readonly List<Rigidbody> vehicles = new();
+    readonly List<Rigidbody> enlisted = new();
     readonly List<Collider> statics = new();
+    readonly List<Collider> movedStatics = new();
     readonly List<Collider> queue = new();
     readonly List<Rigidbody> massQueue = new();
+    readonly List<WheelCollider> wheelScratch = new();
     readonly Dictionary<RigidBodyShape, Collider> owners = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ulong, Collider> ownersById = new();
     readonly ContactTracker contacts;
     internal readonly PhysicsQueries queries;
+    /// <summary>The step length the bodies' damping was worked out for.</summary>
+    float stepDt = 0.02f;
+    /// <summary>The transform being written from its body, whose change is not game code moving it.</summary>
+    Transform? writing;
 
     public PhysicsSystem()
     {
@@ -52,7 +65,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void Queue(Collider c)
     {
-        if (closed) { c.shapes.Clear(); c.staticBody = null; c.attachedRigidbody = null; return; }
+        if (closed) { c.shapes.Clear(); c.inWorld = false; c.staticBody = null; c.attachedRigidbody = null; return; }
         if (c.queued) return;
         c.queued = true;
         queue.Add(c);
@@ -62,39 +75,127 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (closed) return;
         var t = rb.transform;
-        var b = world.CreateRigidBody();
-        b.Tag = rb;
-        b.Damping = (0f, 0f);
+        var b = rb.parked;
+        rb.parked = null;
+        if (b == null)
+        {
+            b = world.CreateRigidBody();
+            b.Tag = rb;
+            contacts.Watch(b);
+        }
         b.AffectedByGravity = rb.useGravity;
+        b.EnableCcd = rb.collisionDetectionMode == CollisionDetectionMode.Continuous;
         b.Orientation = t.rotation.J();
         b.Position = (t.position + Vector3.Transform(rb.centerOfMass, t.rotation)).J();
         rb.body = b;
         rb.ApplyMotionType();
         b.Velocity = rb.pendingVelocity.J();
         b.AngularVelocity = rb.pendingAngular.J();
+        ApplyDamping(rb);
         rb.syncedVersion = t.version;
+        t.listener = this;
         rb.registration = bodies.Count;
         bodies.Add(rb);
-        contacts.Watch(b);
         rb.massDirty = true;
         MassQueue(rb);
+        if (rb.hasPending || rb.hasMovePosition || rb.hasMoveRotation) Enlist(rb);
         RequeueColliders(rb.gameObject);
-        foreach (var w in WheelsUnder(rb.gameObject)) w.Attach();
+        wheelScratch.Clear();
+        rb.gameObject.GetComponentsInChildren(wheelScratch);
+        for (int i = 0; i < wheelScratch.Count; i++) wheelScratch[i].Attach();
+        wheelScratch.Clear();
     }
 
+    /// <summary>Takes a body out of the simulation; its library body is parked for its return.</summary>
     internal void Remove(Rigidbody rb)
     {
-        if (closed) { rb.body = null; return; }
-        if (rb.body == null) return;
-        int i = bodies.IndexOf(rb);
-        if (i >= 0) bodies.RemoveAt(i);
-        foreach (var c in rb.colliders.ToArray()) { Detach(c); Queue(c); }
+        if (closed) { rb.body = null; rb.parked = null; return; }
+        var b = rb.body;
+        if (b == null) return;
+        SwapRemove(bodies, rb.registration, static (x, i) => x.registration = i);
+        rb.registration = -1;
+        for (int i = rb.colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.colliders[i];
+            Detach(c);
+            Queue(c);
+        }
         rb.colliders.Clear();
-        foreach (var w in rb.wheels.ToArray()) w.Attach();
-        rb.pendingVelocity = rb.body.Velocity.V();
-        rb.pendingAngular = rb.body.AngularVelocity.V();
-        world.Remove(rb.body);
+        rb.triggerColliders = 0;
+        wheelScratch.Clear();
+        wheelScratch.AddRange(rb.wheels);
+        // The body is gone before its wheels look for another, so they do not find it again.
         rb.body = null;
+        for (int i = 0; i < wheelScratch.Count; i++) wheelScratch[i].Attach();
+        wheelScratch.Clear();
+        rb.pendingVelocity = b.Velocity.V();
+        rb.pendingAngular = b.AngularVelocity.V();
+        b.EnableCcd = false;
+        b.MotionType = MotionType.Static;
+        // Asleep at once: a body the library still counts as awake would not be woken by its
+        // return, and would drop straight back to sleep.
+        if (b.IsActive && b.Island != null) world.ForceSleepIsland(b.Island);
+        rb.parked = b;
+    }
+
+    /// <summary>The component is destroyed: its parked library body leaves the world.</summary>
+    internal void Release(Rigidbody rb)
+    {
+        if (rb.parked != null && !closed) world.Remove(rb.parked);
+        rb.parked = null;
+    }
+
+    /// <summary>Puts a body on the list looked at before the next step.</summary>
+    internal void Enlist(Rigidbody rb)
+    {
+        if (rb.enlisted || rb.body == null) return;
+        rb.enlisted = true;
+        enlisted.Add(rb);
+    }
+
+    /// <summary>Keeps the list of bodies with wheels in step with a body's wheels.</summary>
+    internal void WheelsChanged(Rigidbody rb)
+    {
+        if (closed) return;
+        bool has = rb.wheels.Count > 0 && rb.body != null;
+        if (has && rb.vehicleSlot < 0)
+        {
+            rb.vehicleSlot = vehicles.Count;
+            vehicles.Add(rb);
+        }
+        else if (!has && rb.vehicleSlot >= 0)
+        {
+            SwapRemove(vehicles, rb.vehicleSlot, static (x, i) => x.vehicleSlot = i);
+            rb.vehicleSlot = -1;
+        }
+    }
+
+    static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+
+    void ITransformListener.TransformChanged(Transform t)
+    {
+        if (t == writing || closed) return;
+        var list = t.gameObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case Rigidbody rb: Enlist(rb); break;
+                case Collider c when c.staticBody != null && !c.moveQueued:
+                    c.moveQueued = true;
+                    movedStatics.Add(c);
+                    break;
+            }
+        }
     }
 
     internal void CenterOfMassChanged(Rigidbody rb)
@@ -105,9 +206,32 @@ public sealed class PhysicsSystem : EngineSystem
         foreach (var c in rb.colliders) Queue(c);
     }
 
-    void MassQueue(Rigidbody rb) { if (!massQueue.Contains(rb)) massQueue.Add(rb); }
+    void MassQueue(Rigidbody rb)
+    {
+        if (rb.massQueued) return;
+        rb.massQueued = true;
+        massQueue.Add(rb);
+    }
 
     internal void MassChanged(Rigidbody rb) { if (rb.body != null) MassQueue(rb); }
+
+    /// <summary>Drag as the library's per-step damping: v *= 1 / (1 + drag * dt).</summary>
+    internal void ApplyDamping(Rigidbody rb)
+    {
+        if (rb.body == null) return;
+        rb.body.Damping = (Damping(rb.drag, stepDt), Damping(rb.angularDrag, stepDt));
+    }
+
+    static float Damping(float drag, float dt) => drag <= 0f ? 0f : MathX.Clamp01(1f - 1f / (1f + drag * dt));
+
+    /// <summary>Friction and bounciness are the body's: set at once, nothing is rebuilt.</summary>
+    internal void SurfaceChanged(Collider c)
+    {
+        var b = c.staticBody ?? (c.inWorld ? c.attachedRigidbody?.body : null);
+        if (b == null) return;
+        b.Friction = c.friction;
+        b.Restitution = c.bounciness;
+    }
 
     void RequeueColliders(GameObject go)
     {
@@ -116,14 +240,7 @@ public sealed class PhysicsSystem : EngineSystem
         foreach (var child in go.transform.ChildList) RequeueColliders(child.gameObject);
     }
 
-    static IEnumerable<WheelCollider> WheelsUnder(GameObject go)
-    {
-        var list = new List<WheelCollider>();
-        go.GetComponentsInChildren(list);
-        return list;
-    }
-
-    /// <summary>Builds the shapes of colliders that were enabled, disabled or changed.</summary>
+    /// <summary>Puts into the world the colliders that were enabled, disabled or changed.</summary>
     internal void Flush()
     {
         if (closed) return;
@@ -139,33 +256,50 @@ public sealed class PhysicsSystem : EngineSystem
             if (rb != null)
             {
                 var rt = rb.transform;
-                var inv = Quaternion.Inverse(rt.rotation);
-                var rot = inv * t.rotation;
-                var off = Vector3.Transform(t.position - rt.position, inv) - rb.centerOfMass;
-                c.BuildShapes(c.shapes, off, rot, t.lossyScale);
-                foreach (var s in c.shapes) { rb.body!.AddShape(s, MassInertiaUpdateMode.Preserve); Own(s, c); }
+                Vector3 off;
+                Quaternion rot;
+                if (t == rt) { off = -rb.centerOfMass; rot = Quaternion.Identity; }
+                else
+                {
+                    var inv = Quaternion.Inverse(rt.rotation);
+                    rot = inv * t.rotation;
+                    off = Vector3.Transform(t.position - rt.position, inv) - rb.centerOfMass;
+                }
+                c.PrepareShapes(off, rot, t.lossyScale);
+                var body = rb.body!;
+                foreach (var s in c.shapes) { body.AddShape(s, MassInertiaUpdateMode.Preserve); Own(s, c); }
+                c.inWorld = true;
                 rb.colliders.Add(c);
-                rb.body!.Friction = c.friction;
-                rb.body.Restitution = c.bounciness;
+                c.countedTrigger = c.isTrigger;
+                if (c.countedTrigger) rb.triggerColliders++;
+                body.Friction = c.friction;
+                body.Restitution = c.bounciness;
                 rb.massDirty = true;
                 MassQueue(rb);
             }
             else
             {
-                c.BuildShapes(c.shapes, Vector3.Zero, Quaternion.Identity, t.lossyScale);
+                c.PrepareShapes(Vector3.Zero, Quaternion.Identity, t.lossyScale);
                 if (c.shapes.Count == 0) continue;
                 var b = world.CreateRigidBody();
                 b.Tag = c;
-                b.MotionType = MotionType.Static;
+                // Placed before it turns static, which sends it to sleep in the next step. Placed
+                // after, it would stay awake until a second passes with no new contact on it, which
+                // under fire never comes: every triangle of a city mesh would stay in the broad
+                // phase of every step. Once asleep, a static body stays asleep even when moved.
                 b.Position = t.position.J();
                 b.Orientation = t.rotation.J();
+                b.MotionType = MotionType.Static;
                 b.Friction = c.friction;
                 b.Restitution = c.bounciness;
                 b.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
                 foreach (var s in c.shapes) Own(s, c);
+                c.inWorld = true;
                 c.staticBody = b;
                 c.staticVersion = t.version;
+                c.staticSlot = statics.Count;
                 statics.Add(c);
+                t.listener = this;
                 contacts.Watch(b);
             }
         }
@@ -173,6 +307,7 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < massQueue.Count; i++)
         {
             var rb = massQueue[i];
+            rb.massQueued = false;
             if (rb.body == null || !rb.massDirty) continue;
             rb.massDirty = false;
             if (rb.body.MotionType != MotionType.Dynamic) continue;
@@ -201,27 +336,33 @@ public sealed class PhysicsSystem : EngineSystem
 
     void Own(RigidBodyShape s, Collider c) { owners[s] = c; ownersById[s.ShapeId] = c; }
 
+    /// <summary>Takes a collider's shapes out of the world, keeping them for its return.</summary>
     void Detach(Collider c)
     {
-        if (c.shapes.Count == 0 && c.staticBody == null) { c.attachedRigidbody = null; return; }
+        var rb = c.attachedRigidbody;
+        c.attachedRigidbody = null;
+        if (!c.inWorld) return;
+        c.inWorld = false;
+        bool counted = c.countedTrigger;
+        c.countedTrigger = false;
         contacts.Forget(c);
         foreach (var s in c.shapes) { owners.Remove(s); ownersById.Remove(s.ShapeId); }
-        var rb = c.attachedRigidbody;
         if (c.staticBody != null)
         {
+            // One call takes the body, its shapes and its contacts out; the shapes can be added again.
             world.Remove(c.staticBody);
             c.staticBody = null;
-            statics.Remove(c);
+            SwapRemove(statics, c.staticSlot, static (x, i) => x.staticSlot = i);
+            c.staticSlot = -1;
         }
         else if (rb != null && rb.body != null)
         {
             foreach (var s in c.shapes) rb.body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             rb.colliders.Remove(c);
+            if (counted) rb.triggerColliders--;
             rb.massDirty = true;
             MassQueue(rb);
         }
-        c.shapes.Clear();
-        c.attachedRigidbody = null;
     }
 
     // ---- the step ----
@@ -229,103 +370,111 @@ public sealed class PhysicsSystem : EngineSystem
     public override void FixedStep(float dt)
     {
         if (closed) return;
-        for (int i = 0; i < bodies.Count; i++) if (bodies[i].massDirty) MassQueue(bodies[i]);
+        if (dt != stepDt)
+        {
+            stepDt = dt;
+            for (int i = 0; i < bodies.Count; i++) ApplyDamping(bodies[i]);
+        }
         Flush();
         contacts.Send();
-        SyncFromTransforms(dt);
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < enlisted.Count; i++) SyncFromTransform(enlisted[i], dt);
+        MoveStatics();
+        for (int i = 0; i < vehicles.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = vehicles[i];
             for (int w = 0; w < rb.wheels.Count; w++) rb.wheels[w].Simulate(dt);
         }
-        for (int i = 0; i < bodies.Count; i++)
+        // Wheels push their bodies, which puts them on the list too.
+        for (int i = 0; i < enlisted.Count; i++)
         {
-            ApplyForces(bodies[i], dt);
-            bodies[i].velocityBeforeStep = bodies[i].body!.Velocity.V();
+            var rb = enlisted[i];
+            rb.enlisted = false;
+            if (rb.body != null && rb.hasPending) ApplyForces(rb, dt);
         }
+        enlisted.Clear();
         world.Step(dt, false);
         SyncToTransforms();
         contacts.Deliver();
     }
 
-    void SyncFromTransforms(float dt)
+    void SyncFromTransform(Rigidbody rb, float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var b = rb.body;
+        if (b == null) return;
+        var t = rb.transform;
+        if (t.version != rb.syncedVersion)
         {
-            var rb = bodies[i];
-            var b = rb.body!;
-            var t = rb.transform;
-            if (t.version != rb.syncedVersion)
-            {
-                b.Orientation = t.rotation.J();
-                b.Position = (t.position + Vector3.Transform(rb.centerOfMass, t.rotation)).J();
-                b.SetActivationState(true);
-            }
-            if (rb.hasMovePosition || rb.hasMoveRotation)
-            {
-                var rot = rb.hasMoveRotation ? rb.moveRotation : b.Orientation.Q();
-                var pos = rb.hasMovePosition ? rb.movePosition : rb.position;
-                var center = pos + Vector3.Transform(rb.centerOfMass, rot);
-                if (b.MotionType == MotionType.Kinematic)
-                {
-                    // A kinematic body sweeps to its target so it pushes what lies in between.
-                    b.Velocity = ((center - b.Position.V()) / dt).J();
-                    var dq = rot * Quaternion.Inverse(b.Orientation.Q());
-                    if (dq.W < 0) dq = -dq;
-                    float angle = 2f * MathF.Acos(MathX.Clamp(dq.W, -1f, 1f));
-                    var axis = new Vector3(dq.X, dq.Y, dq.Z);
-                    b.AngularVelocity = (axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero).J();
-                }
-                else
-                {
-                    b.Position = center.J();
-                    b.Orientation = rot.J();
-                }
-                b.SetActivationState(true);
-                rb.hasMovePosition = rb.hasMoveRotation = false;
-            }
+            b.Orientation = t.rotation.J();
+            b.Position = (t.position + Vector3.Transform(rb.centerOfMass, t.rotation)).J();
+            b.SetActivationState(true);
         }
-        for (int i = 0; i < statics.Count; i++)
+        if (rb.hasMovePosition || rb.hasMoveRotation)
         {
-            var c = statics[i];
+            var rot = rb.hasMoveRotation ? rb.moveRotation : b.Orientation.Q();
+            var pos = rb.hasMovePosition ? rb.movePosition : rb.position;
+            var center = pos + Vector3.Transform(rb.centerOfMass, rot);
+            if (b.MotionType == MotionType.Kinematic)
+            {
+                // A kinematic body sweeps to its target so it pushes what lies in between.
+                b.Velocity = ((center - b.Position.V()) / dt).J();
+                var dq = rot * Quaternion.Inverse(b.Orientation.Q());
+                if (dq.W < 0) dq = -dq;
+                float angle = 2f * MathF.Acos(MathX.Clamp(dq.W, -1f, 1f));
+                var axis = new Vector3(dq.X, dq.Y, dq.Z);
+                b.AngularVelocity = (axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero).J();
+            }
+            else
+            {
+                b.Position = center.J();
+                b.Orientation = rot.J();
+            }
+            b.SetActivationState(true);
+            rb.hasMovePosition = rb.hasMoveRotation = false;
+        }
+    }
+
+    /// <summary>Static colliders whose objects game code moved: their bodies follow (the shapes
+    /// are kept; only a new scale builds them again).</summary>
+    void MoveStatics()
+    {
+        bool rescaled = false;
+        for (int i = 0; i < movedStatics.Count; i++)
+        {
+            var c = movedStatics[i];
+            c.moveQueued = false;
+            var b = c.staticBody;
             var t = c.transform;
-            if (t.version == c.staticVersion) continue;
+            if (b == null || t.version == c.staticVersion) continue;
             c.staticVersion = t.version;
-            c.staticBody!.Position = t.position.J();
-            c.staticBody.Orientation = t.rotation.J();
+            if (!c.queued && Vector3.DistanceSquared(t.lossyScale, c.BuiltScale) > 1e-10f)
+            {
+                Queue(c);
+                rescaled = true;
+                continue;
+            }
+            b.Position = t.position.J();
+            b.Orientation = t.rotation.J();
         }
+        movedStatics.Clear();
+        if (rescaled) Flush();
     }
 
     static void ApplyForces(Rigidbody rb, float dt)
     {
         var b = rb.body!;
         if (b.MotionType != MotionType.Dynamic) { rb.ClearAccumulators(); return; }
-        if (rb.hasPending)
+        var dv = rb.accVelocity + rb.accForce * (dt / rb.mass);
+        var torqueImpulse = rb.accTorque * dt + rb.accAngularImpulse;
+        var dw = rb.accAngularVelocity + InverseInertiaWorld(b, torqueImpulse);
+        if (rb.accAngularVelocityInertia != Vector3.Zero) dw += rb.accAngularVelocityInertia * dt;
+        rb.ClearAccumulators();
+        if (dv.LengthSquared() > 1e-10f || dw.LengthSquared() > 1e-10f)
         {
-            var dv = rb.accVelocity + rb.accForce * (dt / rb.mass);
-            var torqueImpulse = rb.accTorque * dt + rb.accAngularImpulse;
-            var dw = rb.accAngularVelocity + InverseInertiaWorld(b, torqueImpulse);
-            if (rb.accAngularVelocityInertia != Vector3.Zero) dw += rb.accAngularVelocityInertia * dt;
-            rb.ClearAccumulators();
-            if (dv.LengthSquared() > 1e-10f || dw.LengthSquared() > 1e-10f)
-            {
-                if (!b.IsActive) b.SetActivationState(true);
-                b.Velocity = (b.Velocity.V() + dv).J();
-                b.AngularVelocity = rb.FilterAngular(b.AngularVelocity.V() + dw).J();
-            }
-        }
-        // Drag as the library's per-step damping: v *= 1 / (1 + drag * dt). Written only on change,
-        // since touching a body's velocity would keep it from ever falling asleep.
-        if (rb.appliedDrag != rb.drag || rb.appliedAngularDrag != rb.angularDrag || rb.appliedDt != dt)
-        {
-            rb.appliedDrag = rb.drag;
-            rb.appliedAngularDrag = rb.angularDrag;
-            rb.appliedDt = dt;
-            b.Damping = (Damping(rb.drag, dt), Damping(rb.angularDrag, dt));
+            if (!b.IsActive) b.SetActivationState(true);
+            b.Velocity = (b.Velocity.V() + dv).J();
+            b.AngularVelocity = rb.FilterAngular(b.AngularVelocity.V() + dw).J();
         }
     }
-
-    static float Damping(float drag, float dt) => drag <= 0f ? 0f : MathX.Clamp01(1f - 1f / (1f + drag * dt));
 
     static Vector3 InverseInertiaWorld(JBody b, Vector3 v)
     {
@@ -337,17 +486,26 @@ public sealed class PhysicsSystem : EngineSystem
         return JVector.Transform(r, q).V();
     }
 
+    /// <summary>Writes back the poses of the bodies the step moved: those the library holds
+    /// awake, including any a contact woke during the step. A sleeping body has not moved.</summary>
     void SyncToTransforms()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var awake = world.RigidBodies.Active;
+        for (int i = 0; i < awake.Length; i++)
         {
-            var rb = bodies[i];
-            var b = rb.body!;
+            var b = awake[i];
+            // Static colliders' bodies and parked bodies may linger here until the library next
+            // sorts them out; neither has a pose to write.
+            if (b.Tag is not Rigidbody rb || rb.body != b) continue;
             var t = rb.transform;
-            if (b.MotionType == MotionType.Static) { rb.syncedVersion = t.version; continue; }
             var rot = b.Orientation.Q();
             var pos = b.Position.V() - Vector3.Transform(rb.centerOfMass, rot);
-            if (t.position != pos || t.rotation != rot) t.SetPositionAndRotation(pos, rot);
+            if (t.position != pos || t.rotation != rot)
+            {
+                writing = t;
+                t.SetPositionAndRotation(pos, rot);
+                writing = null;
+            }
             rb.syncedVersion = t.version;
         }
     }
@@ -358,9 +516,12 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (closed) return;
         closed = true;
-        foreach (var rb in bodies) rb.body = null;
+        foreach (var rb in bodies) { rb.body = null; rb.registration = -1; }
+        foreach (var rb in vehicles) rb.vehicleSlot = -1;
         bodies.Clear();
         statics.Clear();
+        vehicles.Clear();
+        enlisted.Clear();
         world.Dispose();
     }
 

@@ -15,15 +15,26 @@ public sealed class Rigidbody : Behaviour
     bool _useGravity = true, _isKinematic;
     RigidbodyConstraints _constraints;
     Vector3 _centerOfMass;
+    float _drag, _angularDrag = 0.05f;
+    CollisionDetectionMode _collisionMode;
 
     /// <summary>Per-step damping of velocity: v *= 1 / (1 + drag * dt).</summary>
-    public float drag;
-    public float angularDrag = 0.05f;
+    public float drag { get => _drag; set { if (_drag == value) return; _drag = value; system?.ApplyDamping(this); } }
+
+    /// <summary>Per-step damping of turning, as <see cref="drag"/>.</summary>
+    public float angularDrag { get => _angularDrag; set { if (_angularDrag == value) return; _angularDrag = value; system?.ApplyDamping(this); } }
 
     public float mass
     {
         get => _mass;
-        set { value = MathF.Max(value, 1e-4f); if (_mass == value) return; _mass = value; massDirty = true; }
+        set
+        {
+            value = MathF.Max(value, 1e-4f);
+            if (_mass == value) return;
+            _mass = value;
+            massDirty = true;
+            system?.MassChanged(this);
+        }
     }
 
     public bool useGravity
@@ -42,6 +53,12 @@ public sealed class Rigidbody : Behaviour
     {
         get => _constraints;
         set { if (_constraints == value) return; _constraints = value; if (body != null) ApplyConstraints(); }
+    }
+
+    public CollisionDetectionMode collisionDetectionMode
+    {
+        get => _collisionMode;
+        set { if (_collisionMode == value) return; _collisionMode = value; if (body != null) body.EnableCcd = value == CollisionDetectionMode.Continuous; }
     }
 
     /// <summary>Centre of mass in the object's local space.</summary>
@@ -100,6 +117,7 @@ public sealed class Rigidbody : Behaviour
             case ForceMode.VelocityChange: accVelocity += force; break;
         }
         hasPending = true;
+        system?.Enlist(this);
     }
 
     /// <summary>A force given in the body's own axes.</summary>
@@ -125,6 +143,7 @@ public sealed class Rigidbody : Behaviour
             case ForceMode.VelocityChange: accAngularVelocity += torque; break;
         }
         hasPending = true;
+        system?.Enlist(this);
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
@@ -135,26 +154,33 @@ public sealed class Rigidbody : Behaviour
         velocity + Vector3.Cross(angularVelocity, worldPoint - CurrentCenter());
 
     /// <summary>Moves the body to a pose at the next physics step (a kinematic body sweeps there).</summary>
-    public void MovePosition(Vector3 position) { movePosition = position; hasMovePosition = true; }
-    public void MoveRotation(Quaternion rotation) { moveRotation = Quaternion.Normalize(rotation); hasMoveRotation = true; }
+    public void MovePosition(Vector3 position) { movePosition = position; hasMovePosition = true; system?.Enlist(this); }
+    public void MoveRotation(Quaternion rotation) { moveRotation = Quaternion.Normalize(rotation); hasMoveRotation = true; system?.Enlist(this); }
 
     // ---- physics-layer state ----
     internal PhysicsSystem? system;
+    /// <summary>The library's body while this one is in the simulation, else null.</summary>
     internal JBody? body;
+    /// <summary>The library's body kept while this one is out of the simulation (disabled or its
+    /// object inactive): no shapes, static, never stepped; taken up again when it is enabled, so a
+    /// body that comes and goes (a pooled bullet) is made only once.</summary>
+    internal JBody? parked;
     internal object? attachedBodyForTests => body;
     internal int syncedVersion = -1;
-    internal bool massDirty = true;
+    internal bool massDirty = true, massQueued;
     internal bool hasPending, hasMovePosition, hasMoveRotation;
+    /// <summary>On the list of bodies to look at before the next step (moved, pushed or told to move).</summary>
+    internal bool enlisted;
     internal Vector3 accForce, accTorque, accVelocity, accAngularVelocity, accAngularImpulse, accAngularVelocityInertia;
     internal Vector3 movePosition;
     internal Quaternion moveRotation;
     internal Vector3 pendingVelocity, pendingAngular;
-    /// <summary>Velocity going into the last step: the speed of an impact, before the solver stopped it.</summary>
-    internal Vector3 velocityBeforeStep;
-    internal float appliedDrag = -1f, appliedAngularDrag = -1f, appliedDt;
     internal readonly List<Collider> colliders = new();
     internal readonly List<WheelCollider> wheels = new();
-    internal int registration = -1;
+    /// <summary>Colliders of this body that are triggers: pairs with none need no trigger test.</summary>
+    internal int triggerColliders;
+    /// <summary>Index in the system's list of bodies and in its list of bodies with wheels, or -1.</summary>
+    internal int registration = -1, vehicleSlot = -1;
 
     internal Vector3 CurrentCenter() => body != null ? body.Position.V() : worldCenterOfMass;
 
@@ -162,6 +188,16 @@ public sealed class Rigidbody : Behaviour
     {
         accForce = accTorque = accVelocity = accAngularVelocity = accAngularImpulse = accAngularVelocityInertia = Vector3.Zero;
         hasPending = false;
+    }
+
+    /// <summary>Forgets pushes and move requests not yet applied, and the speed it had (a pooled
+    /// object starting afresh).</summary>
+    internal void ResetMotion()
+    {
+        ClearAccumulators();
+        hasMovePosition = hasMoveRotation = false;
+        pendingVelocity = pendingAngular = Vector3.Zero;
+        if (body != null) { body.Velocity = default; body.AngularVelocity = default; }
     }
 
     internal void ApplyMotionType()
@@ -173,7 +209,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Position freezes hold world axes; rotation freezes hold the body's own axes (a
-    /// bike frozen about z keeps from rolling whichever way it heads), done by giving the body no
+    /// two-wheeler frozen about z keeps from rolling whichever way it heads), done by giving the body no
     /// give about those axes.</summary>
     internal void ApplyConstraints()
     {
@@ -208,4 +244,6 @@ public sealed class Rigidbody : Behaviour
     }
 
     protected override void OnDisable() => system?.Remove(this);
+
+    internal override void EngineDestroy() => system?.Release(this);
 }

@@ -4,26 +4,25 @@ using System.Runtime.InteropServices;
 namespace Shiftbot.Platform;
 
 /// <summary>The running application as the game sees it: quitting, the frame-rate target, focus,
-/// the device's memory, and opening links outside the game.</summary>
+/// the device's memory, and opening links outside the game. The state behind it belongs to the
+/// running engine (<see cref="ApplicationSystem"/>).</summary>
 public static class Application
 {
-    static int frameRate = -1;
+    static ApplicationSystem S => Engine.Current.GetSystem<ApplicationSystem>();
 
     /// <summary>Set by <see cref="Quit"/>; the host loop ends at the end of the frame.</summary>
-    public static bool quitRequested { get; internal set; }
+    public static bool quitRequested => Engine.HasCurrent && S.QuitRequested;
 
-    public static void Quit() => quitRequested = true;
+    public static void Quit() => S.Quit();
 
     /// <summary>Frames per second the host aims for; -1 leaves it to vsync.</summary>
     public static int targetFrameRate
     {
-        get => frameRate;
-        set { frameRate = value <= 0 ? -1 : value; TargetFrameRateChanged?.Invoke(frameRate); }
+        get => Engine.HasCurrent ? S.TargetFrameRate : -1;
+        set => S.TargetFrameRate = value;
     }
 
-    internal static event Action<int>? TargetFrameRateChanged;
-
-    public static bool isFocused { get; internal set; } = true;
+    public static bool isFocused => !Engine.HasCurrent || S.IsFocused;
 
     /// <summary>The device's memory in megabytes.</summary>
     public static int systemMemorySize
@@ -46,9 +45,6 @@ public static class Application
         }
     }
 
-    /// <summary>Launches a program without a shell; replaced by tests so nothing really opens.</summary>
-    internal static Func<ProcessStartInfo, bool> Launcher = StartProcess;
-
     /// <summary>
     /// Opens an https page in the browser, or a file that ships with the game. Anything else is
     /// refused: the address is passed to the opener as one argument and never through a shell.
@@ -62,7 +58,8 @@ public static class Application
             return false;
         }
         var psi = OpenerFor(target);
-        try { return Launcher(psi); }
+        var launch = Engine.HasCurrent ? S.Launcher : StartProcess;
+        try { return launch(psi); }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             Log.Warning($"Could not open '{target}': {ex.Message}");
@@ -79,12 +76,14 @@ public static class Application
             && !string.IsNullOrEmpty(uri.Host) && uri.IsWellFormedOriginalString())
             return uri.AbsoluteUri;
 
-        // A file of the game's own, given relative to where it is installed.
+        // A file of the game's own, given relative to where it is installed. Links are resolved
+        // before comparing, since one inside the game's folder may point anywhere; the resolved
+        // path is what opens, so what was checked is what is shown.
         if (Uri.TryCreate(url, UriKind.Absolute, out _) || Path.IsPathRooted(url)) return null;
         var root = Path.GetFullPath(AppContext.BaseDirectory);
         var full = Path.GetFullPath(Path.Combine(root, url));
-        if (!full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
-        return File.Exists(full) ? full : null;
+        if (!File.Exists(full) || RealPath.Of(root) is not { } realRoot || RealPath.Of(full) is not { } real) return null;
+        return real.StartsWith(Path.TrimEndingDirectorySeparator(realRoot) + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? real : null;
     }
 
     internal static ProcessStartInfo OpenerFor(string target)
@@ -103,16 +102,9 @@ public static class Application
         return psi;
     }
 
-    static bool StartProcess(ProcessStartInfo psi)
+    internal static bool StartProcess(ProcessStartInfo psi)
     {
         using var p = Process.Start(psi);
         return p != null;
-    }
-
-    /// <summary>Back to the start state, for a new host run or a test.</summary>
-    internal static void Reset()
-    {
-        quitRequested = false;
-        isFocused = true;
     }
 }

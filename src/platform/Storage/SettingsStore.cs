@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Shiftbot.Platform;
 
 /// <summary>
@@ -10,38 +6,52 @@ namespace Shiftbot.Platform;
 /// </summary>
 public sealed class SettingsStore
 {
-    enum Kind { Int, Float, String }
-
-    readonly Dictionary<string, (Kind kind, int i, float f, string? s)> values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Setting> values = new(StringComparer.Ordinal);
     bool dirty;
+    // Set when a bad file could not be moved aside: it stays as it was for the rest of the run.
+    bool keepOffFile;
+    bool lastFlushFailed;
 
     public string? FilePath { get; }
 
     /// <summary>A store that keeps its values in memory only.</summary>
     public SettingsStore() { }
 
-    /// <summary>A store backed by a file. A file that cannot be read or parsed is moved aside
-    /// under a new name, and the store starts empty.</summary>
+    /// <summary>A store backed by a file. Anything at the path that is not a readable progress
+    /// file is moved aside under a new name, and the store starts empty; if it cannot be moved,
+    /// it is never written over.</summary>
     public SettingsStore(string filePath)
     {
         FilePath = filePath;
-        if (File.Exists(filePath)) LoadOrSetAside(filePath);
+        SettingsFile.RemoveStaleTemps(filePath);
+        try
+        {
+            if (SettingsFile.Read(filePath) is { } bytes)
+                foreach (var (k, v) in SettingsFormat.Parse(bytes)) values[k] = v;
+        }
+        catch (Exception ex) when (ex is FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            SetAside(filePath, ex.Message);
+        }
     }
 
-    /// <summary>The usual per-user settings file of this operating system.</summary>
-    public static string DefaultPath()
+    /// <summary>The usual per-user settings file of this operating system for an application
+    /// whose folder is named <paramref name="appName"/> (lower case where the system's custom is).</summary>
+    public static string DefaultPath(string appName)
     {
+        if (string.IsNullOrWhiteSpace(appName) || appName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || appName is "." or "..")
+            throw new ArgumentException("an application name is one plain folder name", nameof(appName));
         string dir;
         if (OperatingSystem.IsWindows())
-            dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Shiftbot");
+            dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
         else if (OperatingSystem.IsMacOS())
-            dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Shiftbot");
+            dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", appName);
         else
         {
             string? xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
             if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
                 xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-            dir = Path.Combine(xdg, "shiftbot");
+            dir = Path.Combine(xdg, appName.ToLowerInvariant());
         }
         return Path.Combine(dir, "progress.json");
     }
@@ -49,106 +59,80 @@ public sealed class SettingsStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.kind == Kind.Int ? v.i : defaultValue;
+        values.TryGetValue(key, out var v) && v.Kind == SettingKind.Int ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.kind == Kind.Float ? v.f : defaultValue;
+        values.TryGetValue(key, out var v) && v.Kind == SettingKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.kind == Kind.String ? v.s! : defaultValue;
+        values.TryGetValue(key, out var v) && v.Kind == SettingKind.String ? v.Text! : defaultValue;
 
-    public void SetInt(string key, int value) { values[key] = (Kind.Int, value, 0f, null); dirty = true; }
-    public void SetFloat(string key, float value) { values[key] = (Kind.Float, 0, value, null); dirty = true; }
-    public void SetString(string key, string value) { values[key] = (Kind.String, 0, 0f, value ?? ""); dirty = true; }
+    public void SetInt(string key, int value) => Set(key, new(SettingKind.Int, value, 0f, null));
+
+    /// <summary>Stores a float. NaN and the infinities have no form in the file, so they are
+    /// refused and the stored value stays as it was.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "a stored float must be finite");
+        Set(key, new(SettingKind.Float, 0, value, null));
+    }
+
+    public void SetString(string key, string value) => Set(key, new(SettingKind.String, 0, 0f, value ?? ""));
+
+    void Set(string key, Setting value) { values[key] = value; dirty = true; }
 
     public void DeleteKey(string key) { if (values.Remove(key)) dirty = true; }
     public void DeleteAll() { values.Clear(); dirty = true; }
 
     /// <summary>
-    /// Makes every write so far persistent. The new content goes to a temporary file that is
-    /// synced to disk and then renamed over the old file, so a crash at any moment leaves either
-    /// the old file or the new one. A failure is logged and the values stay in memory.
+    /// Makes every write so far persistent, atomically: after a crash at any moment the file is
+    /// either the old one or the new one. Returns false when nothing was written; a failure is
+    /// logged (once until a flush succeeds again) and the values stay in memory.
     /// </summary>
     public bool Flush()
     {
-        if (FilePath == null || !dirty && File.Exists(FilePath)) return true;
-        string tmp = FilePath + ".tmp";
+        if (FilePath == null) return true;
+        if (keepOffFile) return false;
+        if (!dirty && File.Exists(FilePath)) return true;
         try
         {
-            string? dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true })) Write(w);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
+            SettingsFile.Replace(FilePath, s => SettingsFormat.Write(s, values));
             dirty = false;
+            lastFlushFailed = false;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Saved progress could not be written to {Path.GetFileName(FilePath)}: {ex.Message}");
+            if (!lastFlushFailed) Log.Error($"Saved progress could not be written to {Path.GetFileName(FilePath)}: {OneLine(ex.Message)}");
+            lastFlushFailed = true;
             return false;
         }
     }
 
-    void Write(Utf8JsonWriter w)
+    void SetAside(string path, string reason)
     {
-        w.WriteStartObject();
-        w.WriteNumber("version", 1);
-        foreach (var (name, kind) in new[] { ("ints", Kind.Int), ("floats", Kind.Float), ("strings", Kind.String) })
-        {
-            w.WriteStartObject(name);
-            foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                if (v.kind != kind) continue;
-                switch (kind)
-                {
-                    case Kind.Int: w.WriteNumber(key, v.i); break;
-                    case Kind.Float: w.WriteNumber(key, v.f); break;
-                    default: w.WriteString(key, v.s); break;
-                }
-            }
-            w.WriteEndObject();
-        }
-        w.WriteEndObject();
-    }
-
-    void LoadOrSetAside(string path)
-    {
+        values.Clear();
+        reason = OneLine(reason);
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new FormatException("the file does not hold a JSON object");
-            var loaded = new Dictionary<string, (Kind, int, float, string?)>(StringComparer.Ordinal);
-            Read(root, "ints", loaded, n => (Kind.Int, n.GetValue<int>(), 0f, null));
-            Read(root, "floats", loaded, n => (Kind.Float, 0, (float)n.GetValue<double>(), null));
-            Read(root, "strings", loaded, n => (Kind.String, 0, 0f, n.GetValue<string>()));
-            foreach (var (k, v) in loaded) values[k] = v;
+            string aside = SettingsFile.MoveAside(path);
+            Log.Error($"Saved progress was unreadable ({reason}); starting afresh, the old file is kept as {Path.GetFileName(aside)}.");
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            for (int n = 1; File.Exists(aside); n++) aside = $"{aside}-{n}";
-            try
-            {
-                File.Move(path, aside);
-                Log.Error($"Saved progress was unreadable ({ex.Message}); starting afresh, the old file is kept as {Path.GetFileName(aside)}.");
-            }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Saved progress was unreadable ({ex.Message}) and could not be moved aside ({moveEx.Message}); starting afresh without saving over it.");
-            }
+            keepOffFile = true;
+            Log.Error($"Saved progress was unreadable ({reason}) and could not be moved aside ({OneLine(ex.Message)}); starting afresh, and nothing is saved over it this run.");
         }
     }
 
-    static void Read(JsonObject root, string section, Dictionary<string, (Kind, int, float, string?)> into,
-        Func<JsonNode, (Kind, int, float, string?)> convert)
+    // The reasons quote keys from the file, which may be long or hold line breaks; a log line stays one line.
+    static string OneLine(string text)
     {
-        if (root[section] is not JsonObject obj) return;
-        foreach (var (k, node) in obj)
-            if (node != null) into[k] = convert(node);
+        const int Max = 200;
+        var chars = text.Length > Max ? text[..Max] + "..." : text;
+        return string.Create(chars.Length, chars, static (span, s) =>
+        {
+            for (int i = 0; i < s.Length; i++) span[i] = char.IsControl(s[i]) ? ' ' : s[i];
+        });
     }
 }

@@ -1,6 +1,8 @@
 namespace Shiftbot.Platform;
 
-public enum Ease { Linear, OutQuad, InOutQuad }
+/// <summary>How a tween's value moves over its duration. OutBack overshoots the target by about
+/// a tenth of the way and settles back, as a pop.</summary>
+public enum Ease { Linear, OutQuad, InOutQuad, OutBack }
 
 /// <summary>
 /// A float animated from one value to another over a duration, reported through its update
@@ -76,8 +78,8 @@ public sealed class Tween
         try { onUpdate(value); }
         catch (Exception ex)
         {
-            Log.Error($"Tween update: {ex}");
             isPlaying = false;
+            Engine.Current.ReportException("Tween update", ex);
             return false;
         }
         // The callback may have cancelled it.
@@ -86,16 +88,23 @@ public sealed class Tween
         isPlaying = false;
         isComplete = true;
         try { onComplete?.Invoke(); }
-        catch (Exception ex) { Log.Error($"Tween completion: {ex}"); }
+        catch (Exception ex) { Engine.Current.ReportException("Tween completion", ex); }
         return false;
     }
 
-    /// <summary>The eased fraction for a fraction of the duration, both 0 to 1.</summary>
+    // The classic constant: the curve peaks 10 % past the target.
+    const float BackOvershoot = 1.70158f, BackOvershoot1 = BackOvershoot + 1f;
+
+    static float Cube(float x) => x * x * x;
+
+    /// <summary>The eased fraction for a fraction of the duration: 0 at the start and 1 at the
+    /// end (OutBack passes beyond 1 on the way).</summary>
     public static float Evaluate(Ease ease, float t) => ease switch
     {
         Ease.Linear => t,
         Ease.OutQuad => 1f - (1f - t) * (1f - t),
         Ease.InOutQuad => t < 0.5f ? 2f * t * t : 1f - 2f * (1f - t) * (1f - t),
+        Ease.OutBack => 1f + BackOvershoot1 * Cube(t - 1f) + BackOvershoot * (t - 1f) * (t - 1f),
         _ => t,
     };
 }

@@ -363,7 +363,7 @@ public sealed class UiSystem : EngineSystem
         var b = go.GetComponent<Button>();
         if (b == null || !b.interactable || !b.isActiveAndEnabled) return false;
         try { b.onClick.Invoke(); }
-        catch (Exception ex) { Log.Error($"Button '{go.name}' click: {ex}"); }
+        catch (Exception ex) { Engine.ReportException($"Button '{go.name}' click", ex); }
         return true;
     }
 
@@ -383,7 +383,7 @@ public sealed class UiSystem : EngineSystem
     static void Safe<T>(T handler, PointerEventData e, Action<T, PointerEventData> call)
     {
         try { call(handler, e); }
-        catch (Exception ex) { Log.Error($"{handler!.GetType().Name} pointer handler: {ex}"); }
+        catch (Exception ex) { Engine.Current.ReportException($"{handler!.GetType().Name} pointer handler", ex); }
     }
 
     /// <summary>The topmost element under a window point that takes the pointer, or -1.</summary>

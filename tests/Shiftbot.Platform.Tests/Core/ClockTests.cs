@@ -170,6 +170,7 @@ public class ClockTests
     [Fact]
     public void The_seeded_random_source_repeats()
     {
+        using var host = new HeadlessHost();
         Rand.Seed(7);
         var a = Enumerable.Range(0, 10).Select(_ => Rand.Range(0, 9)).ToArray();
         Rand.Seed(7);

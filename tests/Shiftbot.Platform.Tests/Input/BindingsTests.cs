@@ -4,51 +4,58 @@ using KeyCode = Shiftbot.Platform.KeyCode;
 
 namespace Shiftbot.Platform.Tests.Input;
 
+/// <summary>How the desktop source turns a row of a bindings table into named input. The rows are
+/// made here; the game's own table is the game's to test.</summary>
 public class BindingsTests
 {
-    static Binding Row(BindingSource source, int code, string name) =>
-        Bindings.Table.Single(b => b.source == source && b.code == code && b.name == name);
+    static readonly Binding[] Rows =
+    [
+        Binding.Axis("Horizontal", KeyCode.D, 1, "D"),
+        Binding.Axis("Horizontal", KeyCode.Left, -1, "Left"),
+        Binding.Axis("Mouse X", MouseMotion.X, 0.1f, "drag"),
+        Binding.Axis("Mouse Y", MouseMotion.Y, -0.1f, "drag"),
+        Binding.Axis("Vertical", PadAxis.LeftY, -1, "left stick"),
+        Binding.Axis("Mouse X", PadAxis.RightX, 1, "right stick"),
+    ];
 
-    /// <summary>A table row, read from its device, feeds the named axis with its scale.</summary>
+    /// <summary>A row, read from its device, feeds the named axis with its scale.</summary>
     [Theory]
-    [InlineData(BindingSource.Keyboard, (int)KeyboardKey.D, "Horizontal", 1f, 1f)]
-    [InlineData(BindingSource.Keyboard, (int)KeyboardKey.Left, "Horizontal", 1f, -1f)]
-    [InlineData(BindingSource.Keyboard, (int)KeyboardKey.S, "Vertical", 1f, -1f)]
-    [InlineData(BindingSource.Keyboard, (int)KeyboardKey.Up, "Vertical", 1f, 1f)]
-    [InlineData(BindingSource.MouseMotion, 0, "Mouse X", 20f, 2f)]
-    [InlineData(BindingSource.MouseMotion, 1, "Mouse Y", 20f, -2f)] // screen Y grows downward
-    [InlineData(BindingSource.GamepadAxis, (int)GamepadAxis.LeftY, "Vertical", -0.8f, 0.8f)]
-    [InlineData(BindingSource.GamepadAxis, (int)GamepadAxis.RightX, "Mouse X", 0.1f, 0f)] // inside the dead zone
-    public void Axis_rows_feed_their_axis(BindingSource source, int code, string name, float raw, float expected)
+    [InlineData(0, 1f, 1f)]
+    [InlineData(1, 1f, -1f)]
+    [InlineData(2, 20f, 2f)]
+    [InlineData(3, 20f, -2f)]
+    [InlineData(4, -0.8f, 0.8f)]
+    [InlineData(5, 0.1f, 0f)] // inside the dead zone
+    public void Axis_rows_feed_their_axis(int row, float raw, float expected)
     {
         var state = new InputState();
-        DesktopInputSource.Apply(state, Row(source, code, name), raw);
-        Assert.Equal(expected, state.Axis(name), 4);
+        DesktopInputSource.Apply(state, Rows[row], raw);
+        Assert.Equal(expected, state.Axis(Rows[row].Name), 4);
     }
 
-    [Theory]
-    [InlineData(BindingSource.MouseButton, (int)MouseButton.Left, "Fire1")]
-    [InlineData(BindingSource.Keyboard, (int)KeyboardKey.Q, "Fire2")]
-    [InlineData(BindingSource.Keyboard, (int)KeyboardKey.E, "Fire3")]
-    [InlineData(BindingSource.Keyboard, (int)KeyboardKey.LeftShift, "Fly")]
-    [InlineData(BindingSource.Keyboard, (int)KeyboardKey.R, "FlyUp")]
-    [InlineData(BindingSource.Keyboard, (int)KeyboardKey.F, "FlyDown")]
-    [InlineData(BindingSource.GamepadButton, (int)GamepadButton.RightFaceUp, "Fly")]
-    public void Button_rows_hold_their_button_only_while_pressed(BindingSource source, int code, string name)
+    [Fact]
+    public void Button_rows_hold_their_button_only_while_pressed()
     {
-        var row = Row(source, code, name);
-        var state = new InputState();
-        DesktopInputSource.Apply(state, row, 0f);
-        Assert.False(state.Button(name));
-        DesktopInputSource.Apply(state, row, 1f);
-        Assert.True(state.Button(name));
+        foreach (var row in new[]
+        {
+            Binding.Button("Fire1", MouseButtons.Left, "left mouse"),
+            Binding.Button("Fire2", KeyCode.Q, "Q"),
+            Binding.Button("Fly", PadButton.RightFaceUp, "pad Y"),
+        })
+        {
+            var state = new InputState();
+            DesktopInputSource.Apply(state, row, 0f);
+            Assert.False(state.Button(row.Name));
+            DesktopInputSource.Apply(state, row, 1f);
+            Assert.True(state.Button(row.Name));
+        }
     }
 
     [Fact]
     public void Triggers_hold_past_half_travel_and_rest_released()
     {
-        var fire = Row(BindingSource.GamepadAxis, (int)GamepadAxis.RightTrigger, "Fire1");
-        var brake = Row(BindingSource.GamepadAxis, (int)GamepadAxis.LeftTrigger, "Space");
+        var fire = Binding.Button("Fire1", PadAxis.RightTrigger, "pad RT");
+        var brake = Binding.Key(KeyCode.Space, PadAxis.LeftTrigger, "pad LT");
         var state = new InputState();
         DesktopInputSource.Apply(state, fire, -1f); // a trigger at rest reads -1
         DesktopInputSource.Apply(state, brake, -1f);
@@ -60,21 +67,17 @@ public class BindingsTests
         Assert.True(state.Key(KeyCode.Space));
     }
 
+    /// <summary>The platform's names of device inputs reach the device as Raylib numbers them.</summary>
     [Fact]
-    public void Key_rows_name_real_keys_and_every_action_has_a_help_line()
+    public void Device_codes_follow_the_device()
     {
-        foreach (var b in Bindings.Table.Where(b => b.kind == BindingKind.Key))
-            Assert.NotEqual(KeyCode.None, b.key);
-        Assert.Equal(KeyboardKey.W, DesktopInputSource.RaylibKey(KeyCode.W));
-        Assert.Equal(KeyboardKey.Nine, DesktopInputSource.RaylibKey(KeyCode.Alpha9));
-        Assert.Equal(KeyboardKey.F12, DesktopInputSource.RaylibKey(KeyCode.F12));
-
-        var help = Bindings.HelpLines();
-        Assert.Contains("shoot: left mouse, Left Ctrl, pad RT", help);
-        Assert.Contains(help, l => l.StartsWith("look: right mouse drag, right stick", StringComparison.Ordinal));
-        Assert.Contains(help, l => l.StartsWith("pause: Esc", StringComparison.Ordinal));
-        // Every named button of the table shows up in the help.
-        foreach (var name in Bindings.Table.Where(b => b.kind == BindingKind.Button).Select(b => b.label).Distinct())
-            Assert.Contains(help, l => l.Contains(name, StringComparison.Ordinal));
+        Assert.Equal((int)KeyboardKey.W, DesktopInputSource.DeviceCode(Binding.Button("x", KeyCode.W, "W")));
+        Assert.Equal((int)KeyboardKey.Nine, DesktopInputSource.DeviceCode(Binding.Button("x", KeyCode.Alpha9, "9")));
+        Assert.Equal((int)KeyboardKey.F12, DesktopInputSource.DeviceCode(Binding.Key(KeyCode.F12, "F12")));
+        Assert.Equal((int)MouseButton.Right, DesktopInputSource.DeviceCode(Binding.Button("x", MouseButtons.Right, "r")));
+        Assert.Equal((int)GamepadButton.RightTrigger1, DesktopInputSource.DeviceCode(Binding.Button("x", PadButton.RightTrigger1, "RB")));
+        Assert.Equal((int)GamepadButton.MiddleRight, DesktopInputSource.DeviceCode(Binding.Key(KeyCode.Escape, PadButton.MiddleRight, "Start")));
+        Assert.Equal((int)GamepadAxis.RightTrigger, DesktopInputSource.DeviceCode(Binding.Button("x", PadAxis.RightTrigger, "RT")));
+        Assert.Equal((int)GamepadAxis.LeftY, DesktopInputSource.DeviceCode(Binding.Axis("x", PadAxis.LeftY, 1, "ls")));
     }
 }

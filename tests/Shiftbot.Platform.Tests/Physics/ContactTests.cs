@@ -6,16 +6,6 @@ namespace Shiftbot.Platform.Tests.Physics;
 
 public class ContactTests
 {
-    sealed class Recorder : Behaviour
-    {
-        public readonly List<string> log = new();
-        public Collision? last;
-        protected internal override void OnCollisionEnter(Collision c) { log.Add("enter " + c.gameObject.name); last = c; }
-        protected internal override void OnCollisionExit(Collision c) => log.Add("exit " + c.gameObject.name);
-        protected internal override void OnTriggerEnter(Collider o) => log.Add("trigger enter " + o.gameObject.name);
-        protected internal override void OnTriggerExit(Collider o) => log.Add("trigger exit " + o.gameObject.name);
-    }
-
     static GameObject Zone(Vector3 pos, float size = 2f)
     {
         var go = new GameObject("Zone");

@@ -24,6 +24,17 @@ internal static class PhysicsFixture
         return (go, rb);
     }
 
+    /// <summary>Writes down every contact and trigger report its object receives.</summary>
+    public sealed class Recorder : Behaviour
+    {
+        public readonly List<string> log = new();
+        public Collision? last;
+        protected internal override void OnCollisionEnter(Collision c) { log.Add("enter " + c.gameObject.name); last = c; }
+        protected internal override void OnCollisionExit(Collision c) => log.Add("exit " + c.gameObject.name);
+        protected internal override void OnTriggerEnter(Collider o) => log.Add("trigger enter " + o.gameObject.name);
+        protected internal override void OnTriggerExit(Collider o) => log.Add("trigger exit " + o.gameObject.name);
+    }
+
     public sealed class Car
     {
         public GameObject go = null!;

@@ -6,20 +6,12 @@ namespace Shiftbot.Platform.Tests.Services;
 public class OpenUrlTests : IDisposable
 {
     readonly List<ProcessStartInfo> launched = new();
-    readonly Func<ProcessStartInfo, bool> saved;
     readonly HeadlessHost host = new();
 
-    public OpenUrlTests()
-    {
-        saved = Application.Launcher;
-        Application.Launcher = psi => { launched.Add(psi); return true; };
-    }
+    // The opener belongs to the engine: this test's recorder never reaches another's.
+    public OpenUrlTests() => host.Engine.GetSystem<ApplicationSystem>().Launcher = psi => { launched.Add(psi); return true; };
 
-    public void Dispose()
-    {
-        Application.Launcher = saved;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData("https://example.com/privacy")]
@@ -79,5 +71,36 @@ public class OpenUrlTests : IDisposable
             Assert.False(Application.OpenURL(Path.Combine("..", "..", name)));
         }
         finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void A_link_in_the_games_folder_that_points_outside_it_is_refused()
+    {
+        if (OperatingSystem.IsWindows()) return; // links need privileges there
+        string outside = Path.Combine(Path.GetTempPath(), $"openurl-outside-{Guid.NewGuid():N}");
+        var fileLink = Path.Combine(AppContext.BaseDirectory, $"openurl-link-{Guid.NewGuid():N}.html");
+        var folderLink = Path.Combine(AppContext.BaseDirectory, $"openurl-dir-{Guid.NewGuid():N}");
+        var inside = Path.Combine(AppContext.BaseDirectory, $"openurl-inside-{Guid.NewGuid():N}.html");
+        var insideLink = inside + ".link.html";
+        try
+        {
+            Directory.CreateDirectory(outside);
+            File.WriteAllText(Path.Combine(outside, "secret.html"), "<p>not the game's</p>");
+            File.CreateSymbolicLink(fileLink, Path.Combine(outside, "secret.html"));
+            Directory.CreateSymbolicLink(folderLink, outside);
+            File.WriteAllText(inside, "<p>licence</p>");
+            File.CreateSymbolicLink(insideLink, Path.GetFileName(inside));
+
+            Assert.False(Application.OpenURL(Path.GetFileName(fileLink)));
+            Assert.False(Application.OpenURL(Path.Combine(Path.GetFileName(folderLink), "secret.html")));
+            Assert.Empty(launched);
+            // A link that stays inside the game's folder is fine.
+            Assert.True(Application.OpenURL(Path.GetFileName(insideLink)));
+        }
+        finally
+        {
+            foreach (var f in new[] { fileLink, inside, insideLink, folderLink }) File.Delete(f);
+            if (Directory.Exists(outside)) Directory.Delete(outside, recursive: true);
+        }
     }
 }

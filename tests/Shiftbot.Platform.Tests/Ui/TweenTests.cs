@@ -12,6 +12,8 @@ public class TweenTests
     [InlineData(Ease.InOutQuad, 15, 11.25f)]
     [InlineData(Ease.InOutQuad, 30, 15f)]
     [InlineData(Ease.InOutQuad, 45, 18.75f)]
+    [InlineData(Ease.OutBack, 15, 18.174f)]
+    [InlineData(Ease.OutBack, 30, 20.877f)] // past the target, on its way back
     public void Value_follows_the_easing_over_stepped_time(Ease ease, int frames, float expected)
     {
         using var host = new HeadlessHost();
@@ -129,7 +131,9 @@ public class TweenTests
     [Fact]
     public void A_failing_update_ends_that_tween_only()
     {
+        // A player's run: the fault is logged and the game plays on.
         using var host = new HeadlessHost();
+        host.Engine.ThrowOnComponentException = false;
         float other = 0f;
         var bad = Tween.To(0f, 1f, 1f, _ => throw new InvalidOperationException("tween fault"));
         Tween.To(0f, 1f, 1f, v => other = v, Ease.Linear);

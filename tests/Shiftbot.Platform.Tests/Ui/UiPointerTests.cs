@@ -250,6 +250,8 @@ public class UiPointerTests
     public void A_failing_handler_is_logged_and_the_ui_keeps_working()
     {
         using var f = new UiFixture();
+        // A player's run: the fault is logged and the game plays on.
+        f.Host.Engine.ThrowOnComponentException = false;
         var canvas = f.Canvas();
         var (button, clicks) = UiFixture.ButtonBox(canvas, "Button", 100, 100, 200, 100);
         var rec = button.gameObject.AddComponent<PointerRecorder>();

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Ads;
 using Shiftbot.Platform;
 
@@ -11,19 +12,11 @@ public sealed class QuorinSDKTests : IDisposable
 
     public QuorinSDKTests()
     {
-        QuorinSDK.Instance = null;
         Log.Console = false;
-        AdServices.Current = ads;
-        host = new HeadlessHost();
+        host = GameSetup.Headless(ads: ads);
     }
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-        QuorinSDK.Instance = null;
-        AdServices.Current = new UnavailableAdService();
-    }
+    public void Dispose() => host.Dispose();
 
     QuorinSDK Sdk(float adTime = 30f, bool testBuild = false) => QuorinSDK.EnsureCreated(testBuild, adTime);
 
@@ -57,9 +50,9 @@ public sealed class QuorinSDKTests : IDisposable
     public void The_ads_manager_survives_a_scene_load()
     {
         var scenes = host.Engine.GetSystem<SceneSystem>();
-        scenes.Register(1, "Menu", Empty);
+        scenes.Register(SceneIndex.Menu, "Menu", Empty);
         var sdk = Sdk();
-        scenes.LoadScene(1);
+        scenes.LoadScene(SceneIndex.Menu);
         Assert.True(sdk.IsAlive);
         Assert.Same(sdk, QuorinSDK.Instance);
     }
@@ -122,9 +115,9 @@ public sealed class QuorinSDKTests : IDisposable
         Assert.True(Log.Contains("QZ>> The interstitial ad closed."));
 
         host.StepSeconds(20f);
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         host.StepSeconds(100f);
-        Time.timeScale = 1f;
+        GameClock.Release(FreezeReason.Pause);
         sdk.ShowInterstitial();
         Assert.Equal(1, ads.Count("ShowInterstitial"));
         host.StepSeconds(9.9f);

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Ads;
 using Shiftbot.Platform;
 
@@ -13,10 +14,8 @@ public sealed class RewardAdWaitTests : IDisposable
 
     public RewardAdWaitTests()
     {
-        QuorinSDK.Instance = null;
         Log.Console = false;
-        AdServices.Current = ads;
-        host = new HeadlessHost();
+        host = GameSetup.Headless(ads: ads);
         sdk = QuorinSDK.EnsureCreated();
         ads.Ready();
         var go = new GameObject("RewardPanel");
@@ -28,13 +27,7 @@ public sealed class RewardAdWaitTests : IDisposable
         panel.crossButton = cross;
     }
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-        QuorinSDK.Instance = null;
-        AdServices.Current = new UnavailableAdService();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void With_an_ad_ready_it_hands_it_over_and_closes_at_once()
@@ -70,7 +63,7 @@ public sealed class RewardAdWaitTests : IDisposable
     [Fact]
     public void Opening_it_runs_a_paused_game_again()
     {
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         ads.IsRewardedReady = false;
         panel.ShowAdDialog(false);
         Assert.Equal(1f, Time.timeScale);

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using System.Numerics;
 using Shiftbot.Ads;
 using Shiftbot.Platform;
@@ -15,22 +16,14 @@ public sealed class SimulatedAdServiceTests : IDisposable
 
     SimulatedAdServiceTests(string mode)
     {
-        QuorinSDK.Instance = null;
         Log.Console = false;
         Log.ClearMemory();
-        service = AdServices.Create(mode);
-        AdServices.Current = service;
-        host = new HeadlessHost();
+        service = GameSetup.Ads(mode);
+        host = GameSetup.Headless(ads: service);
         sdk = QuorinSDK.EnsureCreated(adTime: 30f);
     }
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-        QuorinSDK.Instance = null;
-        AdServices.Current = new UnavailableAdService();
-    }
+    public void Dispose() => host.Dispose();
 
     SimulatedAdService Sim => (SimulatedAdService)service;
 
@@ -57,7 +50,7 @@ public sealed class SimulatedAdServiceTests : IDisposable
     {
         host.StepSeconds(2f);
         sdk.ShowInterstitial();
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         host.Step();
         Assert.True(At("AdService/Interstitial")!.activeInHierarchy);
         Assert.False(At("AdService/Interstitial/Close")!.activeSelf);
@@ -134,15 +127,32 @@ public sealed class SimulatedAdServiceTests : IDisposable
         Assert.Equal(Vector2.Zero, rt.anchorMin);
         Assert.True(Log.Contains("QZ>> AdLoaded") && Log.Contains("QZ>> AdImpression"));
         Assert.Equal(1000, At("AdService")!.GetComponent<Canvas>()!.sortingOrder);
+        Assert.Equal("SHIFTBOT  -  robot, car, bike, dragon", At("AdService/Banner/Text")!.GetComponent<Text>()!.text);
+    }
+
+    /// <summary>The platform draws the frame; the game's house ad fills it, under the buttons.</summary>
+    [Fact]
+    public void The_interstitial_shows_the_house_ad_inside_the_services_frame()
+    {
+        host.StepSeconds(2f);
+        Assert.True(Sim.IsInterstitialReady);
+        service.ShowInterstitial(AdServices.Activity, new AdShowListener());
+        host.Step();
+        var poster = At("AdService/Interstitial")!;
+        Assert.True(poster.activeInHierarchy);
+        var names = Enumerable.Range(0, poster.transform.childCount).Select(i => poster.transform.GetChild(i).gameObject.name).ToList();
+        Assert.Equal(["AdTag", "Title", "Tagline", "Robot", "PlayNow", "Close"], names);
+        Assert.Equal("SHIFTBOT", At("AdService/Interstitial/Title")!.GetComponent<Text>()!.text);
+        Assert.Equal("Play free now", At("AdService/Interstitial/PlayNow/Text")!.GetComponent<Text>()!.text);
     }
 
     [Fact]
     public void Its_screens_survive_a_scene_load()
     {
-        host.Engine.GetSystem<SceneSystem>().Register(1, "Menu", Empty);
+        host.Engine.GetSystem<SceneSystem>().Register(SceneIndex.Menu, "Menu", Empty);
         host.StepSeconds(2f);
         sdk.ShowInterstitial();
-        SceneManager.LoadScene(1);
+        SceneManager.LoadScene(SceneIndex.Menu);
         Assert.NotNull(At("AdService/Interstitial"));
     }
 

@@ -12,7 +12,7 @@ public class HealthTests
     [InlineData(0f, new[] { -10f }, new[] { 0f })]
     public void Hits_lower_a_living_health_only_and_every_hit_reports_the_value_after_it(float start, float[] hits, float[] reported)
     {
-        using var host = new HeadlessHost();
+        using var host = GameSetup.Headless();
         var health = new GameObject("Target").AddComponent<Health>();
         health.health = start;
         var seen = new List<float>();
@@ -25,7 +25,7 @@ public class HealthTests
     [Fact]
     public void The_damage_message_reaches_a_health_on_the_object_or_upwards_but_never_down()
     {
-        using var host = new HeadlessHost();
+        using var host = GameSetup.Headless();
         var body = new GameObject("Soldier");
         var health = body.AddComponent<Health>();
         var collider = new GameObject("Collider", body.transform);
@@ -44,7 +44,7 @@ public class HealthTests
     [Fact]
     public void Writing_health_directly_raises_no_event()
     {
-        using var host = new HeadlessHost();
+        using var host = GameSetup.Headless();
         var health = new GameObject("Player").AddComponent<Health>();
         int calls = 0;
         health.onChange.AddListener(_ => calls++);

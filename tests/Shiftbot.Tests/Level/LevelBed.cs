@@ -24,31 +24,22 @@ public sealed class LevelBed : IDisposable
     /// <param name="immortal">Keeps the stand-in soldiers from killing the player in long tests.</param>
     public LevelBed(Action<SettingsStore>? prefs = null, IAdService? ads = null, bool immortal = true)
     {
-        ResetSingletons();
         Log.Console = false;
         Ads = ads ?? new FakeAdService().Ready();
-        AdServices.Current = Ads;
         StorePath = Path.Combine(Path.GetTempPath(), "shiftbot-level-" + Guid.NewGuid().ToString("N") + ".json");
         var store = new SettingsStore(StorePath);
         prefs?.Invoke(store);
-        Host = new HeadlessHost(store);
+        Host = GameSetup.Headless(store, Ads);
         var scenes = Host.Engine.GetSystem<SceneSystem>();
-        scenes.Register(LevelScene.BuildIndex, "Level", LevelScene.Build);
-        scenes.Register(LevelScene.MenuIndex, "Menu", EmptyScene);
-        scenes.LoadScene(LevelScene.BuildIndex);
+        // Leaving the level is seen by the scene that loads, not by what the menu builds.
+        scenes.Register(SceneIndex.Menu, "Menu", EmptyScene);
+        scenes.LoadScene(SceneIndex.Level);
         Host.Step();
         if (immortal) Player.healthPlayer!.health = 1e9f;
         if (ads == null) Fake.Calls.Clear();
     }
 
     static IEnumerable<float> EmptyScene() { yield return 1f; }
-
-    public static void ResetSingletons()
-    {
-        GameManager.instance = null;
-        QuorinSDK.Instance = null;
-        Players.Player.instance = null;
-    }
 
     /// <summary>Steps whole frames until this many more seconds have passed.</summary>
     public void Advance(float seconds) => Host.StepSeconds(seconds);
@@ -64,10 +55,7 @@ public sealed class LevelBed : IDisposable
 
     public void Dispose()
     {
-        Time.timeScale = 1f;
         Host.Dispose();
-        ResetSingletons();
-        AdServices.Current = new UnavailableAdService();
         try { File.Delete(StorePath); } catch (IOException) { }
     }
 }

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Content;
 using Shiftbot.Platform;
 
@@ -13,13 +14,13 @@ public class LevelStartTests
     {
         using var bed = new LevelBed(p =>
         {
-            if (stored is { } s) p.SetInt("Level", s);
-            p.SetFloat("music", 0.4f);
-            p.SetInt("LevelPoint", 777);
-            p.SetInt("TotalPoint", 1234);
+            if (stored is { } s) p.SetInt(ProgressKeys.Level.Key, s);
+            p.SetFloat(ProgressKeys.Music.Key, 0.4f);
+            p.SetInt(ProgressKeys.LevelPoint.Key, 777);
+            p.SetInt(ProgressKeys.TotalPoint.Key, 1234);
         });
         // Created: the level's score starts afresh and the coins are on screen.
-        Assert.Equal(0, Prefs.GetInt("LevelPoint", -1));
+        Assert.Equal(0, Prefs.GetInt(ProgressKeys.LevelPoint.Key, -1));
         Assert.Equal("1234", bed.Gm.coinText!.text);
         Assert.False(bed.Find("Levels/Level" + expected).activeSelf);
 
@@ -33,7 +34,7 @@ public class LevelStartTests
         string total = LevelScene.Levels[expected].enemies.ToString();
         Assert.Equal(total, bed.Gm.currentEnemyText!.text);
         Assert.Equal(total, bed.Gm.totalEnemyText!.text);
-        Assert.Equal(LevelScene.Levels[expected].enemies, Prefs.GetInt("enemy"));
+        Assert.Equal(LevelScene.Levels[expected].enemies, Prefs.GetInt(ProgressKeys.Enemy.Key));
         var music = bed.Gm.source!;
         Assert.True(music.isPlaying && music.loop);
         Assert.Same(bed.Gm.gamePlayaudio, music.clip);
@@ -48,7 +49,7 @@ public class LevelStartTests
         {
             var level = bed.Find("Levels/Level" + i);
             var enemies = level.GetComponentsInChildrenList<StandInEnemy>();
-            int points = enemies.Sum(e => e.CompareTag("boss") ? 2500 : e.CompareTag("enemy") ? 1000 : 0);
+            int points = enemies.Sum(e => e.CompareTag(Tags.Boss) ? 2500 : e.CompareTag(Tags.Enemy) ? 1000 : 0);
             Assert.Equal(bed.Gm.targetPoint[i], points);
             Assert.Equal(bed.Gm.totalEnemy[i], enemies.Count);
             // One count-indexed object per enemy still to be removed.
@@ -59,11 +60,11 @@ public class LevelStartTests
     [Fact]
     public void Removing_enemies_counts_down_and_shows_the_count_indexed_objects_from_the_top()
     {
-        using var bed = new LevelBed(p => p.SetInt("Level", 1));
+        using var bed = new LevelBed(p => p.SetInt(ProgressKeys.Level.Key, 1));
         bed.Advance(0.2f);
         var counters = bed.Find("Levels/Level1/Counters").transform;
         bed.Gm.updateEnemyCount();
-        Assert.Equal(2, Prefs.GetInt("enemy"));
+        Assert.Equal(2, Prefs.GetInt(ProgressKeys.Enemy.Key));
         Assert.Equal("2", bed.Gm.currentEnemyText!.text);
         Assert.True(counters.GetChild(2).gameObject.activeSelf);
         bed.Gm.updateEnemyCount();

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Content;
 using Shiftbot.Platform;
 
@@ -7,7 +8,7 @@ public class PauseAndRewardTests
 {
     static LevelBed Started(int coins = 0)
     {
-        var bed = new LevelBed(p => p.SetInt("TotalPoint", coins));
+        var bed = new LevelBed(p => p.SetInt(ProgressKeys.TotalPoint.Key, coins));
         bed.Advance(0.2f);
         return bed;
     }
@@ -84,8 +85,8 @@ public class PauseAndRewardTests
     }
 
     [Theory]
-    [InlineData("LevelUI/PausePanel/Restart", LevelScene.BuildIndex)]
-    [InlineData("LevelUI/PausePanel/Home", LevelScene.MenuIndex)]
+    [InlineData("LevelUI/PausePanel/Restart", SceneIndex.Level)]
+    [InlineData("LevelUI/PausePanel/Home", SceneIndex.Menu)]
     public void Leaving_a_paused_level_runs_time_again_and_loads_through_a_loading_screen(string button, int scene)
     {
         using var bed = Started();
@@ -102,12 +103,12 @@ public class PauseAndRewardTests
     public void Next_level_button_loads_the_level_scene_with_the_following_level()
     {
         using var bed = Started();
-        Prefs.SetInt("LevelPoint", 2000);
+        Prefs.SetInt(ProgressKeys.LevelPoint.Key, 2000);
         bed.Gm.checkforLevelComplete();
         bed.Advance(6.1f);
         bed.Click("LevelUI/WinPanel/Rewards/NextLevel");
         bed.Host.Step(30);
-        Assert.Equal(1, Prefs.GetInt("Level"));
+        Assert.Equal(1, Prefs.GetInt(ProgressKeys.Level.Key));
         Assert.Equal(1, bed.Gm.levelIndex);
         Assert.True(bed.Find("Levels/Level1").activeSelf);
     }
@@ -116,22 +117,22 @@ public class PauseAndRewardTests
     public void Double_reward_pays_the_level_points_once_more_only_on_the_earned_report()
     {
         using var bed = Started(coins: 100);
-        Prefs.SetInt("LevelPoint", 2000);
+        Prefs.SetInt(ProgressKeys.LevelPoint.Key, 2000);
         bed.Gm.checkforLevelComplete();
         bed.Advance(6.1f);
-        Assert.Equal(2100, Prefs.GetInt("TotalPoint"));
+        Assert.Equal(2100, Prefs.GetInt(ProgressKeys.TotalPoint.Key));
 
         bed.Click("LevelUI/WinPanel/Rewards/DoubleReward");
         var show = Assert.Single(bed.Fake.RewardedShows);
         Assert.False(bed.Find("LevelUI/RewardPanel").activeSelf);
         show.onShown?.Invoke();
         show.onImpression?.Invoke();
-        Assert.Equal(2100, Prefs.GetInt("TotalPoint"));
+        Assert.Equal(2100, Prefs.GetInt(ProgressKeys.TotalPoint.Key));
 
         show.onUserEarnedReward!(new AdReward("coins", 1));
         show.onClosed?.Invoke();
-        Assert.Equal(4100, Prefs.GetInt("TotalPoint"));
-        Assert.Equal(4100, bed.Flushed("TotalPoint"));
+        Assert.Equal(4100, Prefs.GetInt(ProgressKeys.TotalPoint.Key));
+        Assert.Equal(4100, bed.Flushed(ProgressKeys.TotalPoint.Key));
         Assert.Equal("4100", bed.Gm.totalCoinsText!.text);
         // Its button goes, so the reward is had once per win.
         Assert.False(bed.Gm.rewardAdButton!.gameObject.activeInHierarchy);
@@ -145,20 +146,20 @@ public class PauseAndRewardTests
         bed.Fake.RewardedShows[0].onClosed?.Invoke();
         bed.Gm.rewardCallforBallon();
         bed.Fake.RewardedShows[1].onShowFailed?.Invoke(4, "failed");
-        Assert.Equal(100, Prefs.GetInt("TotalPoint"));
+        Assert.Equal(100, Prefs.GetInt(ProgressKeys.TotalPoint.Key));
     }
 
     [Fact]
     public void Only_the_latest_offer_is_paid()
     {
         using var bed = Started(coins: 100);
-        Prefs.SetInt("LevelPoint", 2000);
+        Prefs.SetInt(ProgressKeys.LevelPoint.Key, 2000);
         bed.Gm.doubleReward();
         bed.Gm.rewardCallforBallon();
         bed.Fake.RewardedShows[0].onUserEarnedReward!(new AdReward("coins", 1));
-        Assert.Equal(600, Prefs.GetInt("TotalPoint"));
+        Assert.Equal(600, Prefs.GetInt(ProgressKeys.TotalPoint.Key));
         Assert.Equal("600", bed.Gm.coinText!.text);
-        Assert.Equal(600, bed.Flushed("TotalPoint"));
+        Assert.Equal(600, bed.Flushed(ProgressKeys.TotalPoint.Key));
     }
 
     [Fact]
@@ -191,9 +192,9 @@ public class PauseAndRewardTests
         // Not tapped: it stays, and the next one is due 30 s later all the same.
         balloon.SetActive(false);
         bed.Advance(10f);
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.Pause);
         bed.Advance(60f);
-        Time.timeScale = 1f;
+        GameClock.Release(FreezeReason.Pause);
         Assert.False(balloon.activeSelf);
         bed.Advance(19.8f);
         Assert.False(balloon.activeSelf);

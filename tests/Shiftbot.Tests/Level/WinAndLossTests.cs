@@ -1,3 +1,5 @@
+using Shiftbot.Content.Ui;
+using Shiftbot.Level;
 using Shiftbot.Content;
 using Shiftbot.Platform;
 
@@ -7,14 +9,14 @@ public class WinAndLossTests
 {
     static LevelBed Started(int level = 0, int coins = 100)
     {
-        var bed = new LevelBed(p => { p.SetInt("Level", level); p.SetInt("TotalPoint", coins); });
+        var bed = new LevelBed(p => { p.SetInt(ProgressKeys.Level.Key, level); p.SetInt(ProgressKeys.TotalPoint.Key, coins); });
         bed.Advance(0.2f);
         return bed;
     }
 
     static void Score(LevelBed bed, int points)
     {
-        Prefs.SetInt("LevelPoint", Prefs.GetInt("LevelPoint") + points);
+        Prefs.SetInt(ProgressKeys.LevelPoint.Key, Prefs.GetInt(ProgressKeys.LevelPoint.Key) + points);
         bed.Gm.checkforLevelComplete();
     }
 
@@ -27,11 +29,11 @@ public class WinAndLossTests
         counters.GetChild(0).gameObject.SetActive(true);
 
         Score(bed, 1000);
-        Assert.Equal(100, Prefs.GetInt("TotalPoint"));
+        Assert.Equal(100, Prefs.GetInt(ProgressKeys.TotalPoint.Key));
         Score(bed, 1000);
         // t = 0: coins added and flushed.
-        Assert.Equal(2100, Prefs.GetInt("TotalPoint"));
-        Assert.Equal(2100, bed.Flushed("TotalPoint"));
+        Assert.Equal(2100, Prefs.GetInt(ProgressKeys.TotalPoint.Key));
+        Assert.Equal(2100, bed.Flushed(ProgressKeys.TotalPoint.Key));
 
         bed.Advance(2.95f);
         Assert.False(win.activeSelf);
@@ -57,8 +59,8 @@ public class WinAndLossTests
         Assert.Same(bed.Gm.levelCompleteaudio, source.clip);
         Assert.True(source.isPlaying);
         Assert.False(source.loop);
-        Assert.Equal(1, Prefs.GetInt("Complete0"));
-        Assert.Equal(1, Prefs.GetInt("TotalUnlockedLevel"));
+        Assert.Equal(1, Prefs.GetInt(ProgressKeys.Complete(0).Key));
+        Assert.Equal(1, Prefs.GetInt(ProgressKeys.TotalUnlockedLevel.Key));
         Assert.Equal("2100", bed.Gm.totalCoinsText!.text);
         Assert.Equal("2100", bed.Gm.coinText!.text);
         Assert.Equal(1f, Time.timeScale);
@@ -76,7 +78,7 @@ public class WinAndLossTests
         foreach (var k in kills) Score(bed, k);
         bed.Advance(6.5f);
         Assert.Equal(wins, bed.Gm.levelCompletePanel!.activeSelf);
-        Assert.Equal(wins ? target : 0, Prefs.GetInt("TotalPoint"));
+        Assert.Equal(wins ? target : 0, Prefs.GetInt(ProgressKeys.TotalPoint.Key));
     }
 
     [Fact]
@@ -98,8 +100,16 @@ public class WinAndLossTests
         Assert.True(loss.transform.GetChild(1).gameObject.activeSelf);
         Assert.Same(bed.Gm.levelFailaudio, bed.Gm.source!.clip);
         Assert.True(bed.Gm.source.isPlaying);
-        Assert.Equal(0, Prefs.GetInt("TotalUnlockedLevel"));
-        Assert.Equal(0, Prefs.GetInt("Complete0"));
+        Assert.Equal(0, Prefs.GetInt(ProgressKeys.TotalUnlockedLevel.Key));
+        Assert.Equal(0, Prefs.GetInt(ProgressKeys.Complete(0).Key));
+
+        // The tip follows the options by a few seconds of game time.
+        var hint = loss.transform.GetChild(1).Find("Hint")!.gameObject;
+        Assert.False(hint.activeSelf);
+        bed.Advance(LossPanel.HintDelay - 0.1f);
+        Assert.False(hint.activeSelf);
+        bed.Advance(0.2f);
+        Assert.True(hint.activeSelf);
     }
 
     public enum Ending { WinTwice, WinThenLose, LoseThenWin, LoseTwice }
@@ -113,7 +123,7 @@ public class WinAndLossTests
     {
         using var bed = Started(coins: 0);
         bool winFirst = ending is Ending.WinTwice or Ending.WinThenLose;
-        void Win() { Prefs.SetInt("LevelPoint", 2000); bed.Gm.checkforLevelComplete(); }
+        void Win() { Prefs.SetInt(ProgressKeys.LevelPoint.Key, 2000); bed.Gm.checkforLevelComplete(); }
         if (winFirst) Win(); else bed.Gm.checkforLevelFail();
         bed.Advance(1f);
         if (ending is Ending.WinTwice or Ending.LoseThenWin) Win(); else bed.Gm.checkforLevelFail();
@@ -121,7 +131,7 @@ public class WinAndLossTests
 
         Assert.Equal(winFirst, bed.Gm.levelCompletePanel!.activeSelf);
         Assert.Equal(!winFirst, bed.Gm.levelFailPanel!.activeSelf);
-        Assert.Equal(winFirst ? 2000 : 0, Prefs.GetInt("TotalPoint"));
+        Assert.Equal(winFirst ? 2000 : 0, Prefs.GetInt(ProgressKeys.TotalPoint.Key));
         Assert.Equal(1, bed.Fake.Count("ShowInterstitial"));
     }
 
@@ -162,9 +172,9 @@ public class WinAndLossTests
     [InlineData(9, 4, 4)]
     public void Unlocking_never_lowers_the_highest_level_nor_passes_nine(int level, int unlocked, int expected)
     {
-        using var bed = new LevelBed(p => { p.SetInt("Level", level); p.SetInt("TotalUnlockedLevel", unlocked); });
+        using var bed = new LevelBed(p => { p.SetInt(ProgressKeys.Level.Key, level); p.SetInt(ProgressKeys.TotalUnlockedLevel.Key, unlocked); });
         bed.Gm.unLockLevel();
-        Assert.Equal(expected, Prefs.GetInt("TotalUnlockedLevel"));
+        Assert.Equal(expected, Prefs.GetInt(ProgressKeys.TotalUnlockedLevel.Key));
     }
 
     [Theory]
@@ -176,7 +186,7 @@ public class WinAndLossTests
         using var bed = Started(level);
         bed.Gm.levelCompletePanel!.SetActive(true);
         bed.Gm.nextLevel();
-        Assert.Equal(next, Prefs.GetInt("Level"));
+        Assert.Equal(next, Prefs.GetInt(ProgressKeys.Level.Key));
         Assert.False(bed.Gm.levelCompletePanel.activeSelf);
     }
 
@@ -189,7 +199,7 @@ public class WinAndLossTests
             using var bed = Started(9);
             Rand.Seed(seed);
             bed.Gm.nextLevel();
-            int stored = Prefs.GetInt("Level");
+            int stored = Prefs.GetInt(ProgressKeys.Level.Key);
             Assert.InRange(stored, 0, 8);
             seen.Add(stored);
         }

@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Content;
 using Shiftbot.Menus;
 using Shiftbot.Platform;
@@ -8,25 +9,23 @@ public class LoadingTests
 {
     static HeadlessHost Game()
     {
-        var host = new HeadlessHost();
-        SceneTable.RegisterAll(host.Engine.GetSystem<SceneSystem>());
-        return host;
+        return GameSetup.Headless();
     }
 
     [Fact]
     public void Start_up_shows_its_panel_stores_app_open_and_loads_the_menu_after_the_delay()
     {
         using var host = Game();
-        SceneManager.LoadScene(SceneTable.Startup);
+        SceneManager.LoadScene(SceneIndex.Startup);
         host.Step();
         Assert.True(GameObject.Find("LoadingPanel")!.activeSelf);
-        Assert.Equal(0, Prefs.GetInt("AppOpen", -5));
+        Assert.Equal(0, Prefs.GetInt(ProgressKeys.AppOpen.Key, -5));
         Assert.False(GameObject.FindByPath("Canvas/GDPR_Popup")!.activeSelf);
 
         host.StepSeconds(StartupScene.LoadingDelay - 0.1f);
-        Assert.Equal(SceneTable.Startup, SceneManager.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.Startup, SceneManager.ActiveSceneIndex);
         host.StepSeconds(0.5f);
-        Assert.Equal(SceneTable.Menu, SceneManager.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.Menu, SceneManager.ActiveSceneIndex);
         Assert.NotNull(GameObject.Find("QuorinSDK")); // survives the change
     }
 
@@ -34,14 +33,14 @@ public class LoadingTests
     public void The_start_up_wait_stands_still_while_the_game_is_paused()
     {
         using var host = Game();
-        SceneManager.LoadScene(SceneTable.Startup);
+        SceneManager.LoadScene(SceneIndex.Startup);
         host.Step();
-        Time.timeScale = 0f;
+        GameClock.Freeze(FreezeReason.ConsentPopup);
         host.StepSeconds(5f);
-        Assert.Equal(SceneTable.Startup, SceneManager.ActiveSceneIndex);
-        Time.timeScale = 1f;
+        Assert.Equal(SceneIndex.Startup, SceneManager.ActiveSceneIndex);
+        GameClock.Release(FreezeReason.ConsentPopup);
         host.StepSeconds(2.5f);
-        Assert.Equal(SceneTable.Menu, SceneManager.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.Menu, SceneManager.ActiveSceneIndex);
     }
 
     [Theory]
@@ -50,32 +49,43 @@ public class LoadingTests
     public void A_consent_answer_is_stored_hides_the_popup_and_runs_the_game_again(bool accept, string npa)
     {
         using var host = Game();
-        SceneManager.LoadScene(SceneTable.Startup);
+        SceneManager.LoadScene(SceneIndex.Startup);
         host.Step();
         var loading = GameObject.Find("Loading")!.GetComponent<Loading>()!;
-        Assert.Equal("-1", Prefs.GetString("npa", "-1"));
+        Assert.Equal("-1", ProgressKeys.Npa.Get());
         loading.CheckConsent();
         Assert.True(loading.GDPR_Popup!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
 
         if (accept) loading.OnUserClickAccept(); else loading.OnUserClickCancel();
 
-        Assert.Equal(npa, Prefs.GetString("npa", "-1"));
+        Assert.Equal(npa, ProgressKeys.Npa.Get());
         Assert.False(loading.GDPR_Popup.activeSelf);
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void The_privacy_button_opens_the_policy_through_this_engines_opener()
+    {
+        using var host = Game();
+        var opened = new List<string>();
+        host.Engine.GetSystem<ApplicationSystem>().Launcher = psi => { opened.Add(psi.ArgumentList[^1]); return true; };
+        SceneManager.LoadScene(SceneIndex.Startup);
+        GameObject.FindByPath("Canvas/GDPR_Popup/Box/Privacy")!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal([Links.PrivacyPolicy], opened);
     }
 
     [Fact]
     public void The_menu_play_button_goes_through_a_loading_screen_to_the_level()
     {
         using var host = Game();
-        SceneManager.LoadScene(SceneTable.Menu);
+        SceneManager.LoadScene(SceneIndex.Menu);
         host.Step();
         GameObject.FindByPath("Canvas/PlayButton")!.GetComponent<Button>()!.onClick.Invoke();
         host.Step();
         Assert.True(GameObject.FindByPath("Canvas/LevelLoadingScreen/Panel")!.activeInHierarchy);
         host.Step(30);
-        Assert.Equal(SceneTable.Level, SceneManager.ActiveSceneIndex);
+        Assert.Equal(SceneIndex.Level, SceneManager.ActiveSceneIndex);
     }
 }
 
@@ -87,12 +97,11 @@ public class VolumeDefaultsTests
     [InlineData(null, 0f, 0f, 0f)]
     public void The_menu_sets_both_volumes_to_half_only_when_neither_was_ever_set(float? volume, float? music, float expectVolume, float expectMusic)
     {
-        using var host = new HeadlessHost();
-        if (volume is float v) Prefs.SetFloat("volume", v);
-        if (music is float m) Prefs.SetFloat("music", m);
-        SceneTable.RegisterAll(host.Engine.GetSystem<SceneSystem>());
-        SceneManager.LoadScene(SceneTable.Menu);
-        Assert.Equal(expectVolume, Prefs.GetFloat("volume"));
-        Assert.Equal(expectMusic, Prefs.GetFloat("music"));
+        using var host = GameSetup.Headless();
+        if (volume is float v) ProgressKeys.Volume.Set(v);
+        if (music is float m) ProgressKeys.Music.Set(m);
+        SceneManager.LoadScene(SceneIndex.Menu);
+        Assert.Equal(expectVolume, ProgressKeys.Volume.Get());
+        Assert.Equal(expectMusic, ProgressKeys.Music.Get());
     }
 }

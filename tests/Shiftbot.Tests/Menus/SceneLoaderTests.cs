@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Menus;
 using Shiftbot.Platform;
 
@@ -21,7 +22,7 @@ public class SceneLoaderTests
         loader.loadScreen = panel;
         loader.fillArea = new GameObject("bar", panel.transform).AddComponent<Slider>();
         loader.count = new GameObject("count", panel.transform).AddComponent<Text>();
-        loader.scene = 2;
+        loader.scene = SceneIndex.Level;
         return (loader, loader.fillArea, loader.count);
     }
 
@@ -33,7 +34,7 @@ public class SceneLoaderTests
     [InlineData(0.95f, 1f, "100")]
     public void Progress_shows_as_a_fraction_of_0_9_on_the_bar_and_as_a_percentage(float progress, float bar, string text)
     {
-        using var host = new HeadlessHost();
+        using var host = GameSetup.Headless();
         var (loader, slider, count) = Make();
         loader.Show(progress);
         Assert.Equal(bar, slider.value, 4);
@@ -43,7 +44,7 @@ public class SceneLoaderTests
     [Fact]
     public void The_first_activation_loads_its_scene_and_a_second_activation_does_not_load_again()
     {
-        using var host = new HeadlessHost();
+        using var host = GameSetup.Headless();
         var (loader, slider, count) = Make();
         var op = new FakeLoad();
         var requested = new List<int>();
@@ -51,7 +52,7 @@ public class SceneLoaderTests
 
         loader.gameObject.SetActive(true);
         host.Step();
-        Assert.Equal([2], requested);
+        Assert.Equal([SceneIndex.Level], requested);
         Assert.True(loader.loadScreen!.activeSelf);
         op.Set(0.45f);
         host.Step();
@@ -60,6 +61,6 @@ public class SceneLoaderTests
         loader.gameObject.SetActive(false);
         loader.gameObject.SetActive(true);
         host.Step(3);
-        Assert.Equal([2], requested);
+        Assert.Equal([SceneIndex.Level], requested);
     }
 }

@@ -3,27 +3,24 @@ using System.Numerics;
 namespace Shiftbot.Platform;
 
 /// <summary>
-/// The house advertisements of the desktop ad service: a full-screen "Shiftbot" poster for the
-/// interstitial and the rewarded ad, and a banner strip. One canvas above everything that survives
-/// scene loads; its parts are made once and shown or hidden.
+/// The screens of the desktop ad service: a full-screen poster for the interstitial and the
+/// rewarded ad, and a banner strip, each a frame that <see cref="IAdContent"/> fills with the
+/// game's artwork. One canvas above everything that survives scene loads; its parts are made once
+/// and shown or hidden.
 /// </summary>
 internal sealed class AdScreens
 {
     public const string RootName = "AdService";
     public const int SortingOrder = 1000;
 
-    static readonly Color Night = Color.Rgb(14, 20, 36);
-    static readonly Color Amber = Color.Rgb(255, 176, 32);
-    static readonly Color Steel = Color.Rgb(120, 136, 160);
-    static readonly Color SteelDark = Color.Rgb(64, 74, 94);
-    static readonly Color Visor = Color.Rgb(80, 220, 255);
-
     readonly Action closeInterstitial, closeRewarded, clicked;
+    readonly IAdContent content;
     GameObject? root, interstitial, interstitialClose, rewarded, banner;
     Text? countdown;
 
-    public AdScreens(Action closeInterstitial, Action closeRewarded, Action clicked)
+    public AdScreens(IAdContent? content, Action closeInterstitial, Action closeRewarded, Action clicked)
     {
+        this.content = content ?? PlainAdContent.Instance;
         this.closeInterstitial = closeInterstitial;
         this.closeRewarded = closeRewarded;
         this.clicked = clicked;
@@ -47,7 +44,7 @@ internal sealed class AdScreens
     {
         if (!GameObject.Alive(interstitial))
         {
-            interstitial = Poster("Interstitial", "Play free now");
+            interstitial = Poster("Interstitial", AdFormat.Interstitial);
             interstitialClose = CloseButton(interstitial, "Close", "X", closeInterstitial);
         }
         interstitialClose!.SetActive(false);
@@ -62,7 +59,7 @@ internal sealed class AdScreens
     {
         if (!GameObject.Alive(rewarded))
         {
-            rewarded = Poster("Rewarded", "Watch to the end for your reward");
+            rewarded = Poster("Rewarded", AdFormat.Rewarded);
             countdown = Label(rewarded, "Countdown", "", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(900, 70), 44, Color.White);
             CloseButton(rewarded, "Close", "Skip", closeRewarded);
         }
@@ -93,11 +90,9 @@ internal sealed class AdScreens
         if (!GameObject.Alive(banner))
         {
             banner = Element(Root, "Banner", Vector2.Zero, Vector2.Zero, Vector2.One);
-            banner.AddComponent<Image>().color = Night;
+            banner.AddComponent<Image>().color = content.Background;
             banner.AddComponent<Button>().onClick.AddListener(opened);
-            var strip = Element(banner, "Stripe", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(12, 60));
-            strip.AddComponent<Image>().color = Amber;
-            Label(banner, "Text", "SHIFTBOT  -  robot, car, bike, dragon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1800, 60), 34, Amber);
+            content.FillBanner(banner);
         }
         var (anchor, position, size) = BannerRect(config);
         var rt = banner!.GetComponent<RectTransform>()!;
@@ -108,61 +103,35 @@ internal sealed class AdScreens
         banner.SetActive(true);
     }
 
-    // ---- the poster: the game's own artwork from panels ----
+    // ---- the poster: a frame around the content's artwork ----
 
-    GameObject Poster(string name, string callToAction)
+    GameObject Poster(string name, AdFormat format)
     {
         var go = Element(Root, name, Vector2.Zero, Vector2.Zero, Vector2.One);
         go.GetComponent<RectTransform>()!.Stretch();
-        go.AddComponent<Image>().color = Night;
+        go.AddComponent<Image>().color = content.Background;
         go.AddComponent<Button>().onClick.AddListener(clicked);
 
         var tag = Element(go, "AdTag", Vector2.Zero, new Vector2(30, 30), new Vector2(90, 50));
         var tagImg = tag.AddComponent<Image>();
-        tagImg.color = Amber;
+        tagImg.color = content.Accent;
         tagImg.cornerRadius = 8;
-        Label(tag, "Text", "Ad", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 50), 30, Night);
+        Label(tag, "Text", "Ad", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 50), 30, content.Background);
 
-        Label(go, "Title", "SHIFTBOT", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1400, 170), 150, Amber).bold = true;
-        Label(go, "Tagline", "Robot. Car. Bike. Dragon. One city to win back.", new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(1400, 60), 44, Color.White);
-
-        var robot = Element(go, "Robot", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(420, 520));
-        Part(robot, "Head", new Vector2(0, -200), new Vector2(130, 110), Steel, 18);
-        Part(robot, "Visor", new Vector2(0, -205), new Vector2(100, 30), Visor, 10);
-        Part(robot, "Body", new Vector2(0, -50), new Vector2(230, 190), SteelDark, 24);
-        Part(robot, "Core", new Vector2(0, -60), new Vector2(70, 70), Amber, 35);
-        Part(robot, "ArmL", new Vector2(-160, -60), new Vector2(60, 200), Steel, 20);
-        Part(robot, "ArmR", new Vector2(160, -60), new Vector2(60, 200), Steel, 20);
-        Part(robot, "LegL", new Vector2(-60, 140), new Vector2(75, 190), Steel, 14);
-        Part(robot, "LegR", new Vector2(60, 140), new Vector2(75, 190), Steel, 14);
-
-        var cta = Element(go, "PlayNow", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(720, 110));
-        var ctaImg = cta.AddComponent<Image>();
-        ctaImg.color = Amber;
-        ctaImg.cornerRadius = 40;
-        Label(cta, "Text", callToAction, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 100), 44, Night).bold = true;
+        content.FillPoster(go, format);
         go.SetActive(false);
         return go;
     }
 
-    static GameObject CloseButton(GameObject parent, string name, string caption, Action onClick)
+    GameObject CloseButton(GameObject parent, string name, string caption, Action onClick)
     {
         var go = Element(parent, name, new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(140, 90));
         var img = go.AddComponent<Image>();
         img.color = new Color(1, 1, 1, 0.9f);
         img.cornerRadius = 24;
         go.AddComponent<Button>().onClick.AddListener(onClick);
-        Label(go, "Text", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 90), 40, Night).bold = true;
+        Label(go, "Text", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 90), 40, content.Background).bold = true;
         return go;
-    }
-
-    static void Part(GameObject parent, string name, Vector2 position, Vector2 size, Color color, float corner)
-    {
-        var go = Element(parent, name, new Vector2(0.5f, 0.5f), position, size);
-        var img = go.AddComponent<Image>();
-        img.color = color;
-        img.cornerRadius = corner;
-        img.raycastTarget = false;
     }
 
     static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

@@ -1,27 +1,26 @@
 namespace Shiftbot.Platform;
 
-/// <summary>Picks the advertising service the game talks to.</summary>
+/// <summary>Picks the advertising service the game talks to; the one in use belongs to the
+/// running engine (<see cref="AdSystem"/>).</summary>
 public static class AdServices
 {
-    static IAdService? current;
-
     public static readonly string[] Modes = ["simulated", "none", "failing"];
 
-    /// <summary>"simulated" (the desktop stand-in), "none" (no service) or "failing" (every load
-    /// and show fails). Any other name is an error.</summary>
-    public static IAdService Create(string mode) => mode.Trim().ToLowerInvariant() switch
+    /// <summary>"simulated" (the desktop stand-in showing <paramref name="content"/>), "none" (no
+    /// service) or "failing" (every load and show fails). Any other name is an error.</summary>
+    public static IAdService Create(string mode, IAdContent? content = null) => mode.Trim().ToLowerInvariant() switch
     {
-        "" or "simulated" => new SimulatedAdService(),
+        "" or "simulated" => new SimulatedAdService { Content = content },
         "none" => new UnavailableAdService(),
-        "failing" => new SimulatedAdService { Failing = true },
+        "failing" => new SimulatedAdService { Failing = true, Content = content },
         _ => throw new ArgumentException($"Unknown ad service '{mode}'; use one of: {string.Join(", ", Modes)}.", nameof(mode)),
     };
 
-    /// <summary>The service in use; a simulated one until something else is set.</summary>
+    /// <summary>The running engine's service; the desktop stand-in until something else is set.</summary>
     public static IAdService Current
     {
-        get => current ??= new SimulatedAdService();
-        set => current = value;
+        get => Engine.Current.GetSystem<AdSystem>().Service;
+        set => Engine.Current.GetSystem<AdSystem>().Service = value;
     }
 
     /// <summary>The app's handle that requests carry: the running engine.</summary>

@@ -2,7 +2,7 @@ namespace Shiftbot.Platform;
 
 /// <summary>
 /// The desktop's advertising service. A desktop has no phone ad network, so this speaks the same
-/// operations and reports and shows the game's own house advertisement. It runs on the engine's
+/// operations and reports and shows a house advertisement, whose artwork is <see cref="Content"/>. It runs on the engine's
 /// unscaled clock, so a paused game still sees its ads open and close; every report is delivered
 /// at the start of a later frame, on the main thread.
 /// With <see cref="Failing"/> set it initialises, but every load and show fails with a code.
@@ -17,6 +17,8 @@ public sealed class SimulatedAdService : EngineSystem, IAdService
     public const int BusyCode = 5;
 
     public bool Failing { get; init; }
+    /// <summary>The artwork of the house advertisement; none: a plain frame.</summary>
+    public IAdContent? Content { get; init; }
     public float InitDelay { get; set; } = 0.5f;
     public float LoadDelay { get; set; } = 1f;
     /// <summary>How long the house interstitial stays up before its close button appears.</summary>
@@ -206,7 +208,7 @@ public sealed class SimulatedAdService : EngineSystem, IAdService
         foreach (var report in dueNow)
         {
             try { report(); }
-            catch (Exception ex) { Log.Error($"Ad report handler failed: {ex}"); }
+            catch (Exception ex) { Engine.ReportException("Ad report handler", ex); }
         }
         dueNow.Clear();
     }
@@ -222,7 +224,7 @@ public sealed class SimulatedAdService : EngineSystem, IAdService
         pending.Insert(at, (due, report));
     }
 
-    AdScreens Screens => screens ??= new AdScreens(CloseInterstitial, CloseRewardedEarly, ClickAd);
+    AdScreens Screens => screens ??= new AdScreens(Content, CloseInterstitial, CloseRewardedEarly, ClickAd);
 
     /// <summary>Joins the engine the requests come from. A new engine (a new run, or the next test)
     /// starts the service afresh there: nothing of the old one's screens or reports is valid.</summary>

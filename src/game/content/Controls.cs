@@ -1,0 +1,102 @@
+using Shiftbot.Platform;
+
+namespace Shiftbot.Content;
+
+/// <summary>
+/// Every desktop binding of the game, in one table: the keyboard, the mouse and a gamepad feeding
+/// the named axes and buttons of the touch controls, and the keys the game asks for by code. The
+/// help overlay's lines are made from it.
+/// </summary>
+public static class Controls
+{
+    /// <summary>Mouse look: pixels per frame to look-axis units, so a brisk drag feels like a
+    /// touch joystick pushed to its edge.</summary>
+    public const float MouseLookScale = 0.1f;
+
+    /// <summary>Movement axes stay within -1..1 however many inputs push them; look axes do not.</summary>
+    public static readonly IReadOnlyList<string> ClampedAxes = ["Horizontal", "Vertical"];
+
+    public static readonly IReadOnlyList<Binding> Table =
+    [
+        Binding.Axis("Horizontal", KeyCode.D, 1, "D"),
+        Binding.Axis("Horizontal", KeyCode.A, -1, "A"),
+        Binding.Axis("Horizontal", KeyCode.Right, 1, "Right"),
+        Binding.Axis("Horizontal", KeyCode.Left, -1, "Left"),
+        Binding.Axis("Vertical", KeyCode.W, 1, "W"),
+        Binding.Axis("Vertical", KeyCode.S, -1, "S"),
+        Binding.Axis("Vertical", KeyCode.Up, 1, "Up"),
+        Binding.Axis("Vertical", KeyCode.Down, -1, "Down"),
+        Binding.Axis("Mouse X", MouseMotion.X, MouseLookScale, "right mouse drag"),
+        // Screen Y grows downward; looking up is positive.
+        Binding.Axis("Mouse Y", MouseMotion.Y, -MouseLookScale, "right mouse drag"),
+        Binding.Axis("Horizontal", PadAxis.LeftX, 1, "left stick"),
+        Binding.Axis("Vertical", PadAxis.LeftY, -1, "left stick"),
+        Binding.Axis("Mouse X", PadAxis.RightX, 1, "right stick"),
+        Binding.Axis("Mouse Y", PadAxis.RightY, -1, "right stick"),
+
+        Binding.Button("Fire1", MouseButtons.Left, "left mouse"),
+        Binding.Button("Fire1", KeyCode.LeftControl, "Left Ctrl"),
+        Binding.Button("Fire1", PadAxis.RightTrigger, "pad RT"),
+        Binding.Button("Fire2", KeyCode.Q, "Q"),
+        Binding.Button("Fire2", PadButton.RightTrigger1, "pad RB"),
+        Binding.Button("Fire3", KeyCode.E, "E"),
+        Binding.Button("Fire3", PadButton.LeftTrigger1, "pad LB"),
+        Binding.Button("Fly", KeyCode.LeftShift, "Left Shift"),
+        Binding.Button("Fly", PadButton.RightFaceUp, "pad Y"),
+        Binding.Button("FlyUp", KeyCode.R, "R"),
+        Binding.Button("FlyUp", PadButton.RightFaceDown, "pad A"),
+        Binding.Button("FlyDown", KeyCode.F, "F"),
+        Binding.Button("FlyDown", PadButton.RightFaceRight, "pad B"),
+
+        Binding.Key(KeyCode.Space, "Space"),
+        Binding.Key(KeyCode.Space, PadAxis.LeftTrigger, "pad LT"),
+        Binding.Key(KeyCode.Escape, "Esc"),
+        Binding.Key(KeyCode.Escape, PadButton.MiddleRight, "pad Start"),
+        Binding.Key(KeyCode.P, "P"),
+    ];
+
+    /// <summary>What each named input means on the desktop, for the help overlay.</summary>
+    static readonly (string name, string meaning)[] Meanings =
+    [
+        ("Horizontal", "steer / move sideways"),
+        ("Vertical", "throttle / move forward and back"),
+        ("Mouse X", "look"),
+        ("Fire1", "shoot"),
+        ("Fire2", "missile"),
+        ("Fire3", "special power"),
+        ("Fly", "take off / land"),
+        ("FlyUp", "fly up"),
+        ("FlyDown", "fly down"),
+        ("Space", "brake"),
+        ("Escape", "pause"),
+        ("P", "pause"),
+    ];
+
+    /// <summary>One line per action, e.g. "shoot: left mouse, Left Ctrl, pad RT"; inputs that
+    /// mean the same thing share a line.</summary>
+    public static List<string> HelpLines()
+    {
+        var lines = new List<string>();
+        var done = new HashSet<string>();
+        foreach (var (_, meaning) in Meanings)
+        {
+            if (!done.Add(meaning)) continue;
+            var labels = new List<string>();
+            foreach (var (name, m) in Meanings)
+            {
+                if (m != meaning) continue;
+                foreach (var b in Table)
+                    if ((b.Name == name || name == "Mouse X" && b.Name == "Mouse Y") && !labels.Contains(b.Label)) labels.Add(b.Label);
+            }
+            if (labels.Count > 0) lines.Add($"{meaning}: {string.Join(", ", labels)}");
+        }
+        return lines;
+    }
+
+    /// <summary>Gives an engine's input system this table.</summary>
+    public static void Install(InputSystem input)
+    {
+        input.Bindings = Table;
+        input.ClampedAxes.UnionWith(ClampedAxes);
+    }
+}

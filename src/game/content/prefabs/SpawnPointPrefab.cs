@@ -1,0 +1,17 @@
+using System.Numerics;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Content.Prefabs;
+
+/// <summary>Where a level puts the player's model: an empty object whose world position and
+/// rotation the level controller copies.</summary>
+public static class SpawnPointPrefab
+{
+    public static GameObject Build(Transform parent, string name, Vector3 position, Quaternion? rotation = null)
+    {
+        var spawn = new GameObject(name, parent);
+        spawn.transform.position = position;
+        if (rotation is { } r) spawn.transform.rotation = r;
+        return spawn;
+    }
+}

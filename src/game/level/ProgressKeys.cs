@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Shiftbot.Level;
+
+/// <summary>
+/// Every key of the saved progress, with its type and the value a read yields when it is absent.
+/// Nothing else in the game spells a key: read and write through these, and flush where the
+/// writer's operation says so (<see cref="Platform.Prefs.Save"/>).
+/// </summary>
+public static class ProgressKeys
+{
+    /// <summary>Coins owned; 0 or more. Flushed at every change.</summary>
+    public static readonly IntKey TotalPoint = new("TotalPoint", 0);
+
+    /// <summary>Points earned in the level being played: 1000 per soldier, 2500 per boss.</summary>
+    public static readonly IntKey LevelPoint = new("LevelPoint", 0);
+
+    /// <summary>Enemies still to be removed in the level being played. Its reader passes the
+    /// level's enemy total as the default (<see cref="IntKey.Get(int)"/>).</summary>
+    public static readonly IntKey Enemy = new("enemy", 0);
+
+    /// <summary>Index (0-9) of the level to play when the level scene starts.</summary>
+    public static readonly IntKey Level = new("Level", 0);
+
+    /// <summary>Highest unlocked level index, 0-9; never lowered.</summary>
+    public static readonly IntKey TotalUnlockedLevel = new("TotalUnlockedLevel", 0);
+
+    /// <summary>The player's current form: 0 robot, 1 car, 2 bike, 3 dragon. Not "model"+N.</summary>
+    public static readonly IntKey Model = new("model", 0);
+
+    /// <summary>Form requested by the latest transformation, or -1 while the player is first placed.</summary>
+    public static readonly IntKey Position = new("position", 0);
+
+    /// <summary>Selected robot skin, 0-3.</summary>
+    public static readonly IntKey Color = new("color", 0);
+
+    /// <summary>Music volume, 0 to 1.</summary>
+    public static readonly FloatKey Music = new("music", 0f);
+
+    /// <summary>Overall sound volume, 0 to 1.</summary>
+    public static readonly FloatKey Volume = new("volume", 0f);
+
+    /// <summary>The graphics-quality step of the settings panel, 0 to 3.</summary>
+    public static readonly IntKey TextQuality = new("textQuality", 0);
+
+    /// <summary>Advertising consent: "-1" not asked yet, "0" accepted, "1" declined.</summary>
+    public static readonly StringKey Npa = new("npa", "-1");
+
+    /// <summary>Set to 0 at every start-up; nothing reads it.</summary>
+    public static readonly IntKey AppOpen = new("AppOpen", 0);
+
+    /// <summary>The prefix of the per-level completion flags ("Complete"+N).</summary>
+    public const string CompletePrefix = "Complete";
+
+    /// <summary>The prefix of the per-skin unlock flags ("model"+N).</summary>
+    public const string ModelUnlockedPrefix = "model";
+
+    const int Levels = 10, Skins = 4;
+    static readonly IntKey[] complete = NumberedKeys(CompletePrefix, Levels);
+    static readonly IntKey[] modelUnlocked = NumberedKeys(ModelUnlockedPrefix, Skins);
+
+    /// <summary>1 once level N (0-9) has been won; readers treat any value but 0 as won.</summary>
+    public static IntKey Complete(int level) => (uint)level < Levels ? complete[level] : new(Numbered(CompletePrefix, level), 0);
+
+    /// <summary>1 when robot skin N (0-3) is unlocked; readers treat any value but 0 as unlocked.</summary>
+    public static IntKey ModelUnlocked(int skin) => (uint)skin < Skins ? modelUnlocked[skin] : new(Numbered(ModelUnlockedPrefix, skin), 0);
+
+    /// <summary>A composite key: the prefix followed by the index in plain decimal digits.</summary>
+    public static string Numbered(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
+
+    static IntKey[] NumberedKeys(string prefix, int count)
+    {
+        var keys = new IntKey[count];
+        for (int i = 0; i < count; i++) keys[i] = new IntKey(Numbered(prefix, i), 0);
+        return keys;
+    }
+}
