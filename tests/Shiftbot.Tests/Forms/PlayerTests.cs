@@ -233,3 +233,21 @@ public class FormControlsTests
     public void The_controls_overlay_lists_the_form_keys(string line) =>
         Assert.Contains(line, Shiftbot.Content.Controls.HelpLines());
 }
+
+public class VehicleBrakeTests
+{
+    [Fact]
+    public void The_brake_shows_a_second_after_the_car_meets_the_road_and_hides_a_second_after_it_leaves()
+    {
+        using var bed = new LevelBed(prefs: s => s.SetInt(ProgressKeys.Model.Key, 1));
+        var brake = GameObject.FindByPath("LevelUI/PlayingScreen/CarControl/Brake")!;
+        bed.Advance(2f);
+        Assert.True(brake.activeSelf);
+        var car = bed.Player.activeModel!.transform;
+        car.position += new Vector3(0f, 4f, 0f);
+        bed.Advance(1.15f);
+        Assert.False(brake.activeSelf);
+        bed.Advance(2f);
+        Assert.True(brake.activeSelf);
+    }
+}

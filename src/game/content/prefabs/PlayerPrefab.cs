@@ -76,6 +76,9 @@ public static class PlayerPrefab
         dragon.Root.AddComponent<FormCamera>().rig = dragonCam.gameObject;
         dragon.Breath.sound!.clip = sounds.FireBreath;
 
+        RoadProbe(car.gameObject, new Vector3(1.6f, 0.5f, 3.6f), screen.Brake);
+        RoadProbe(bike.gameObject, new Vector3(0.4f, 0.5f, 2f), screen.Brake);
+
         var animCar = VehicleClips.AddLeaving(car.gameObject, CarPrefab.ShellName);
         var animBike = VehicleClips.AddLeaving(bike.gameObject, BikePrefab.ShellName);
 
@@ -127,6 +130,18 @@ public static class PlayerPrefab
         follow.distance = distance;
         follow.height = height;
         return follow;
+    }
+
+    /// <summary>A trigger under the vehicle that reaches just below its wheels, so it overlaps the
+    /// road while the vehicle stands or drives on it, and a road check that shows the brake then.</summary>
+    static void RoadProbe(GameObject vehicle, Vector3 size, GameObject brake)
+    {
+        var probe = new GameObject("RoadProbe", vehicle.transform);
+        var box = probe.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = new Vector3(0f, size.Y / 2f - 0.1f, 0f);
+        box.size = size;
+        probe.AddComponent<GroundCheck>().controlButtons = brake;
     }
 
     /// <summary>A burnt-out shell with smoke rising from it, hidden on the vehicle until it dies there.</summary>

@@ -19,6 +19,8 @@ public sealed class PlayingScreen
     public required GameObject CharacterControl { get; init; }
     public required GameObject CarControl { get; init; }
     public required GameObject DragonControl { get; init; }
+    /// <summary>The car's and bike's brake, shown while their wheels are on a road.</summary>
+    public required GameObject Brake { get; init; }
     /// <summary>The walking dragon's buttons (the take-off), hidden while it flies.</summary>
     public required GameObject DragonWalkButtons { get; init; }
     public required TouchButton FlyUp { get; init; }
@@ -99,7 +101,7 @@ public sealed class PlayingScreen
         {
             Root = root, Coins = coins, Health = health, CurrentEnemies = current, TotalEnemies = total, Pause = pause,
             FormButtons = formButtons, CharacterControl = characterControl, CarControl = carControl, DragonControl = dragonControl,
-            DragonWalkButtons = walkButtons, FlyUp = up, FlyDown = down, MiniMap = map,
+            Brake = brake.gameObject, DragonWalkButtons = walkButtons, FlyUp = up, FlyDown = down, MiniMap = map,
         };
     }
 
