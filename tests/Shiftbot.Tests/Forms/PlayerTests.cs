@@ -224,14 +224,9 @@ public class PlayerTests
 
 public class FormControlsTests
 {
-    [Theory]
-    [InlineData("robot form: 1")]
-    [InlineData("car form: 2")]
-    [InlineData("bike form: 3")]
-    [InlineData("dragon form: 4")]
-    [InlineData("next form: pad X, Tab")]
-    public void The_controls_overlay_lists_the_form_keys(string line) =>
-        Assert.Contains(line, Shiftbot.Content.Controls.HelpLines());
+    [Fact]
+    public void The_controls_overlay_lists_the_form_keys_on_one_line() =>
+        Assert.Contains("robot, car, bike, dragon / next form: 1, 2, 3, 4, pad X, Tab", Shiftbot.Content.Controls.HelpLines());
 }
 
 public class VehicleBrakeTests
