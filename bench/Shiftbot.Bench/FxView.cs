@@ -25,10 +25,11 @@ static class FxView
         string? shot = args.Length > 1 ? args[1] : null;
         string view = args.Length > 2 ? args[2] : "wide";
 
-        var engine = new Engine();
-        engine.MakeCurrent();
+        // The game's engine (bindings, services) with none of its scenes loaded.
+        var engine = GameSetup.Create(ads: new UnavailableAdService());
         Build(view);
-        return DesktopHost.Run(engine, new HostOptions { Frames = frames, ScreenshotPath = shot, Mute = true, Title = "Shiftbot effects" });
+        using var host = new DesktopHost(engine);
+        return host.Run(new HostOptions { Frames = frames, ScreenshotPath = shot, Mute = true, Title = "Shiftbot effects" });
     }
 
     sealed class Showcase : Behaviour
