@@ -9,7 +9,7 @@ public static class GameRunner
 
     public static int Run(CommandLine cli)
     {
-        string settingsPath = cli.Settings ?? SettingsStore.DefaultPath();
+        string settingsPath = cli.Settings ?? SettingsStore.DefaultPath(Title);
         try { Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settingsPath)) ?? ".", "shiftbot.log")); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {ex.Message}"); }
         try { return Play(cli, settingsPath); }

@@ -107,7 +107,7 @@ public sealed class WheelCollider : Behaviour
         var b = rb.body!;
         if (!b.IsActive && motorTorque == 0f)
         {
-            // A sleeping car stays put; only a throttle wakes it.
+            // A sleeping vehicle stays put; only a motor torque wakes it.
             return;
         }
         if (!b.IsActive) b.SetActivationState(true);
