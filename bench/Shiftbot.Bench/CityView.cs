@@ -9,7 +9,8 @@ namespace Shiftbot.Bench;
 /// <summary>
 /// A look at the city in a window, for a person to judge it (not a benchmark): the level's city
 /// with its traffic, seen from a pavement, from a car, from the air or over a junction, with the
-/// traffic's waypoints drawn. <c>cityview [frames] [shot.png] [street|car|air|junction]</c>.
+/// traffic's waypoints drawn, at a quality level (the default one unless given).
+/// <c>cityview [frames] [shot.png] [street|car|air|junction] [quality 0-3]</c>.
 /// </summary>
 static class CityView
 {
@@ -20,6 +21,7 @@ static class CityView
         string view = args.Length > 2 ? args[2] : "street";
 
         var engine = GameSetup.Create(ads: new UnavailableAdService());
+        if (args.Length > 3 && int.TryParse(args[3], out int q)) engine.GetSystem<QualitySystem>().level = q;
         engine.MakeCurrent();
         var city = CityBuilder.Build(null, LevelCity());
         var cam = CameraPrefab.Build("ViewCamera", farClipPlane: 600f);

@@ -35,8 +35,11 @@ public static class BuildingGeometry
         int lower = b.Height > 38f ? (int)(floors * 0.68f) : floors;
         float pitch = b.Variant % 2 == 0 ? 3.2f : 0f;
 
-        foreach (var (l, r) in Faces(g))
+        var faces = Faces(g);
+        for (int f = 0; f < faces.Length; f++)
         {
+            var (l, r) = faces[f];
+            if (Blind(b, f)) { matte.Wall(l, r, lobby + lower * TowerFloor, wall); continue; }
             Lobby(matte, gloss, l, r, lobby, wall, glass);
             Bands(matte, gloss, l, r, lobby, lower, TowerFloor, 1.1f, wall, glass, pitch);
         }
@@ -76,8 +79,11 @@ public static class BuildingGeometry
         float shop = 4.2f;
         int floors = Math.Max(1, (int)((b.Height - shop) / FlatFloor));
         float top = shop + floors * FlatFloor;
-        foreach (var (l, r) in Faces(g))
+        var faces = Faces(g);
+        for (int f = 0; f < faces.Length; f++)
         {
+            var (l, r) = faces[f];
+            if (Blind(b, f)) { matte.Wall(l, r, top, wall); continue; }
             Shopfront(matte, gloss, l, r, shop, wall, glass, awning);
             Windows(matte, gloss, l, r, shop, floors, FlatFloor, wall, glass, 2.9f, 1.3f, 1.6f, 0.9f);
         }
@@ -112,15 +118,27 @@ public static class BuildingGeometry
                 : new Area(new Vector2(g.Min.X, g.Min.Y + i * each), new Vector2(g.Max.X, g.Min.Y + (i + 1) * each));
             var wall = CityPalette.HouseWalls[(b.WallPaint + i * 3) % CityPalette.HouseWalls.Length];
             var glass = CityPalette.Glass[rnd.Next(CityPalette.Glass.Length)];
-            foreach (var (l, r) in Faces(part))
+            var faces = Faces(part);
+            for (int f = 0; f < faces.Length; f++)
+            {
+                var (l, r) = faces[f];
+                // Between two houses of the terrace the walls are shared, and hidden.
+                bool inner = alongX ? (f == 2 && i < houses - 1) || (f == 3 && i > 0) : (f == 0 && i > 0) || (f == 1 && i < houses - 1);
+                if (inner) continue;
+                if (!alongX && ((f == 0 && b.BlindNorth) || (f == 1 && b.BlindSouth))) { matte.Wall(l, r, eaves, wall); continue; }
                 Windows(matte, gloss, l, r, 0f, floors, HouseFloor, wall, glass, 2.6f, 1.1f, 1.4f, 0.8f);
+            }
             Gable(matte, part, eaves, 2.2f + (b.Variant % 2) * 0.6f, !alongX, i % 2 == 0 ? CityPalette.RoofTiles : CityPalette.Shade(CityPalette.RoofTiles, 0.8f), wall);
         }
     }
 
     // ---- faces ----
 
-    /// <summary>The four walls of a footprint, each as its bottom edge from left to right seen from outside.</summary>
+    /// <summary>Whether face <paramref name="f"/> of <see cref="Faces"/> stands against a neighbour.</summary>
+    static bool Blind(BuildingSpec b, int f) => (f == 0 && b.BlindNorth) || (f == 1 && b.BlindSouth);
+
+    /// <summary>The four walls of a footprint, each as its bottom edge from left to right seen from
+    /// outside: north (facing -Z), south, east, west.</summary>
     static (Vector3 left, Vector3 right)[] Faces(Area a) =>
     [
         (new Vector3(a.Max.X, 0f, a.Min.Y), new Vector3(a.Min.X, 0f, a.Min.Y)),

@@ -12,4 +12,7 @@ public enum BuildingStyle
 }
 
 /// <summary>One building the city will put up: its ground, height, style and paint.</summary>
-public readonly record struct BuildingSpec(Area Ground, float Height, BuildingStyle Style, int WallPaint, int Variant);
+/// <param name="BlindNorth">Its north wall (facing -Z) stands against a neighbour: a plain wall, no windows.</param>
+/// <param name="BlindSouth">Likewise its south wall (facing +Z).</param>
+public readonly record struct BuildingSpec(Area Ground, float Height, BuildingStyle Style, int WallPaint, int Variant,
+    bool BlindNorth = false, bool BlindSouth = false);

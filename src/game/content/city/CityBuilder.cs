@@ -97,10 +97,15 @@ public static class CityBuilder
         foreach (var s in segments) walkable.Add(SegmentArea(s));
         foreach (var j in junctions) walkable.Add(Area.Around(j.Centre.X, j.Centre.Y, j.Size / 2f, j.Size / 2f));
 
+        // The streets, the ground and the blocks never move: merged into a few meshes per cell of
+        // the ground, they draw in a few calls however many renderers built them.
+        StaticBatcher.Combine(statics);
+
         // ---- sky, sun and fog ----
         var sun = SunPrefab.Build(root.transform);
-        BuildSky(root.transform, -sun.Direction, plan.Seed);
-        RenderSettings.skyColor = CityPalette.Horizon;
+        BuildSky(root.transform, plan.Seed);
+        // The renderer shades the sky from this overhead to the fog's colour at the horizon.
+        RenderSettings.skyColor = CityPalette.Zenith;
         RenderSettings.fogColor = CityPalette.Horizon;
         RenderSettings.ambientColor = new Color(0.42f, 0.44f, 0.5f);
         RenderSettings.fog = true;
@@ -133,6 +138,8 @@ public static class CityBuilder
         return new CityHandle(root, statics, new RoadTable(segments, junctions, plan.LaneWidth), blocks, spawnAreas, walkable, obstacles,
             loops, loopCars, straight, sun);
     }
+
+    static Area Grow(Area a, float by) => new(a.Min - new Vector2(by), a.Max + new Vector2(by));
 
     static Area Inner(Area g, float by) => new(g.Min + new Vector2(by), g.Max - new Vector2(by));
 
@@ -229,6 +236,8 @@ public static class CityBuilder
         bool downtown = centrality > 0.62f;
         bool suburb = centrality < 0.25f;
         float z = lot.Min.Y;
+        // Buildings of the last plot whose south walls the next plot's would stand against.
+        var previous = new List<int>();
         while (lot.Max.Y - z > 6f)
         {
             float roll = (float)rnd.NextDouble();
@@ -245,6 +254,7 @@ public static class CityBuilder
             // Too little left over for another building: this one takes it.
             if (lot.Max.Y - end < 8f) end = lot.Max.Y;
             float setback = style == BuildingStyle.Tower ? (float)rnd.NextDouble() * 1.5f : rnd.Next(3) == 0 ? 1f : 0f;
+            int first = list.Count;
             var area = new Area(new Vector2(lot.Min.X + setback, z + (z == lot.Min.Y ? setback : 0f)),
                 new Vector2(lot.Max.X - setback, end - (end == lot.Max.Y ? setback : 0f)));
             if (style == BuildingStyle.Houses)
@@ -261,8 +271,20 @@ public static class CityBuilder
                     : 11f + rnd.Next(0, 5) * BuildingGeometry.FlatFloor;
                 Add(area, style, height);
             }
-            // Now and then an alley between two buildings.
-            z = end + (rnd.Next(3) == 0 ? 1.5f : 0f);
+            // Now and then an alley between two buildings; without one, walls that meet are blind.
+            bool alley = rnd.Next(3) == 0;
+            if (z > lot.Min.Y)
+                for (int i = first; i < list.Count; i++)
+                    if (previous.Exists(k => MathF.Abs(list[k].Ground.Max.Y - list[i].Ground.Min.Y) < 0.01f && list[k].Ground.Overlaps(Grow(list[i].Ground, 0.02f))))
+                    {
+                        list[i] = list[i] with { BlindNorth = true };
+                        foreach (var k in previous)
+                            if (MathF.Abs(list[k].Ground.Max.Y - list[i].Ground.Min.Y) < 0.01f && list[k].Ground.Overlaps(Grow(list[i].Ground, 0.02f)))
+                                list[k] = list[k] with { BlindSouth = true };
+                    }
+            previous.Clear();
+            for (int i = first; i < list.Count; i++) previous.Add(i);
+            z = end + (alley ? 1.5f : 0f);
         }
         return list;
 
@@ -381,13 +403,11 @@ public static class CityBuilder
             if (Clear(plan, p, 1f)) StreetFurniture.Lamp(matte, gloss, p, Vector3.Normalize(new Vector3(inner.Centre.X - p.X, 0f, inner.Centre.Y - p.Z)));
     }
 
-    /// <summary>The dome and the hills, kept round the camera.</summary>
-    static void BuildSky(Transform parent, Vector3 towardSun, int seed)
+    /// <summary>The hills on the horizon, kept round the camera; the renderer draws the sky behind them.</summary>
+    static void BuildSky(Transform parent, int seed)
     {
         var sky = new GameObject("Sky", parent);
         sky.AddComponent<SkyFollow>();
-        var dome = Visuals.Part(sky, "Dome", SkyGeometry.Dome(towardSun), CityPalette.Sky, Vector3.Zero, Vector3.One);
-        dome.castShadows = false;
         var hills = Visuals.Part(sky, "Hills", SkyGeometry.Hills(seed), CityPalette.Sky, Vector3.Zero, Vector3.One);
         hills.castShadows = false;
     }

@@ -12,7 +12,7 @@ public static class CityPalette
     public static readonly Material Matte = new("City", Color.White) { specular = 0.08f };
     /// <summary>Windows, lamp glass, polished metal: the sun glints on them.</summary>
     public static readonly Material Gloss = new("CityGlass", Color.White) { specular = 0.85f };
-    /// <summary>The sky dome and the far hills: not lit, not fogged, coloured by their vertices.</summary>
+    /// <summary>The far hills: not lit, not fogged, coloured by their vertices.</summary>
     public static readonly Material Sky = new("Sky", Color.White) { unlit = true };
 
     public static readonly Color Asphalt = Color.Rgb(58, 60, 64);

@@ -3,7 +3,7 @@ using Shiftbot.Platform;
 
 namespace Shiftbot.Content.City;
 
-/// <summary>Keeps the sky dome and the far hills centred under the camera that draws, so the
+/// <summary>Keeps the far hills centred under the camera that draws, so the
 /// horizon stays at the same distance wherever the player goes.</summary>
 public sealed class SkyFollow : Behaviour
 {

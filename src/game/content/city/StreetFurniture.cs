@@ -18,15 +18,16 @@ public static class StreetFurniture
             matte.Add(PropMeshes.Conifer, Matrix4x4.CreateScale(1.4f * s, 2.8f * s, 1.4f * s) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 5.3f * s, 0f)), CityPalette.Shade(leaves, 0.85f));
             return;
         }
-        matte.Add(PropMeshes.Crown, Matrix4x4.CreateScale(2.1f * s, 1.8f * s, 2.1f * s) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 3.9f * s, 0f)), leaves);
-        matte.Add(PropMeshes.Crown, Matrix4x4.CreateScale(1.3f * s, 1.2f * s, 1.3f * s) * Matrix4x4.CreateTranslation(at + new Vector3(0.7f * s, 5.0f * s, -0.4f * s)), CityPalette.Shade(leaves, 1.1f));
+        // Turned a little each, so a row of them is not one tree repeated.
+        var turn = Matrix4x4.CreateRotationY((float)rnd.NextDouble() * MathF.Tau);
+        matte.Add(PropMeshes.Crown, Matrix4x4.CreateScale(2.1f * s, 1.9f * s, 2.1f * s) * turn * Matrix4x4.CreateTranslation(at + new Vector3(0f, 4.1f * s, 0f)), leaves);
     }
 
     /// <summary>A street light at the kerb, its arm reaching over the road toward <paramref name="toRoad"/>.</summary>
     public static void Lamp(GeometryBatch matte, GeometryBatch gloss, Vector3 at, Vector3 toRoad)
     {
         const float h = 6.5f;
-        matte.Add(PropMeshes.Pole, Matrix4x4.CreateScale(1.3f, h, 1.3f) * Matrix4x4.CreateTranslation(at + new Vector3(0f, h / 2f, 0f)), CityPalette.Metal);
+        matte.Box(at + new Vector3(-0.09f, 0f, -0.09f), at + new Vector3(0.09f, h, 0.09f), CityPalette.Metal);
         var top = at + new Vector3(0f, h, 0f);
         var side = Vector3.Cross(toRoad, Vector3.UnitY) * 0.07f;
         var end = top + toRoad * 1.6f;
