@@ -71,9 +71,9 @@ public static class CityBuilder
         var ground = GroundPrefab.Build(statics.transform, "Ground", new Vector2(1400f, 1400f), new Material("Field", CityPalette.Field) { specular = 0.02f });
         ground.transform.localPosition = new Vector3(plan.Offset.X, 0f, plan.Offset.Y);
         var groundBox = ground.gameObject.AddComponent<BoxCollider>();
-        // The plane is scaled to size; its collider is a slab under it of the same extent.
-        groundBox.size = new Vector3(1f, 1f / 1400f, 1f);
-        groundBox.center = new Vector3(0f, -0.5f / 1400f, 0f);
+        // The plane is scaled to size across, not in height: its collider is a slab a metre thick under it.
+        groundBox.size = new Vector3(1f, 1f, 1f);
+        groundBox.center = new Vector3(0f, -0.5f, 0f);
 
         // ---- blocks ----
         var obstacles = new List<Footprint>();
