@@ -398,6 +398,23 @@ public static class CityBuilder
                 else StreetFurniture.Bench(matte, p, p.X < inner.Centre.X ? Vector3.UnitX : -Vector3.UnitX);
             }
         }
+        // At its ends, where the clearing leaves room: a monument on its plinth at one, planted beds at the other.
+        var c = inner.Centre;
+        var monument = new Vector3(c.X, y, inner.Max.Y - 3f);
+        if (Clear(plan, monument, 2.5f))
+        {
+            matte.Box(monument + new Vector3(-1.8f, 0f, -1.8f), monument + new Vector3(1.8f, 0.5f, 1.8f), CityPalette.Kerb);
+            matte.Box(monument + new Vector3(-1.1f, 0.5f, -1.1f), monument + new Vector3(1.1f, 1.6f, 1.1f), CityPalette.SquareInlay);
+            matte.Add(PropMeshes.Obelisk, Matrix4x4.CreateTranslation(monument + new Vector3(0f, 1.6f + 3.5f, 0f)), Color.Rgb(206, 200, 186));
+        }
+        foreach (float dx in new[] { -5f, 0f, 5f })
+        {
+            var bed = new Vector3(c.X + dx, y, inner.Min.Y + 2.2f);
+            if (!Clear(plan, bed, 1.5f)) continue;
+            matte.Box(bed + new Vector3(-1.8f, 0f, -0.8f), bed + new Vector3(1.8f, 0.55f, 0.8f), CityPalette.Kerb, top: CityPalette.GrassDark);
+            for (int k = -1; k <= 1; k++)
+                matte.Add(PropMeshes.Crown, Matrix4x4.CreateScale(0.55f, 0.5f, 0.55f) * Matrix4x4.CreateTranslation(bed + new Vector3(k * 1.1f, 0.85f, 0f)), CityPalette.Leaves[(k + 4) % CityPalette.Leaves.Length]);
+        }
         foreach (var p in new[] { new Vector3(inner.Min.X + 1.2f, y, inner.Min.Y + 1.2f), new Vector3(inner.Max.X - 1.2f, y, inner.Min.Y + 1.2f),
                                   new Vector3(inner.Min.X + 1.2f, y, inner.Max.Y - 1.2f), new Vector3(inner.Max.X - 1.2f, y, inner.Max.Y - 1.2f) })
             if (Clear(plan, p, 1f)) StreetFurniture.Lamp(matte, gloss, p, Vector3.Normalize(new Vector3(inner.Centre.X - p.X, 0f, inner.Centre.Y - p.Z)));
