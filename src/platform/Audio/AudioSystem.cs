@@ -2,7 +2,7 @@ namespace Shiftbot.Platform;
 
 /// <summary>Advances sources and passes them to the device, when there is one. Without a device
 /// (headless, muted, or none found) every call only keeps state: a source plays for its clip's
-/// length in unscaled time, then stops, unless it loops.</summary>
+/// length divided by its pitch in unscaled time, then stops, unless it loops.</summary>
 public class AudioSystem : EngineSystem
 {
     public static AudioSystem? Current => Engine.HasCurrent ? Engine.Current.FindSystem<AudioSystem>() : null;
@@ -10,7 +10,13 @@ public class AudioSystem : EngineSystem
     /// <summary>Sources playing or paused, in the order they started.</summary>
     protected readonly List<AudioSource> active = new();
 
-    public virtual void OnPlay(AudioSource s)
+    AudioMixer? mixer;
+
+    /// <summary>The engine's mix (listener and group volumes, the listener for 3D sources).</summary>
+    protected AudioMixer Mixer => mixer ??= Engine.GetSystem<AudioMixer>();
+
+    /// <summary>A source starts, from the top or, when <paramref name="resume"/>, from where it was paused.</summary>
+    public virtual void OnPlay(AudioSource s, bool resume)
     {
         if (s.clip == null) { OnStop(s); return; }
         if (!active.Contains(s)) active.Add(s);
@@ -39,7 +45,7 @@ public class AudioSystem : EngineSystem
             }
             if (!s.isPlaying) continue;
             float len = s.clip.length;
-            float t = s.time + dt;
+            float t = s.time + dt * s.pitch;
             if (t < len) { s.time = t; continue; }
             if (s.loop && len > 0f)
             {

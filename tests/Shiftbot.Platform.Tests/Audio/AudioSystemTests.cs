@@ -90,4 +90,39 @@ public class AudioSystemTests : IDisposable
         Assert.False(s.isPlaying);
         Assert.Equal(0, audio.ActiveCount);
     }
+
+    [Theory]
+    [InlineData(2f, 14, 16)]   // 0.5 s of clip at twice the rate lasts 0.25 s
+    [InlineData(0.5f, 58, 61)] // and at half the rate 1 s
+    public void Pitch_sets_how_fast_the_clip_runs_out(float pitch, int stillPlayingAt, int endedBy)
+    {
+        var s = Source(loop: false);
+        s.pitch = pitch;
+        s.Play();
+        host.Step(stillPlayingAt);
+        Assert.True(s.isPlaying);
+        host.Step(endedBy - stillPlayingAt);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
+    public void A_generated_clip_plays_on_the_clock_without_rendering_and_refuses_one_shots()
+    {
+        int opened = 0;
+        var music = new AudioClip("tune", () => { opened++; return new Silence(); }, 0.5f, 1000);
+        var s = new GameObject("speaker").AddComponent<AudioSource>();
+        s.clip = music;
+        s.loop = true;
+        s.Play();
+        host.Step(40);
+        Assert.True(s.isPlaying);
+        Assert.InRange(s.time, 0.15f, 0.18f);
+        Assert.Equal(0, opened); // no device: nothing is synthesised
+        Assert.Throws<ArgumentException>(() => s.PlayOneShot(music));
+    }
+
+    sealed class Silence : IAudioGenerator
+    {
+        public void Render(Span<float> into) => into.Clear();
+    }
 }
