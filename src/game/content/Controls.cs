@@ -86,7 +86,7 @@ public static class Controls
             {
                 if (m != meaning) continue;
                 foreach (var b in Table)
-                    if ((b.name == name || name == "Mouse X" && b.name == "Mouse Y") && !labels.Contains(b.label)) labels.Add(b.label);
+                    if ((b.Name == name || name == "Mouse X" && b.Name == "Mouse Y") && !labels.Contains(b.Label)) labels.Add(b.Label);
             }
             if (labels.Count > 0) lines.Add($"{meaning}: {string.Join(", ", labels)}");
         }

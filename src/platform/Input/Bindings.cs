@@ -31,9 +31,9 @@ public enum PadAxis { LeftX = 0, LeftY, RightX, RightY, LeftTrigger, RightTrigge
 /// it. A gamepad axis feeding a button or a key holds it past half travel. The game keeps its table
 /// in one place and hands it to the <see cref="InputSystem"/>; the device sources read it.
 /// </summary>
-/// <param name="code">The device input: a <see cref="KeyCode"/>, <see cref="MouseButtons"/>,
+/// <param name="Code">The device input: a <see cref="KeyCode"/>, <see cref="MouseButtons"/>,
 /// <see cref="MouseMotion"/>, <see cref="PadButton"/> or <see cref="PadAxis"/>, as the source says.</param>
-public readonly record struct Binding(string name, BindingKind kind, BindingSource source, int code, float scale, string label, KeyCode key = KeyCode.None)
+public readonly record struct Binding(string Name, BindingKind Kind, BindingSource Source, int Code, float Scale, string Label, KeyCode KeyCode = KeyCode.None)
 {
     /// <summary>A key that moves an axis by the scale while held.</summary>
     public static Binding Axis(string axis, KeyCode key, float scale, string label) =>

@@ -33,7 +33,7 @@ public sealed class DesktopInputSource : IInputSource
             ref readonly var b = ref rows[i];
             int code = deviceCodes[i];
             float v;
-            switch (b.source)
+            switch (b.Source)
             {
                 case BindingSource.Keyboard: v = Raylib.IsKeyDown((KeyboardKey)code) ? 1f : 0f; break;
                 case BindingSource.MouseButton: v = Raylib.IsMouseButtonDown((MouseButton)code) ? 1f : 0f; break;
@@ -57,20 +57,20 @@ public sealed class DesktopInputSource : IInputSource
     /// when pressed, and a gamepad axis holds it past half travel (triggers rest at -1).</summary>
     internal static void Apply(InputState state, in Binding b, float raw)
     {
-        if (b.kind == BindingKind.Axis)
+        if (b.Kind == BindingKind.Axis)
         {
-            if (b.source == BindingSource.GamepadAxis && MathF.Abs(raw) < GamepadDeadZone) return;
-            if (raw != 0f) state.AddAxis(b.name, raw * b.scale);
+            if (b.Source == BindingSource.GamepadAxis && MathF.Abs(raw) < GamepadDeadZone) return;
+            if (raw != 0f) state.AddAxis(b.Name, raw * b.Scale);
             return;
         }
-        bool held = b.source == BindingSource.GamepadAxis ? raw > 0f : raw > 0.5f;
+        bool held = b.Source == BindingSource.GamepadAxis ? raw > 0f : raw > 0.5f;
         if (!held) return;
-        if (b.kind == BindingKind.Button)
+        if (b.Kind == BindingKind.Button)
         {
-            if (b.source == BindingSource.MouseButton && b.code == (int)MouseButtons.Left) state.HoldPointerButton(b.name);
-            else state.HoldButton(b.name);
+            if (b.Source == BindingSource.MouseButton && b.Code == (int)MouseButtons.Left) state.HoldPointerButton(b.Name);
+            else state.HoldButton(b.Name);
         }
-        else if (b.key != KeyCode.None) state.HoldKey(b.key);
+        else if (b.KeyCode != KeyCode.None) state.HoldKey(b.KeyCode);
     }
 
     static (KeyCode, KeyboardKey)[] BuildKeyMap()
@@ -92,13 +92,13 @@ public sealed class DesktopInputSource : IInputSource
 
     /// <summary>The device's code of the input a row reads. The pad and mouse enums follow the
     /// device's numbering; keys go through the key map.</summary>
-    internal static int DeviceCode(Binding b) => b.source switch
+    internal static int DeviceCode(Binding b) => b.Source switch
     {
-        BindingSource.Keyboard => (int)RaylibKey((KeyCode)b.code),
-        BindingSource.MouseButton => (int)(MouseButton)b.code,
-        BindingSource.GamepadButton => (int)(GamepadButton)b.code,
-        BindingSource.GamepadAxis => (int)(GamepadAxis)b.code,
-        _ => b.code,
+        BindingSource.Keyboard => (int)RaylibKey((KeyCode)b.Code),
+        BindingSource.MouseButton => (int)(MouseButton)b.Code,
+        BindingSource.GamepadButton => (int)(GamepadButton)b.Code,
+        BindingSource.GamepadAxis => (int)(GamepadAxis)b.Code,
+        _ => b.Code,
     };
 
     /// <summary>The Raylib key behind a key code, for tests and tools.</summary>

@@ -107,6 +107,8 @@ public sealed class Renderer : IDisposable
             tris += it.entry.triangleCount;
         }
 
+        ParticleRenderer.Draw(engine, new ParticleView(eye, ct.right, up, view * proj));
+
         for (int i = 0; i < DebugDraw.Count; i++)
             Raylib.DrawLine3D(DebugDraw.Starts[i], DebugDraw.Ends[i], RaylibConvert.ToRaylib(DebugDraw.Colors[i]));
         DebugDraw.Clear();

@@ -30,7 +30,7 @@ public class BindingsTests
     {
         var state = new InputState();
         DesktopInputSource.Apply(state, Rows[row], raw);
-        Assert.Equal(expected, state.Axis(Rows[row].name), 4);
+        Assert.Equal(expected, state.Axis(Rows[row].Name), 4);
     }
 
     [Fact]
@@ -45,9 +45,9 @@ public class BindingsTests
         {
             var state = new InputState();
             DesktopInputSource.Apply(state, row, 0f);
-            Assert.False(state.Button(row.name));
+            Assert.False(state.Button(row.Name));
             DesktopInputSource.Apply(state, row, 1f);
-            Assert.True(state.Button(row.name));
+            Assert.True(state.Button(row.Name));
         }
     }
 

@@ -6,7 +6,7 @@ namespace Shiftbot.Tests.Content;
 public class ControlsTests
 {
     static Binding Row(BindingSource source, string name, string label) =>
-        Controls.Table.Single(b => b.source == source && b.name == name && b.label == label);
+        Controls.Table.Single(b => b.Source == source && b.Name == name && b.Label == label);
 
     [Theory]
     [InlineData(BindingSource.Keyboard, "Horizontal", "D", 1f)]
@@ -19,8 +19,8 @@ public class ControlsTests
     public void Axis_rows_have_their_direction(BindingSource source, string name, string label, float scale)
     {
         var row = Row(source, name, label);
-        Assert.Equal(BindingKind.Axis, row.kind);
-        Assert.Equal(scale, row.scale);
+        Assert.Equal(BindingKind.Axis, row.Kind);
+        Assert.Equal(scale, row.Scale);
     }
 
     [Theory]
@@ -35,22 +35,22 @@ public class ControlsTests
     public void Button_rows_read_their_input(BindingSource source, string name, string label, int code)
     {
         var row = Row(source, name, label);
-        Assert.Equal(BindingKind.Button, row.kind);
-        Assert.Equal(code, row.code);
+        Assert.Equal(BindingKind.Button, row.Kind);
+        Assert.Equal(code, row.Code);
     }
 
     [Fact]
     public void Key_rows_name_real_keys_and_every_action_has_a_help_line()
     {
-        foreach (var b in Controls.Table.Where(b => b.kind == BindingKind.Key))
-            Assert.NotEqual(KeyCode.None, b.key);
+        foreach (var b in Controls.Table.Where(b => b.Kind == BindingKind.Key))
+            Assert.NotEqual(KeyCode.None, b.KeyCode);
 
         var help = Controls.HelpLines();
         Assert.Contains("shoot: left mouse, Left Ctrl, pad RT", help);
         Assert.Contains(help, l => l.StartsWith("look: right mouse drag, right stick", StringComparison.Ordinal));
         Assert.Contains(help, l => l.StartsWith("pause: Esc", StringComparison.Ordinal));
         // Every named button of the table shows up in the help.
-        foreach (var name in Controls.Table.Where(b => b.kind == BindingKind.Button).Select(b => b.label).Distinct())
+        foreach (var name in Controls.Table.Where(b => b.Kind == BindingKind.Button).Select(b => b.Label).Distinct())
             Assert.Contains(help, l => l.Contains(name, StringComparison.Ordinal));
     }
 

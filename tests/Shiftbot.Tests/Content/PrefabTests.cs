@@ -73,6 +73,32 @@ public class PrefabTests
         Assert.Equal(trackBike, Bike(GameObject.FindByPath("Player/Models/Bike")!.GetComponent<BikeController>()!));
     }
 
+    [Fact]
+    public void Pickups_are_trigger_volumes_whose_effect_waits_switched_off()
+    {
+        using var host = GameSetup.Headless();
+        var parent = new GameObject("Pickups").transform;
+        foreach (var p in new[] { CoinPrefab.Build(parent, "Coin", Vector3.Zero), HealthPickupPrefab.Build(parent, "Health", Vector3.One) })
+        {
+            Assert.True(p.Trigger.isTrigger);
+            Assert.Same(p.Root, p.Trigger.gameObject);
+            Assert.False(p.Particle.activeSelf);
+            Assert.Same(p.Root.transform, p.Particle.transform.parent);
+        }
+    }
+
+    [Fact]
+    public void Civilians_stand_on_the_layer_attackers_search_and_traffic_is_moved_not_pushed()
+    {
+        using var host = GameSetup.Headless();
+        var parent = new GameObject("City").transform;
+        Assert.Equal(Layers.Civilian, CivilianPrefab.Build(parent, "C", Vector3.Zero).Root.layer);
+        Assert.NotEqual(Layers.Civilian, AttackerPrefab.Build(parent, "A", Vector3.Zero).Root.layer);
+        var car = TrafficCarPrefab.Build(parent, "T", Vector3.Zero, paint: -7);
+        Assert.True(car.Body.isKinematic);
+        Assert.Contains(car.Root.transform.Find("Body")!.gameObject.GetComponent<MeshRenderer>()!.material, Looks.TrafficPaints);
+    }
+
     static string Parts(GameObject go)
     {
         var names = new List<string>();

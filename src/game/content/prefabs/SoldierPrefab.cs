@@ -26,8 +26,7 @@ public static class SoldierPrefab
         var hp = go.AddComponent<Health>();
         hp.health = health;
         var brain = go.AddComponent<StandInEnemy>();
-        Visuals.Part(go, "Body", Visuals.UnitBox, boss ? Looks.Boss : Looks.Soldier, new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 1.8f, 0.4f));
-        Visuals.Part(go, "Head", Visuals.UnitBox, Looks.Skin, new Vector3(0f, 2.0f, 0f), new Vector3(0.35f, 0.35f, 0.35f));
+        Visuals.Figure(go, boss ? Looks.Boss : Looks.Soldier, Looks.Skin);
         return new SoldierHandle(go, hp, brain);
     }
 }
