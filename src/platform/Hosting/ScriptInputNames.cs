@@ -17,7 +17,7 @@ public sealed class ScriptInputNames
     {
         var rows = bindings.ToList();
         return new ScriptInputNames(
-            rows.Where(b => b.kind == BindingKind.Axis).Select(b => b.name),
-            rows.Where(b => b.kind == BindingKind.Button).Select(b => b.name));
+            rows.Where(b => b.Kind == BindingKind.Axis).Select(b => b.Name),
+            rows.Where(b => b.Kind == BindingKind.Button).Select(b => b.Name));
     }
 }
