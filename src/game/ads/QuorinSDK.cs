@@ -7,6 +7,9 @@ namespace Shiftbot.Ads;
 /// loads and shows interstitials no more often than its cool-down allows, loads and shows
 /// rewarded ads, and raises <see cref="OnRewardAdReward"/> when the service says the reward was
 /// earned. One object survives every scene load; a later copy initialises again and removes itself.
+/// An ad that has closed or could not be shown is followed by a request for the next of its
+/// kind, so every later offer finds one ready; a failed load is asked for again after a growing
+/// wait (<see cref="LoadRetry"/>).
 /// </summary>
 public sealed class QuorinSDK : Behaviour
 {
@@ -23,6 +26,8 @@ public sealed class QuorinSDK : Behaviour
     public float adTime;
     public float adTimer;
     public bool isAdshow = true;
+
+    readonly LoadRetry interstitialRetry = new(), rewardedRetry = new();
 
     static IAdService Service => AdServices.Current;
     static object? Activity => AdServices.Activity;
@@ -67,6 +72,8 @@ public sealed class QuorinSDK : Behaviour
             isAdshow = true;
             adTimer = 0f;
         }
+        if (interstitialRetry.Tick(Time.unscaledDeltaTime)) LoadInterstitial();
+        if (rewardedRetry.Tick(Time.unscaledDeltaTime)) LoadRewardAd();
     }
 
     public void InitAds()
@@ -139,8 +146,13 @@ public sealed class QuorinSDK : Behaviour
             {
                 Log.Info("QZ>> The interstitial ad closed.");
                 isAdshow = false;
+                LoadInterstitial();
             },
-            onShowFailed = (code, message) => Log.Info("QZ>> The interstitial ad show error:" + code + ":" + message),
+            onShowFailed = (code, message) =>
+            {
+                Log.Info("QZ>> The interstitial ad show error:" + code + ":" + message);
+                LoadInterstitial();
+            },
         });
     }
 
@@ -151,10 +163,19 @@ public sealed class QuorinSDK : Behaviour
             Log.Info("QZ>> The interstitial ad has loaded.");
             return;
         }
+        interstitialRetry.Cancel();
         Service.LoadInterstitial(Activity, new AdLoadListener
         {
-            onLoaded = () => Log.Info("QZ>> The interstitial ad is loaded."),
-            onFailed = (code, message) => Log.Info("QZ>> The interstitial ad load error:" + code + ":" + message),
+            onLoaded = () =>
+            {
+                Log.Info("QZ>> The interstitial ad is loaded.");
+                interstitialRetry.Succeeded();
+            },
+            onFailed = (code, message) =>
+            {
+                Log.Info("QZ>> The interstitial ad load error:" + code + ":" + message);
+                interstitialRetry.Failed();
+            },
         });
     }
 
@@ -173,10 +194,18 @@ public sealed class QuorinSDK : Behaviour
         Service.ShowRewarded(Activity, new RewardedShowListener
         {
             onClicked = () => Log.Info("The reward ad is shown."),
-            onClosed = () => Log.Info("The reward ad closed."),
+            onClosed = () =>
+            {
+                Log.Info("The reward ad closed.");
+                LoadRewardAd();
+            },
             onImpression = () => Log.Info("The reward ad impression."),
             onShown = () => Log.Info("The reward ad shown."),
-            onShowFailed = (code, message) => Log.Info("The reward ad show error:" + code + ":" + message),
+            onShowFailed = (code, message) =>
+            {
+                Log.Info("The reward ad show error:" + code + ":" + message);
+                LoadRewardAd();
+            },
             onUserEarnedReward = _ =>
             {
                 Log.Info("The reward ad earned.");
@@ -201,10 +230,19 @@ public sealed class QuorinSDK : Behaviour
             Log.Info("QZ>> The reward ad has loaded.");
             return;
         }
+        rewardedRetry.Cancel();
         Service.LoadRewarded(Activity, new AdLoadListener
         {
-            onLoaded = () => Log.Info("QZ>> The reward ad is loaded."),
-            onFailed = (code, message) => Log.Info("QZ>> The reward ad load error:" + code + ":" + message),
+            onLoaded = () =>
+            {
+                Log.Info("QZ>> The reward ad is loaded.");
+                rewardedRetry.Succeeded();
+            },
+            onFailed = (code, message) =>
+            {
+                Log.Info("QZ>> The reward ad load error:" + code + ":" + message);
+                rewardedRetry.Failed();
+            },
         });
     }
 }
