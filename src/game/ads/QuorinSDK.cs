@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Ads;
@@ -9,7 +10,8 @@ namespace Shiftbot.Ads;
 /// earned. One object survives every scene load; a later copy initialises again and removes itself.
 /// An ad that has closed or could not be shown is followed by a request for the next of its
 /// kind, so every later offer finds one ready; a failed load is asked for again after a growing
-/// wait (<see cref="LoadRetry"/>).
+/// wait (<see cref="LoadRetry"/>). While a full-screen ad is up the game is in the background,
+/// as on a phone: its clock stands still and it gets no input, until the ad closes or fails to show.
 /// </summary>
 public sealed class QuorinSDK : Behaviour
 {
@@ -28,6 +30,7 @@ public sealed class QuorinSDK : Behaviour
     public bool isAdshow = true;
 
     readonly LoadRetry interstitialRetry = new(), rewardedRetry = new();
+    int covering;
 
     static IAdService Service => AdServices.Current;
     static object? Activity => AdServices.Activity;
@@ -137,6 +140,7 @@ public sealed class QuorinSDK : Behaviour
             LoadInterstitial();
             return;
         }
+        var uncover = Cover();
         Service.ShowInterstitial(Activity, new AdShowListener
         {
             onShown = () => Log.Info("QZ>> The interstitial ad is shown."),
@@ -146,11 +150,13 @@ public sealed class QuorinSDK : Behaviour
             {
                 Log.Info("QZ>> The interstitial ad closed.");
                 isAdshow = false;
+                uncover();
                 LoadInterstitial();
             },
             onShowFailed = (code, message) =>
             {
                 Log.Info("QZ>> The interstitial ad show error:" + code + ":" + message);
+                uncover();
                 LoadInterstitial();
             },
         });
@@ -191,12 +197,14 @@ public sealed class QuorinSDK : Behaviour
             return;
         }
         Log.Info("Ad is Ready");
+        var uncover = Cover();
         Service.ShowRewarded(Activity, new RewardedShowListener
         {
             onClicked = () => Log.Info("The reward ad is shown."),
             onClosed = () =>
             {
                 Log.Info("The reward ad closed.");
+                uncover();
                 LoadRewardAd();
             },
             onImpression = () => Log.Info("The reward ad impression."),
@@ -204,6 +212,7 @@ public sealed class QuorinSDK : Behaviour
             onShowFailed = (code, message) =>
             {
                 Log.Info("The reward ad show error:" + code + ":" + message);
+                uncover();
                 LoadRewardAd();
             },
             onUserEarnedReward = _ =>
@@ -213,6 +222,30 @@ public sealed class QuorinSDK : Behaviour
             },
         });
     }
+
+    /// <summary>An ad goes up over the game: the clock stops and the input is the ad's. Returns the
+    /// step that ends this one ad's cover; it acts once, however many reports call it. The game
+    /// comes back when the last ad on screen has gone, with the time scale the game had asked for.</summary>
+    Action Cover()
+    {
+        if (covering++ == 0)
+        {
+            GameClock.Freeze(FreezeReason.AdScreen);
+            Input.Capture(this);
+        }
+        bool done = false;
+        return () =>
+        {
+            if (done) return;
+            done = true;
+            if (--covering > 0 || !Engine.HasCurrent) return;
+            GameClock.Release(FreezeReason.AdScreen);
+            Input.ReleaseCapture(this);
+        };
+    }
+
+    /// <summary>True while an ad this manager showed is on screen.</summary>
+    public bool AdOnScreen => covering > 0;
 
     public bool IsRewardedLoaded()
     {
