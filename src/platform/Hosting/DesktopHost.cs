@@ -44,7 +44,8 @@ public sealed class DesktopHost : IHost
 
         Engine.MakeCurrent();
         var input = Engine.GetSystem<InputSystem>();
-        input.AddSource(new DesktopInputSource(input.Bindings));
+        var devices = new DesktopInputSource(input.Bindings);
+        input.AddSource(devices);
         if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new RaylibAudioSystem(options.Mute));
 
         var renderer = new Renderer();
@@ -56,7 +57,8 @@ public sealed class DesktopHost : IHost
         {
             while (!Raylib.WindowShouldClose() && !app.QuitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                devices.TakeKeyPresses();
+                if (devices.WasPressed(KeyboardKey.F11)) ToggleFullscreen();
                 window.Poll();
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
