@@ -48,6 +48,7 @@ public sealed class DesktopHost : IHost
         input.AddSource(devices);
         if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new RaylibAudioSystem(options.Mute));
 
+        using var signals = QuitSignals.Listen();
         var renderer = new Renderer();
         var window = new WindowWatcher(Engine);
         int frames = 0;
@@ -57,6 +58,7 @@ public sealed class DesktopHost : IHost
         {
             while (!Raylib.WindowShouldClose() && !app.QuitRequested)
             {
+                if (signals.Requested) { Log.Info($"Quitting on {signals.Signal}."); break; }
                 devices.TakeKeyPresses();
                 if (devices.WasPressed(KeyboardKey.F11)) ToggleFullscreen();
                 window.Poll();
