@@ -22,6 +22,10 @@ public sealed class DesktopHost : IHost
     /// <summary>Called before a frame's tick whenever the window's size differs from the last frame's.</summary>
     public Action<int, int>? ScreenSizeChanged { get; set; }
 
+    /// <summary>What to tell the user, on one line of standard error, when there is no display to
+    /// open the window on (the run then ends with exit code 1 before the window library can crash).</summary>
+    public string NoDisplayMessage { get; init; } = "No display to open a window on.";
+
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
 
@@ -33,9 +37,14 @@ public sealed class DesktopHost : IHost
         var app = Engine.GetSystem<ApplicationSystem>();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (app.TargetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
+        if (!DisplayCheck.Available()) return NoDisplay();
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The window library's own complaints about a display it cannot reach are noise next to
+        // the line below; its later warnings are worth seeing.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 240), options.Title);
+        if (!Raylib.IsWindowReady()) return NoDisplay();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(320, 240);
         // Escape belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -98,6 +107,12 @@ public sealed class DesktopHost : IHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    int NoDisplay()
+    {
+        Console.Error.WriteLine(NoDisplayMessage);
+        return 1;
     }
 
     /// <summary>Shuts the engine down (the saved progress flushes); safe to call more than once.</summary>
