@@ -60,6 +60,7 @@ public sealed class DesktopHost : IHost
         using var signals = QuitSignals.Listen();
         var renderer = new Renderer();
         var window = new WindowWatcher(Engine);
+        var fullscreen = new FullscreenToggle(new RaylibWindowOps());
         int frames = 0;
         int exitCode = 0;
         ScreenWidth = ScreenHeight = 0;
@@ -69,7 +70,7 @@ public sealed class DesktopHost : IHost
             {
                 if (signals.Requested) { Log.Info($"Quitting on {signals.Signal}."); break; }
                 devices.TakeKeyPresses();
-                if (devices.WasPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (devices.WasPressed(KeyboardKey.F11)) fullscreen.Toggle();
                 window.Poll();
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -124,17 +125,6 @@ public sealed class DesktopHost : IHost
     }
 
     static void ApplyFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : 0);
-
-    static void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            // Fullscreen at the monitor's own resolution rather than stretching the window's.
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-        }
-        Raylib.ToggleFullscreen();
-    }
 
     /// <summary>Saves what is in the back buffer now (before it is presented) as a PNG at any path.</summary>
     static void Screenshot(string path)
