@@ -30,8 +30,9 @@ public static class GameSetup
     }
 
     /// <summary>A headless host around a ready engine, for tests, benchmarks and command-line runs.</summary>
-    public static HeadlessHost Headless(SettingsStore? store = null, IAdService? ads = null, int? seed = null) =>
-        new(Create(store, ads, seed));
+    /// <param name="frameDelta">Seconds per stepped frame; a sixtieth by default.</param>
+    public static HeadlessHost Headless(SettingsStore? store = null, IAdService? ads = null, int? seed = null, float frameDelta = 1f / 60f) =>
+        new(Create(store, ads, seed)) { FrameDelta = frameDelta };
 
     /// <summary>The advertising service of a command-line mode ("simulated", "none" or "failing"),
     /// the stand-ins showing the game's house advertisement.</summary>

@@ -29,7 +29,19 @@ public sealed class HeadlessHost : IHost
 
     public Engine Engine { get; }
     public InjectedInput Input { get; }
-    public float FrameDelta { get; set; } = 1f / 60f;
+    float frameDelta = 1f / 60f;
+
+    /// <summary>Seconds each stepped frame lasts; finite and above 0.</summary>
+    public float FrameDelta
+    {
+        get => frameDelta;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A frame lasts a finite time above 0 seconds.");
+            frameDelta = value;
+        }
+    }
 
     public void Step(int frames = 1)
     {

@@ -100,6 +100,19 @@ public class EngineServicesTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.01f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_headless_frame_refuses_a_length_that_is_no_length(float value)
+    {
+        using var host = new HeadlessHost();
+        var ex = Assert.Throws<ArgumentOutOfRangeException>(() => host.FrameDelta = value);
+        Assert.Equal("value", ex.ParamName);
+        Assert.Equal(1f / 60f, host.FrameDelta);
+    }
+
+    [Theory]
     [InlineData(-3f, 0f)]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 0.5f)]

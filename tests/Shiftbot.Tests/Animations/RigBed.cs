@@ -8,7 +8,7 @@ namespace Shiftbot.Tests.Animations;
 /// game's clips use, each part at a plausible place so that offsets show in world space.</summary>
 internal sealed class RigBed : IDisposable
 {
-    public readonly HeadlessHost host = new() { FrameDelta = 0.02f };
+    public readonly HeadlessHost host = GameSetup.Headless(frameDelta: 0.02f);
 
     public void Dispose() => host.Dispose();
 

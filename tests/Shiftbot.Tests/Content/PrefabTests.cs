@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Content.Animations;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Level;
 using Shiftbot.Platform;
@@ -15,11 +16,27 @@ public class PrefabTests
         var robot = RobotPrefab.Build(new GameObject("Models").transform);
         Assert.Equal(RobotModel.PartCount, robot.SkinParts.Count);
         Assert.Equal(RobotModel.PartCount, robot.SkinParts.Distinct().Count());
-        Assert.All(robot.SkinParts, p => Assert.Same(robot.Root.transform, p.transform.parent));
+        Assert.DoesNotContain(robot.LegL, robot.SkinParts);
         // A skin is five materials, one per part: putting one on part k changes only part k.
         var skin = new Material("Test", Color.White);
         robot.SkinParts[2].material = skin;
         Assert.Single(robot.SkinParts, p => p.material == skin);
+    }
+
+    /// <summary>The robot's parts hang on the pivots its clips move, so walking strides its legs.</summary>
+    [Fact]
+    public void The_robots_clips_find_its_pivots_and_move_them()
+    {
+        using var host = GameSetup.Headless();
+        var robot = RobotPrefab.Build(new GameObject("Models").transform);
+        foreach (var path in RobotRig.All) Assert.NotNull(robot.Root.transform.Find(path));
+        Assert.Same(robot.Root.transform.Find(RobotRig.LegL), robot.LegL.transform.parent);
+
+        var animator = RobotAnimator.AddTo(robot.Root);
+        animator.SetFloat(RobotAnimator.Speed, RobotClips.WalkPace);
+        host.Step(30);
+        var leg = robot.Root.transform.Find(RobotRig.LegL)!;
+        Assert.NotEqual(Quaternion.Identity, leg.localRotation);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Shiftbot.Tests.Effects;
 
 public sealed class EffectRecipeTests : IDisposable
 {
-    readonly HeadlessHost host = new() { FrameDelta = 0.02f };
+    readonly HeadlessHost host = GameSetup.Headless(frameDelta: 0.02f);
 
     public void Dispose() => host.Dispose();
 

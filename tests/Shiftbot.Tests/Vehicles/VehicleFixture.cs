@@ -9,7 +9,7 @@ namespace Shiftbot.Tests.Vehicles;
 /// <summary>One physics step per frame on a flat floor, with the real vehicle models.</summary>
 internal sealed class VehicleWorld : IDisposable
 {
-    public readonly HeadlessHost host = new() { FrameDelta = 0.02f };
+    public readonly HeadlessHost host = GameSetup.Headless(frameDelta: 0.02f);
 
     public VehicleWorld(bool floor = true)
     {
