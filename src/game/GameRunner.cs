@@ -10,7 +10,7 @@ public static class GameRunner
     public static int Run(CommandLine cli)
     {
         if (cli.Screenshot != null && ScreenshotTarget.Problem(cli.Screenshot) is { } shot) { Console.Error.WriteLine($"Shiftbot: cannot save the screenshot: {shot}"); return 2; }
-        string settingsPath = cli.Settings ?? SettingsStore.DefaultPath();
+        string settingsPath = cli.Settings ?? SettingsStore.DefaultPath(Title);
         try { Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settingsPath)) ?? ".", "shiftbot.log")); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {ex.Message}"); }
         try { return Play(cli, settingsPath); }

@@ -12,5 +12,8 @@ public static class Persistent
     {
         QuorinSDK.EnsureCreated();
         if (!Component.Alive(HelpOverlay.instance)) GameObject.DontDestroyOnLoad(HelpPanel.Build().gameObject);
+        // F3 shows the performance overlay in every scene, so it is built once with the other
+        // objects that outlive scene loads.
+        if (GameObject.FindByPath(ProfilerPanel.RootName) == null) GameObject.DontDestroyOnLoad(ProfilerPanel.Build().Root);
     }
 }

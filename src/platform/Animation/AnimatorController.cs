@@ -7,7 +7,7 @@ public sealed record AnimatorParameter(string name, AnimatorParameterType type, 
 
 /// <summary>
 /// The shared definition of a state machine: parameters, states with clips, and transitions
-/// between them. One controller serves every animator that uses it (every soldier of a level);
+/// between them. One controller serves every animator that uses it (every figure of a crowd);
 /// each <see cref="Animator"/> keeps its own parameter values and current state. A controller is
 /// checked and fixed when it is first given to an animator, so build it completely first.
 /// </summary>

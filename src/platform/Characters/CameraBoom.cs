@@ -6,7 +6,7 @@ namespace Shiftbot.Platform;
 /// Holds its object (a camera) on a boom from its parent, the pivot that the look input turns:
 /// at <see cref="distance"/> along <see cref="direction"/> in the pivot's space. Each frame,
 /// after everything has moved, it sweeps a sphere from the pivot out along the boom; when a wall,
-/// a roof or a soldier lies in the way the camera is pulled in along that ray to just before
+/// a roof or a character lies in the way the camera is pulled in along that ray to just before
 /// it, at once, so it never shows the inside of a building or the back of a head; when the way
 /// clears it eases back out.
 /// </summary>

@@ -42,7 +42,7 @@ public enum ParticleSprite
 {
     /// <summary>A round glow fading to its edge: fire, smoke, sparks.</summary>
     Soft,
-    /// <summary>A round dot with a crisp edge: sparkles, coins' glints.</summary>
+    /// <summary>A round dot with a crisp edge: sparkles, glints.</summary>
     Disc,
     /// <summary>A thin circle: shock waves.</summary>
     Ring,

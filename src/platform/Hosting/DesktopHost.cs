@@ -35,7 +35,9 @@ public sealed class DesktopHost : IHost
     public int Run(HostOptions options)
     {
         var app = Engine.GetSystem<ApplicationSystem>();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Multisampling is a property of the window, so the quality level at start-up decides it.
+        if (Engine.GetSystem<QualitySystem>().antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         if (app.TargetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
         if (!DisplayCheck.Available()) return NoDisplay();
         Raylib.SetConfigFlags(flags);

@@ -209,7 +209,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Position freezes hold world axes; rotation freezes hold the body's own axes (a
-    /// bike frozen about z keeps from rolling whichever way it heads), done by giving the body no
+    /// two-wheeler frozen about z keeps from rolling whichever way it heads), done by giving the body no
     /// give about those axes.</summary>
     internal void ApplyConstraints()
     {

@@ -12,7 +12,7 @@ public interface IMiniMapIconProvider
     void CollectIcons(List<MiniMapMarker> into);
 }
 
-/// <summary>The mini-map icon of an entity (a soldier, a pickup): shown at its object's place
+/// <summary>The mini-map icon of an entity (a character, a pickup): shown at its object's place
 /// while it is enabled; destroying or disabling it takes the dot away.</summary>
 public sealed class MiniMapIcon : Behaviour
 {

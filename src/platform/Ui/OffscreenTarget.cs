@@ -1,7 +1,7 @@
 namespace Shiftbot.Platform;
 
 /// <summary>Marks its object for the off-screen indicator: while enabled and outside the view,
-/// an arrow at the screen's edge points at it. Switching it off (a soldier's death) stops that.</summary>
+/// an arrow at the screen's edge points at it. Switching it off (the target's death) stops that.</summary>
 public sealed class OffscreenTarget : Behaviour
 {
     public Color color = Color.Rgb(240, 70, 60);

@@ -8,7 +8,7 @@ namespace Shiftbot.Platform;
 /// </summary>
 public sealed class TouchButton : Behaviour, IPointerDownHandler, IPointerUpHandler, ITouchControl
 {
-    /// <summary>The named button held while pressed ("Fire1", "FlyUp" ...); null or empty for none.</summary>
+    /// <summary>The named button held while pressed (as the bindings table names it); null or empty for none.</summary>
     public string? buttonName;
 
     /// <summary>A key held while pressed, for controls read as keys (the brake is Space); None for none.</summary>

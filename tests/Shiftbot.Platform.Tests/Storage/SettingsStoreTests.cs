@@ -231,12 +231,20 @@ public sealed class SettingsStoreTests : IDisposable
         try
         {
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", dir);
-            Assert.Equal(Path.Combine(dir, "shiftbot", "progress.json"), SettingsStore.DefaultPath());
+            Assert.Equal(Path.Combine(dir, "someapp", "progress.json"), SettingsStore.DefaultPath("SomeApp"));
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", null);
-            Assert.EndsWith(Path.Combine(".config", "shiftbot", "progress.json"), SettingsStore.DefaultPath());
+            Assert.EndsWith(Path.Combine(".config", "someapp", "progress.json"), SettingsStore.DefaultPath("SomeApp"));
         }
         finally { Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old); }
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    public void An_application_name_that_is_not_one_folder_is_refused(string name) =>
+        Assert.Equal("appName", Assert.Throws<ArgumentException>(() => SettingsStore.DefaultPath(name)).ParamName);
 }
 
 public sealed class AutoFlushTests : IDisposable

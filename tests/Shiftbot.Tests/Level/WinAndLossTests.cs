@@ -1,3 +1,4 @@
+using Shiftbot.Content.Ui;
 using Shiftbot.Level;
 using Shiftbot.Content;
 using Shiftbot.Platform;
@@ -105,6 +106,14 @@ public class WinAndLossTests
         Assert.True(bed.Gm.source.isPlaying);
         Assert.Equal(0, Prefs.GetInt(ProgressKeys.TotalUnlockedLevel.Key));
         Assert.Equal(0, Prefs.GetInt(ProgressKeys.Complete(0).Key));
+
+        // The tip follows the options by a few seconds of game time.
+        var hint = loss.transform.GetChild(1).Find("Hint")!.gameObject;
+        Assert.False(hint.activeSelf);
+        bed.Advance(LossPanel.HintDelay - 0.1f);
+        Assert.False(hint.activeSelf);
+        bed.Advance(0.2f);
+        Assert.True(hint.activeSelf);
     }
 
     public enum Ending { WinTwice, WinThenLose, LoseThenWin, LoseTwice }
