@@ -151,13 +151,13 @@ public sealed class QuorinSDK : Behaviour
                 Log.Info("QZ>> The interstitial ad closed.");
                 isAdshow = false;
                 uncover();
-                LoadInterstitial();
+                RequestNextInterstitial();
             },
             onShowFailed = (code, message) =>
             {
                 Log.Info("QZ>> The interstitial ad show error:" + code + ":" + message);
                 uncover();
-                LoadInterstitial();
+                RequestNextInterstitial();
             },
         });
     }
@@ -205,7 +205,7 @@ public sealed class QuorinSDK : Behaviour
             {
                 Log.Info("The reward ad closed.");
                 uncover();
-                LoadRewardAd();
+                RequestNextRewarded();
             },
             onImpression = () => Log.Info("The reward ad impression."),
             onShown = () => Log.Info("The reward ad shown."),
@@ -213,7 +213,7 @@ public sealed class QuorinSDK : Behaviour
             {
                 Log.Info("The reward ad show error:" + code + ":" + message);
                 uncover();
-                LoadRewardAd();
+                RequestNextRewarded();
             },
             onUserEarnedReward = _ =>
             {
@@ -222,6 +222,11 @@ public sealed class QuorinSDK : Behaviour
             },
         });
     }
+
+    // After an ad has gone, the next of its kind is asked for unless one already waits; nothing
+    // is logged for the request itself, so the log reads as it always did.
+    void RequestNextInterstitial() { if (!Service.IsInterstitialReady) LoadInterstitial(); }
+    void RequestNextRewarded() { if (!Service.IsRewardedReady) LoadRewardAd(); }
 
     /// <summary>An ad goes up over the game: the clock stops and the input is the ad's. Returns the
     /// step that ends this one ad's cover; it acts once, however many reports call it. The game

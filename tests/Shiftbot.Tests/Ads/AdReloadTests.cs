@@ -57,9 +57,10 @@ public sealed class AdReloadTests : IDisposable
     {
         sdk.ShowRewardedAd();
         ads.Calls.Clear();
+        Log.ClearMemory();
         ads.RewardedShows.Single().onClosed!();
         Assert.Empty(ads.Calls);
-        Assert.Contains("QZ>> The reward ad has loaded.", Log.Recent);
+        Assert.Equal(["The reward ad closed."], Log.Recent);
     }
 
     public enum Kind { Interstitial, Rewarded }
