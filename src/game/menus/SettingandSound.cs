@@ -67,7 +67,12 @@ public sealed class SettingandSound : Behaviour
     void Store()
     {
         ProgressKeys.TextQuality.Set(count);
-        if (count is >= Lowest and <= Highest) ProgressKeys.GraphicsQuality.Set(count);
+        if (count is >= Lowest and <= Highest)
+        {
+            ProgressKeys.GraphicsQuality.Set(count);
+            // Shadows and the draw distance change at once; multisampling with the next window.
+            Engine.Current.GetSystem<QualitySystem>().level = count;
+        }
     }
 
     public void changeSound()

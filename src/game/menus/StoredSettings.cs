@@ -13,13 +13,21 @@ public static class StoredSettings
     /// <summary>The drawing quality the renderer reads at start-up: 0 low to 3 ultra.</summary>
     public static int Quality => Math.Clamp(ProgressKeys.GraphicsQuality.Get(), 0, SettingandSound.Highest);
 
+    /// <summary>The same, read from a store before any engine is current (the window's
+    /// multisampling is chosen before the window opens).</summary>
+    public static int QualityIn(SettingsStore store) =>
+        Math.Clamp(store.GetInt(ProgressKeys.GraphicsQuality.Key, ProgressKeys.GraphicsQuality.Default), 0, SettingandSound.Highest);
+
     public const float LeastSensitivity = 0.25f, MostSensitivity = 3f;
 
     public static void Apply()
     {
-        // Never stored yet: the listener keeps full volume until the menu stores its first-run half.
+        // A first run that starts anywhere (the level, from the command line) gets the first-run
+        // half volumes the menu would have stored, rather than silent music.
+        VolumeDefaults.Apply();
         if (ProgressKeys.Volume.Exists) AudioListener.volume = Clamp01OrFull(ProgressKeys.Volume.Get());
         if (ProgressKeys.FrameRate.Exists) Application.targetFrameRate = Math.Max(ProgressKeys.FrameRate.Get(), -1);
+        Engine.Current.GetSystem<QualitySystem>().level = Quality;
         ApplyControls();
     }
 

@@ -41,12 +41,29 @@ public class SettingsTests
         for (int i = 0; i < 3; i++) { bed.Click("Canvas/SettingPanel/Box/QualityRight"); seen.Add(Label(bed)); }
         Assert.False(Shown(s.rightButton));
         Assert.Equal(3, ProgressKeys.GraphicsQuality.Get());
+        Assert.Equal(3, bed.Host.Engine.GetSystem<QualitySystem>().level);
         s.rightBtnFunction(); // past the end: nothing changes but the state is stored again
         for (int i = 0; i < 3; i++) { bed.Click("Canvas/SettingPanel/Box/QualityLeft"); seen.Add(Label(bed)); }
         Assert.Equal(["MEDIUM", "HIGH", "ULTRA", "HIGH", "MEDIUM", "LOW"], seen);
         Assert.False(Shown(s.leftButton));
         Assert.Equal(0, ProgressKeys.TextQuality.Get());
         Assert.Equal(0, ProgressKeys.GraphicsQuality.Get());
+        Assert.Equal(0, bed.Host.Engine.GetSystem<QualitySystem>().level);
+    }
+
+    [Theory]
+    [InlineData(null, 2)]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(9, 3)]
+    [InlineData(-4, 0)]
+    public void The_stored_quality_is_in_force_as_the_engine_is_built_before_any_window_opens(int? stored, int level)
+    {
+        var store = new SettingsStore();
+        if (stored is int q) store.SetInt(ProgressKeys.GraphicsQuality.Key, q);
+        var engine = GameSetup.Create(store);
+        Assert.Equal(level, engine.GetSystem<QualitySystem>().level);
+        Assert.Equal(level == 3, engine.GetSystem<QualitySystem>().antiAliasing);
     }
 
     [Fact]
@@ -98,6 +115,26 @@ public class SettingsTests
             using var host = GameSetup.Headless(store, new Ads.FakeAdService());
             SceneManager.LoadScene(scene);
             Assert.Equal(0.3f, AudioListener.volume);
+        }
+        finally { AudioListener.volume = 1f; }
+    }
+
+    [Theory]
+    [InlineData(SceneIndex.Menu)]
+    [InlineData(SceneIndex.Level)]
+    [InlineData(SceneIndex.DriveTest)]
+    public void A_first_run_hears_half_volumes_whatever_scene_it_starts_in(int scene)
+    {
+        var store = new SettingsStore();
+        AudioListener.volume = 1f;
+        try
+        {
+            using var host = GameSetup.Headless(store, new Ads.FakeAdService());
+            SceneManager.LoadScene(scene);
+            host.Step();
+            Assert.Equal(0.5f, store.GetFloat(ProgressKeys.Volume.Key, -1f));
+            Assert.Equal(0.5f, store.GetFloat(ProgressKeys.Music.Key, -1f));
+            Assert.Equal(0.5f, AudioListener.volume);
         }
         finally { AudioListener.volume = 1f; }
     }
