@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Content.City;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
 using Shiftbot.Dragon;
@@ -9,8 +10,8 @@ using Shiftbot.Players;
 namespace Shiftbot.Content;
 
 /// <summary>
-/// The level scene: the level controller with its panels, ten levels of stand-in soldiers on a
-/// ground with streets and a few blocks, their spawn points, the transforming player, and the loading
+/// The level scene: the level controller with its panels, ten levels of stand-in soldiers in the
+/// city, their spawn points, the transforming player, and the loading
 /// screens that restart the level, go home or on to the next level.
 /// </summary>
 public static class LevelScene
@@ -42,12 +43,7 @@ public static class LevelScene
     static readonly Vector3 CameraOffset = new(0f, 6f, 11f);
     const float CameraReach = 600f;
 
-    static readonly Material Ground = new("Ground", Color.Rgb(86, 92, 84));
-    static readonly Material Block = new("Block", Color.Rgb(150, 144, 138));
-    static readonly Material BlockLight = new("BlockLight", Color.Rgb(196, 188, 170));
-    static readonly Material Asphalt = new("LevelAsphalt", Color.Rgb(58, 60, 66));
     static readonly Color MapRoad = Color.Rgb(52, 54, 60), MapBlock = Color.Rgb(170, 164, 150);
-    const float StreetWidth = 12f;
 
     public static IEnumerable<float> Build()
     {
@@ -113,41 +109,22 @@ public static class LevelScene
     static Camera BuildEnvironment(List<MiniMapArea> map)
     {
         var env = new GameObject("Environment");
-        // Solid: the robot walks it, the vehicles drive it, the dragon stands on it (it lands only on the streets).
-        BlockPrefab.Solid(env.transform, "Ground", new Vector3(0f, -0.05f, 0f), new Vector3(400f, 0.1f, 400f), Ground);
-        var streets = Streets();
-        RoadPrefab.Build("Roads", streets, Asphalt).transform.SetParent(env.transform, false);
-        foreach (var st in streets)
-            map.Add(new MiniMapArea(st.CentreX - st.SizeX / 2f, st.CentreZ - st.SizeZ / 2f, st.SizeX, st.SizeZ, MapRoad));
-        var blocks = new GameObject("Blocks", env.transform);
-        // Rows of blocks between and beyond the two rows of start points, clear of every soldier.
-        var rnd = new Random(7);
-        float[] rows = [0f, 75f, -95f];
-        for (int i = 0; i < 18; i++)
+        // The city keeps the ground round every level's start open for its fight.
+        var city = CityBuilder.Build(env.transform, new CityPlan { Clearings = [.. Enumerable.Range(0, Levels.Length).Select(i => new Clearing(SpawnPosition(i), 16f))] });
+        // The mini-map shows the streets and the buildings.
+        foreach (var road in city.Roads.Segments)
         {
-            float x = (i % 6) * 40f - 100f;
-            float z = rows[i / 6] + rnd.Next(-2, 3);
-            float h = 8f + rnd.Next(0, 30);
-            var size = new Vector3(8f + rnd.Next(0, 7), h, 8f + rnd.Next(0, 5));
-            BlockPrefab.Solid(blocks.transform, "Block" + i, new Vector3(x, h / 2f, z), size, i % 3 == 0 ? BlockLight : Block);
-            map.Add(new MiniMapArea(x - size.X / 2f, z - size.Z / 2f, size.X, size.Z, MapBlock));
+            var half = road.AlongX ? new Vector2(0f, road.Width / 2f) : new Vector2(road.Width / 2f, 0f);
+            var min = Vector2.Min(road.From, road.To) - half;
+            var max = Vector2.Max(road.From, road.To) + half;
+            map.Add(new MiniMapArea(min.X, min.Y, max.X - min.X, max.Y - min.Y, MapRoad));
         }
-        SunPrefab.Build(env.transform);
+        foreach (var b in city.Obstacles)
+            map.Add(new MiniMapArea(b.Area.Min.X, b.Area.Min.Y, b.Area.Size.X, b.Area.Size.Y, MapBlock));
 
         var cam = CameraPrefab.Build("MainCamera", farClipPlane: CameraReach);
         cam.transform.position = SpawnPosition(0) + CameraOffset;
         return cam;
-    }
-
-    /// <summary>Streets along every column of start points and along both rows of them, clear of the
-    /// blocks: the robot walks them, the car and the bike drive them, the dragon lands on them.</summary>
-    static List<RoadPrefab.Strip> Streets()
-    {
-        var list = new List<RoadPrefab.Strip>();
-        for (int i = 0; i < 5; i++) list.Add(new RoadPrefab.Strip(i * 40f - 80f, -10f, StreetWidth, 300f));
-        foreach (float z in new[] { 30f, -30f, 120f })
-            list.Add(new RoadPrefab.Strip(0f, z, 300f, StreetWidth));
-        return list;
     }
 
     static void BuildLevel(GameObject levels, int index)
@@ -214,7 +191,7 @@ public static class LevelScene
         var reward = RewardPanel.Build(canvas);
         gm.rwardPanel = reward;
 
-        // Escape and P pause, and resume from the pause panel; not while an ad break or a result is up.
+        // Escape or P pauses, and resumes from the pause panel; not while an ad break or a result is up.
         foreach (var key in new[] { KeyCode.Escape, KeyCode.P })
         {
             var pauseKey = canvas.AddComponent<KeyShortcut>();

@@ -236,9 +236,12 @@ public class VehicleBrakeTests
     {
         using var bed = new LevelBed(prefs: s => s.SetInt(ProgressKeys.Model.Key, 1));
         var brake = GameObject.FindByPath("LevelUI/PlayingScreen/CarControl/Brake")!;
+        bed.Advance(0.5f);
+        var car = bed.Player.activeModel!.transform;
+        // Onto the street beside the first start.
+        car.position = new Vector3(-60f, 0.3f, 30f);
         bed.Advance(2f);
         Assert.True(brake.activeSelf);
-        var car = bed.Player.activeModel!.transform;
         car.position += new Vector3(0f, 4f, 0f);
         bed.Advance(1.15f);
         Assert.False(brake.activeSelf);
