@@ -102,7 +102,12 @@ public static class LevelScene
     }
 
     /// <summary>The player's sounds in the level.</summary>
-    static PlayerSounds Sounds => new(Transformation: SoundRecipes.Transformation, FireBreath: SoundRecipes.FlameThrower);
+    static PlayerSounds Sounds => new(
+        Transformation: SoundRecipes.Transformation,
+        FireBreath: SoundRecipes.FlameThrower,
+        CarEngine: SoundRecipes.CarEngine,
+        BikeEngine: SoundRecipes.BikeEngine,
+        TyreScreech: SoundRecipes.TyreScreech);
 
     // ---- the world ----
 

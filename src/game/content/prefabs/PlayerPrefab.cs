@@ -27,7 +27,12 @@ public sealed record PlayerRig(
     GameObject DestroyBike);
 
 /// <summary>The sounds the player plays; a clip left empty stays silent.</summary>
-public sealed record PlayerSounds(AudioClip? Transformation = null, AudioClip? FireBreath = null)
+public sealed record PlayerSounds(
+    AudioClip? Transformation = null,
+    AudioClip? FireBreath = null,
+    AudioClip? CarEngine = null,
+    AudioClip? BikeEngine = null,
+    AudioClip? TyreScreech = null)
 {
     public static readonly PlayerSounds Silent = new();
 }
@@ -75,6 +80,15 @@ public static class PlayerPrefab
         dragonCam.lookHeight = 2f;
         dragon.Root.AddComponent<FormCamera>().rig = dragonCam.gameObject;
         dragon.Breath.sound!.clip = sounds.FireBreath;
+
+        var carAudio = car.gameObject.AddComponent<EngineAudio>();
+        carAudio.engineClip = sounds.CarEngine;
+        carAudio.screechClip = sounds.TyreScreech;
+        carAudio.wheels = [car.frontLeftWheelCollider!, car.frontRightWheelCollider!, car.rearLeftWheelCollider!, car.rearRightWheelCollider!];
+        var bikeAudio = bike.gameObject.AddComponent<EngineAudio>();
+        bikeAudio.engineClip = sounds.BikeEngine;
+        bikeAudio.screechClip = sounds.TyreScreech;
+        bikeAudio.wheels = [bike.frontWheelCollider!, bike.rearWheelCollider!];
 
         RoadProbe(car.gameObject, new Vector3(1.6f, 0.5f, 3.6f), screen.Brake);
         RoadProbe(bike.gameObject, new Vector3(0.4f, 0.5f, 2f), screen.Brake);
