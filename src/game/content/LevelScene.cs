@@ -7,7 +7,7 @@ using Shiftbot.Platform;
 namespace Shiftbot.Content;
 
 /// <summary>
-/// The level scene: the level controller with its panels, ten levels of stand-in soldiers on a
+/// The level scene: the level controller with its panels, ten levels of soldiers on a
 /// plain ground with a few blocks, their spawn points, the stand-in player, and the loading
 /// screens that restart the level, go home or on to the next level.
 /// </summary>
@@ -39,6 +39,8 @@ public static class LevelScene
     /// <summary>The camera's place behind the robot at the first start point.</summary>
     static readonly Vector3 CameraOffset = new(0f, 6f, 11f);
     const float CameraReach = 600f;
+    /// <summary>Degrees: the camera's pitch as it looks down from that place at the robot's chest.</summary>
+    static readonly float CameraPitch = MathX.Wrap360(MathX.ToEuler(MathX.LookRotation(new Vector3(0f, 1.5f, 0f) - CameraOffset, Vector3.UnitY)).X);
 
     static readonly Material Ground = new("Ground", Color.Rgb(86, 92, 84));
     static readonly Material Block = new("Block", Color.Rgb(150, 144, 138));
@@ -53,6 +55,10 @@ public static class LevelScene
 
         var player = PlayerPrefab.Build(PlayerHealth, camera);
         player.Robot.Root.transform.position = SpawnPosition(0);
+        // The robot's body, which the soldiers see and shoot.
+        player.Robot.Root.layer = Layers.Player;
+        var hitbox = player.Robot.Root.AddComponent<CapsuleCollider>();
+        (hitbox.height, hitbox.radius, hitbox.center) = (2.2f, 0.5f, new Vector3(0f, 1.1f, 0f));
         var levels = new GameObject("Levels");
         var spawns = new GameObject("SpawnPoints");
         for (int i = 0; i < Levels.Length; i++)
@@ -103,9 +109,13 @@ public static class LevelScene
             float z = rows[i / 6] + rnd.Next(-2, 3);
             float h = 8f + rnd.Next(0, 30);
             var size = new Vector3(8f + rnd.Next(0, 7), h, 8f + rnd.Next(0, 5));
-            BlockPrefab.Scenery(blocks.transform, "Block" + i, new Vector3(x, h / 2f, z), size, i % 3 == 0 ? BlockLight : Block);
+            BlockPrefab.Scenery(blocks.transform, "Block" + i, new Vector3(x, h / 2f, z), size, i % 3 == 0 ? BlockLight : Block)
+                .AddComponent<NavMeshObstacle>();
         }
         SunPrefab.Build(env.transform);
+        // Soldiers walk the ground around the blocks.
+        env.transform.Find("Ground")!.gameObject.AddComponent<NavMeshWalkable>();
+        env.AddComponent<NavMeshSurface>();
 
         var cam = CameraPrefab.Build("MainCamera", farClipPlane: CameraReach);
         cam.transform.position = SpawnPosition(0) + CameraOffset;
@@ -121,16 +131,18 @@ public static class LevelScene
         for (int i = 0; i < row.enemies; i++) new GameObject("Count" + i, counters.transform).SetActive(false);
 
         var centre = SpawnPosition(index);
+        var route = new GameObject("Waypoints", level.transform).transform;
+        for (int i = 0; i < 4; i++) new GameObject("Waypoint" + i, route).transform.position = centre + Ring(i, 4, 24f);
         for (int i = 0; i < row.soldiers; i++)
         {
-            // The first two stand within reach of the start; the rest on a ring around it.
+            // The first two guard the way ahead of the start, side by side; the rest on a ring around it.
             Vector3 at = i < 2
-                ? centre + new Vector3(i == 0 ? -2.5f : 2.5f, 0f, -1f)
-                : centre + Ring(i - 2, row.soldiers - 2, 14f);
-            SoldierPrefab.Build(level.transform, "Soldier" + i, SoldierRank.Soldier, SoldierHealth, at);
+                ? centre + new Vector3(i == 0 ? -0.6f : 0.6f, 0f, -12f)
+                : centre + Ring(i - 2, row.soldiers - 2, 26f);
+            SoldierPrefab.Build(level.transform, "Soldier" + i, SoldierRank.Soldier, SoldierHealth, at, route);
         }
         for (int i = 0; i < row.bosses; i++)
-            SoldierPrefab.Build(level.transform, "Boss" + i, SoldierRank.Boss, BossHealth, centre + new Vector3(0f, 0f, -24f - 4f * i));
+            SoldierPrefab.Build(level.transform, "Boss" + i, SoldierRank.Boss, BossHealth, centre + new Vector3(0f, 0f, -24f - 4f * i), route);
     }
 
     static Vector3 Ring(int i, int count, float radius)
@@ -153,6 +165,8 @@ public static class LevelScene
         void Next() { gm.nextLevel(); nextLoader.gameObject.SetActive(true); }
 
         var playing = PlayingScreen.Build(canvas, gm.gamePauseButton);
+        // The robot's gun, aimed level while the camera keeps its standing pitch.
+        GunPrefab.Build(player.Robot.Root, gm.activeCam!.transform, playing.Root).Gun.offset = CameraPitch;
         gm.coinText = playing.Coins;
         gm.currentEnemyText = playing.CurrentEnemies;
         gm.totalEnemyText = playing.TotalEnemies;
