@@ -43,7 +43,11 @@ public sealed class HealthPick : Behaviour
 
         if (model != null) model.SetActive(false);
         source?.Play();
-        takenEffect?.Play();
+        if (takenEffect != null)
+        {
+            takenEffect.gameObject.SetActive(true);
+            takenEffect.Play();
+        }
     }
 
     public void destroyParticle()

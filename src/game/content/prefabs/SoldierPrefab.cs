@@ -101,37 +101,14 @@ public static class SoldierPrefab
         return new SoldierHandle(go, hp, ai, agent, animator, bar);
     }
 
-    /// <summary>A soldier's body on the rig's pivots: legs, torso, arms, a head with a helmet and a
-    /// rifle held in the right arm, pointing ahead (-Z).</summary>
+    /// <summary>A soldier's body with a helmet (a crest for a boss) and a rifle held in the right
+    /// arm, pointing ahead (-Z).</summary>
     static void Figure(GameObject go, Material clothes, bool boss)
     {
-        var body = Pivot(go, RobotRig.Body, new Vector3(0f, 0.95f, 0f));
-        var torso = Pivot(go, RobotRig.Torso, Vector3.Zero);
-        var head = Pivot(go, RobotRig.Head, new Vector3(0f, 0.7f, 0f));
-        var armL = Pivot(go, RobotRig.ArmL, new Vector3(-0.33f, 0.6f, 0f));
-        var armR = Pivot(go, RobotRig.ArmR, new Vector3(0.33f, 0.6f, 0f));
-        var legL = Pivot(go, RobotRig.LegL, new Vector3(-0.13f, -0.05f, 0f));
-        var legR = Pivot(go, RobotRig.LegR, new Vector3(0.13f, -0.05f, 0f));
-        Visuals.Part(torso, "Chest", Visuals.UnitBox, clothes, new Vector3(0f, 0.32f, 0f), new Vector3(0.55f, 0.7f, 0.32f));
-        Visuals.Part(head, "Face", Visuals.UnitBox, Looks.Skin, new Vector3(0f, 0.15f, 0f), new Vector3(0.28f, 0.3f, 0.28f));
-        Visuals.Part(head, "Helmet", Visuals.UnitBox, boss ? Looks.Boss : Helmet, new Vector3(0f, 0.33f, 0f), new Vector3(0.34f, 0.12f, 0.34f));
-        if (boss) Visuals.Part(head, "Crest", Visuals.UnitBox, Crest, new Vector3(0f, 0.43f, 0f), new Vector3(0.06f, 0.1f, 0.3f));
-        Visuals.Part(armL, "Arm", Visuals.UnitBox, clothes, new Vector3(0f, -0.3f, 0f), new Vector3(0.16f, 0.62f, 0.18f));
-        Visuals.Part(armR, "Arm", Visuals.UnitBox, clothes, new Vector3(0f, -0.3f, 0f), new Vector3(0.16f, 0.62f, 0.18f));
-        Visuals.Part(armR, "Rifle", Visuals.UnitBox, Rifle, new Vector3(0f, -0.6f, -0.35f), new Vector3(0.08f, 0.12f, 0.8f));
-        Visuals.Part(legL, "Leg", Visuals.UnitBox, Looks.Attacker, new Vector3(0f, -0.45f, 0f), new Vector3(0.2f, 0.9f, 0.22f));
-        Visuals.Part(legR, "Leg", Visuals.UnitBox, Looks.Attacker, new Vector3(0f, -0.45f, 0f), new Vector3(0.2f, 0.9f, 0.22f));
-        _ = body;
-    }
-
-    /// <summary>The pivot at a rig path, at a place on its parent pivot.</summary>
-    internal static GameObject Pivot(GameObject root, string path, Vector3 localPosition)
-    {
-        int slash = path.LastIndexOf('/');
-        var parent = slash < 0 ? root.transform : root.transform.Find(path[..slash])!;
-        var go = new GameObject(path[(slash + 1)..], parent);
-        go.transform.localPosition = localPosition;
-        return go;
+        var p = PersonFigure.Build(go, clothes, Looks.Attacker);
+        Visuals.Part(p.Head, "Helmet", Visuals.UnitBox, boss ? Looks.Boss : Helmet, new Vector3(0f, 0.33f, 0f), new Vector3(0.34f, 0.12f, 0.34f));
+        if (boss) Visuals.Part(p.Head, "Crest", Visuals.UnitBox, Crest, new Vector3(0f, 0.43f, 0f), new Vector3(0.06f, 0.1f, 0.3f));
+        Visuals.Part(p.ArmR, "Rifle", Visuals.UnitBox, Rifle, new Vector3(0f, -0.6f, -0.35f), new Vector3(0.08f, 0.12f, 0.8f));
     }
 
     /// <summary>A bar over the head: a dark back and a red fill that a slider drives.</summary>
