@@ -7,7 +7,7 @@ namespace Shiftbot.Combat;
 /// <summary>
 /// The homing missile of the player's launcher. It flies along its nose at a fixed speed with a
 /// little random jitter; every frame it looks for a target within <see cref="missileRadius"/> and
-/// turns its nose smoothly towards a point 2.5 m above it. It explodes on touching anything not
+/// turns its nose smoothly towards a point <see cref="aimHeight"/> above it. It explodes on touching anything not
 /// tagged "Player" (hurting what it hit through its <see cref="Health"/>) or on meeting a "Finish"
 /// volume, and lives at most 5 s. Its explosion, once set off, stays in the world until it has
 /// played out and then removes itself, whatever becomes of the missile.
@@ -28,6 +28,8 @@ public sealed class Missile : Behaviour
     /// <summary>Metres.</summary>
     public float missileRadius;
     public float damage;
+    /// <summary>Metres above the target's origin that the missile steers for.</summary>
+    public float aimHeight = 2.5f;
 
     /// <summary>The exhaust, left in the world to fade when the missile is gone.</summary>
     public ParticleSystem? trail;
@@ -65,7 +67,7 @@ public sealed class Missile : Behaviour
 
         if (Target != null && GameObject.Alive(Target.gameObject))
         {
-            var aim = Target.position + new Vector3(0f, 2.5f, 0f);
+            var aim = Target.position + new Vector3(0f, aimHeight, 0f);
             var look = aim - transform.position;
             if (look.LengthSquared() > 1e-10f)
             {
@@ -85,18 +87,22 @@ public sealed class Missile : Behaviour
         rb.velocity = v;
     }
 
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        if (exploded) return;
-        var other = collision.gameObject;
-        if (other.CompareTag(Tags.Player)) return;
-        other.GetComponent<Health>()?.takeDamage(damage);
-        Explode();
-    }
+    protected override void OnCollisionEnter(Collision collision) => Contact(collision.gameObject);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!exploded && other.CompareTag(Tags.Finish)) Explode();
+        if (exploded) return;
+        if (other.CompareTag(Tags.Finish)) { Explode(); return; }
+        // A missile whose own collider is a volume (so the player's body cannot push it off its
+        // course) meets solid things here; other volumes are passed.
+        if (myCollider != null && myCollider.isTrigger && !other.isTrigger) Contact(other.gameObject);
+    }
+
+    void Contact(GameObject other)
+    {
+        if (exploded || other.CompareTag(Tags.Player)) return;
+        other.GetComponent<Health>()?.takeDamage(damage);
+        Explode();
     }
 
     void Explode()

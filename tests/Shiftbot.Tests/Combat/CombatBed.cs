@@ -51,12 +51,14 @@ public sealed class CombatBed : IDisposable
 
     public static GameObject Wall(Vector3 centre, Vector3 size) => BlockPrefab.Solid(null, "Wall", centre, size, Looks.Soldier);
 
-    /// <summary>Something that can be hurt: a health on an object with a sphere collider.</summary>
+    /// <summary>Something that can be hurt: a health on an object with a sphere collider at chest
+    /// height, 1.2 m above its origin, as on a soldier standing there.</summary>
     public static Health Target(string name, Vector3 at, float health, int layer = Layers.Enemy)
     {
         var go = new GameObject(name) { layer = layer };
         go.transform.position = at;
-        go.AddComponent<SphereCollider>().radius = 0.5f;
+        var sphere = go.AddComponent<SphereCollider>();
+        (sphere.radius, sphere.center) = (0.6f, new Vector3(0f, 1.2f, 0f));
         var h = go.AddComponent<Health>();
         h.health = health;
         return h;

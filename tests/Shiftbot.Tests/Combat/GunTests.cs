@@ -145,7 +145,7 @@ public class GunTests
     {
         using var g = new GunBed();
         var pool = g.Gun.Gun.Bullet!;
-        var soldier = CombatBed.Target("Soldier", new Vector3(0f, 1.45f, -12f), 50f);
+        var soldier = CombatBed.Target("Soldier", new Vector3(0f, 0.25f, -12f), 50f);
         CombatBed.Wall(new Vector3(20f, 1.45f, -12f), new Vector3(4f, 4f, 1f));
         g.Bed.Step();
 

@@ -19,6 +19,8 @@ public static class MissilePrefab
     /// <summary>Metres within which it picks a target.</summary>
     public const float SearchRadius = 30f;
     public const float Damage = 100f;
+    /// <summary>Metres above a target's feet that it steers for.</summary>
+    public const float AimHeight = 1.2f;
 
     static readonly Mesh BodyMesh = MeshBuilder.Box(new Vector3(0.16f, 0.16f, 0.9f));
     static readonly Mesh NoseMesh = MeshBuilder.Box(new Vector3(0.12f, 0.12f, 0.16f));
@@ -36,6 +38,9 @@ public static class MissilePrefab
         rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(0.2f, 0.2f, 0.9f);
+        // A volume: it meets walls and soldiers, but nothing it passes (the player's own body)
+        // pushes it off its course.
+        box.isTrigger = true;
         Visuals.Draw(go, BodyMesh, Shell);
         Visuals.Part(go, "Nose", NoseMesh, Nose, new Vector3(0f, 0f, -0.52f), Vector3.One);
         Visuals.Part(go, "FinsH", FinMesh, Nose, new Vector3(0f, 0f, 0.36f), Vector3.One);
@@ -64,6 +69,8 @@ public static class MissilePrefab
         missile.layer = Layers.EnemyMask;
         missile.missileRadius = SearchRadius;
         missile.damage = Damage;
+        // A soldier's chest: its origin is at its feet, and higher would fly over its head.
+        missile.aimHeight = AimHeight;
         missile.onExplode = onExplode;
         return missile;
     }
