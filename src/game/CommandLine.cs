@@ -14,11 +14,12 @@ public sealed class CommandLine
     public string? Settings;
     public string Ads = "simulated";
     public string? Script;
+    public string? Shots;
     public bool Help;
 
     public const string Usage =
         "usage: Shiftbot [--headless] [--frames N] [--scene N] [--screenshot FILE.png] [--seed N] [--mute] " +
-        "[--settings FILE] [--ads simulated|none|failing] [--script FILE] [--help]";
+        "[--settings FILE] [--ads simulated|none|failing] [--script FILE [--shots DIR]] [--help]";
 
     /// <summary>Parses the flags; on a bad flag or value returns null and says why.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -62,6 +63,10 @@ public sealed class CommandLine
                     c.Script = Value();
                     if (string.IsNullOrWhiteSpace(c.Script)) { error = "--script needs a file name"; return null; }
                     break;
+                case "--shots":
+                    c.Shots = Value();
+                    if (string.IsNullOrWhiteSpace(c.Shots)) { error = "--shots needs a folder"; return null; }
+                    break;
                 case "--ads":
                     string? mode = Value();
                     if (mode is not ("simulated" or "none" or "failing")) { error = "--ads takes simulated, none or failing"; return null; }
@@ -74,6 +79,7 @@ public sealed class CommandLine
         }
         if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N"; return null; }
         if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
+        if (c.Shots != null && c.Script == null) { error = "--shots needs --script FILE"; return null; }
         if (c.Headless && c.Frames == null && c.Script == null) { error = "--headless needs --frames N or --script FILE"; return null; }
         return c;
     }

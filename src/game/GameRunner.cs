@@ -9,6 +9,7 @@ public static class GameRunner
 
     public static int Run(CommandLine cli)
     {
+        if (cli.Screenshot != null && ScreenshotTarget.Problem(cli.Screenshot) is { } shot) { Console.Error.WriteLine($"Shiftbot: cannot save the screenshot: {shot}"); return 2; }
         string settingsPath = cli.Settings ?? SettingsStore.DefaultPath(Title);
         try { Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settingsPath)) ?? ".", "shiftbot.log")); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {ex.Message}"); }
@@ -45,6 +46,7 @@ public static class GameRunner
             runner = engine.GetSystem<ScriptRunner>();
             runner.Screenshot = host.RequestScreenshot;
             runner.Completed += _ => engine.GetSystem<ApplicationSystem>().Quit();
+            runner.ShotFolder = cli.Shots ?? Path.GetDirectoryName(Path.GetFullPath(cli.Script!));
             try { runner.Run(script); }
             catch (ScriptParseException ex)
             {

@@ -76,8 +76,8 @@ public sealed class BikeController : Behaviour
         motorPower = verticalInput * motorForce;
         if (frontWheelCollider != null) frontWheelCollider.motorTorque = motorPower;
         currentbreakForce = isBreaking ? breakForce : 0f;
-        float d = Vector3.Dot(transform.forward, MathX.Direction(rb!.velocity));
-        bool against = (verticalInput < 0f && d > 0f) || (verticalInput > 0f && d < 0f);
+        int d = Travel.Along(transform.forward, rb!.velocity);
+        bool against = (verticalInput < 0f && d > 0) || (verticalInput > 0f && d < 0);
         // The brake button brakes too: desktop players expect Space to stop the bike.
         currentbreakForce = against || isBreaking ? breakForce : 0f;
         rb.drag = motorPower == 0f ? 2f : 0.01f;

@@ -59,9 +59,8 @@ public sealed class CarController : Behaviour
     protected override void LateUpdate()
     {
         if (rb == null) return;
-        float d = Vector3.Dot(transform.forward, MathX.Direction(rb.velocity));
-        if (d > 0f) direction = 1;
-        else if (d < 0f) direction = -1;
+        int d = Travel.Along(transform.forward, rb.velocity);
+        if (d != 0) direction = d;
     }
 
     void GetInput()
@@ -79,8 +78,8 @@ public sealed class CarController : Behaviour
         SetMotor(rearLeftWheelCollider, motorPower);
         SetMotor(rearRightWheelCollider, motorPower);
 
-        float d = Vector3.Dot(transform.forward, MathX.Direction(rb!.velocity));
-        bool against = (verticalInput < 0f && d > 0f) || (verticalInput > 0f && d < 0f);
+        int d = Travel.Along(transform.forward, rb!.velocity);
+        bool against = (verticalInput < 0f && d > 0) || (verticalInput > 0f && d < 0);
         // The brake button brakes too: desktop players expect Space to stop the car.
         currentbreakForce = against || isBreaking ? breakForce : 0f;
         rb.drag = motorPower == 0f ? 2f : 0.01f;

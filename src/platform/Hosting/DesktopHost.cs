@@ -121,14 +121,12 @@ public sealed class DesktopHost : IHost
     static void Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Shapes and text still wait in the batch until the frame ends; flush them into the picture.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full)) Log.Warning($"Could not write the screenshot '{full}'.");
+            if (!ScreenshotTarget.Save(full, file => Raylib.ExportImage(image, file))) Log.Warning($"Could not write the screenshot '{full}'.");
             else Log.Info($"Screenshot saved to '{full}'.");
         }
         finally { Raylib.UnloadImage(image); }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Shiftbot.Platform;
 
@@ -14,13 +15,26 @@ public sealed class ScriptRunner : EngineSystem
     int index;
     bool stepBegun;
     double stepUntil;
-    int frameUntil;
+    // Wide, so that 'frames 2147483647' ends far away instead of wrapping round to the past.
+    long frameUntil;
     double startedAt;
 
     public InjectedInput Input { get; } = new();
 
-    /// <summary>Saves a picture of the window to the file; unset when headless.</summary>
+    /// <summary>Saves a picture of the window to the full path it is given, which has been
+    /// checked to stay in the screenshot folder; unset when headless.</summary>
     public Action<string>? Screenshot { get; set; }
+
+    /// <summary>The folder a script's screenshots stay in (null: beside the script file, or the
+    /// current folder for a script given as text).</summary>
+    public string? ShotFolder { get; set; }
+
+    /// <summary>The axes and buttons a script may hold; unless set, those of the engine's input
+    /// bindings (an engine without bindings checks no names).</summary>
+    public ScriptInputNames? InputNames { get; set; }
+
+    ScriptInputNames? Names => InputNames ?? (Engine.GetSystem<InputSystem>().Bindings is { Count: > 0 } table
+        ? ScriptInputNames.FromBindings(table) : null);
 
     /// <summary>Unscaled seconds the whole script may take before it fails (0: no limit), so a
     /// wait that can never end (game time stopped) does not hang a run.</summary>
@@ -38,9 +52,11 @@ public sealed class ScriptRunner : EngineSystem
     public override int Order => 200;
 
     /// <summary>Parses and starts a script; a parse error throws before anything runs.</summary>
-    public void Run(string script) => Run(ScriptParser.Parse(script));
+    public void Run(string script) =>
+        Run(ScriptParser.Parse(script, Names, ShotFolder ?? Directory.GetCurrentDirectory()));
 
-    public void RunFile(string path) => Run(File.ReadAllText(path));
+    public void RunFile(string path) =>
+        Run(ScriptParser.Parse(File.ReadAllText(path), Names, ShotFolder ?? Path.GetDirectoryName(Path.GetFullPath(path))!));
 
     public void Run(IReadOnlyList<ScriptStep> script)
     {
@@ -93,7 +109,7 @@ public sealed class ScriptRunner : EngineSystem
                 stepUntil = Engine.GameTime + s.Seconds;
                 return null;
             case ScriptOp.Frames:
-                frameUntil = Engine.FrameCount + s.Count;
+                frameUntil = (long)Engine.FrameCount + s.Count;
                 return null;
             case ScriptOp.Hold:
                 if (s.AxisValue is { } v) Input.SetAxis(s.Target, v);
@@ -125,10 +141,31 @@ public sealed class ScriptRunner : EngineSystem
             }
             case ScriptOp.ExpectPref:
                 return ComparePref(s.Target, s.Value);
+            case ScriptOp.ExpectPosition:
+            {
+                var go = GameObject.FindByPath(s.Target);
+                if (go == null) return $"no object at '{s.Target}'";
+                var p = go.transform.position;
+                float off = Vector3.Distance(p, s.Position);
+                var inv = CultureInfo.InvariantCulture;
+                return off <= s.Tolerance ? null
+                    : string.Create(inv, $"it is at ({p.X:0.###}, {p.Y:0.###}, {p.Z:0.###}), {off:0.###} m away");
+            }
+            case ScriptOp.ExpectField:
+            {
+                var go = GameObject.FindByPath(s.Target);
+                if (go == null) return $"no object at '{s.Target}'";
+                return s.Field!.TryRead(go, out var value) ?? ScriptCompare.Check(s.Field.Text, value, s.Compare, s.Value);
+            }
             case ScriptOp.Screenshot:
-                if (Screenshot != null) Screenshot(s.Target);
+            {
+                // Checked again now: links and folders may have changed since the script was read.
+                if (ScreenshotTarget.InFolder(s.ShotFolder, s.Target, out var path) is { } outside) return outside;
+                if (ScreenshotTarget.Problem(path) is { } why) return why;
+                if (Screenshot != null) Screenshot(path);
                 else Log.Info($"script: screenshot {s.Target} skipped (no window)");
                 return null;
+            }
         }
         return "unknown step";
     }
@@ -178,7 +215,7 @@ public sealed class ScriptRunner : EngineSystem
         float f = store.GetFloat(key, float.NaN);
         if (!float.IsNaN(f))
         {
-            bool same = float.TryParse(expected, NumberStyles.Float, inv, out var e) && MathF.Abs(e - f) <= 1e-4f * MathF.Max(1f, MathF.Abs(f));
+            bool same = float.TryParse(expected, NumberStyles.Float, inv, out var e) && ScriptCompare.NearlyEqual(f, e);
             return same ? null : $"'{key}' is {f.ToString(inv)}";
         }
         string str = store.GetString(key);

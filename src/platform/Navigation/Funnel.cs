@@ -85,7 +85,10 @@ internal static class Funnel
             }
         }
         length += Vector3.Distance(last, to);
-        if (written < output.Length) output[written++] = to;
+        // Where the funnel closed on the end itself (ends in line with a portal's side), the end
+        // was already written as a corner.
+        if (written > 0 && Vector3.DistanceSquared(last, to) < 1e-6f && output[written - 1] == last) output[written - 1] = to;
+        else if (written < output.Length) output[written++] = to;
         return written;
     }
 

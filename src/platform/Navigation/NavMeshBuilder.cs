@@ -8,29 +8,31 @@ namespace Shiftbot.Platform;
 /// <item>the ground is sampled into square cells, each keeping the height of the highest surface
 /// over its centre and whether that surface is flat enough to walk;</item>
 /// <item>obstacles block every cell whose centre lies within an agent's radius of their footprint
-/// and whose ground they stand on or overhang lower than an agent's height;</item>
+/// and whose ground they stand on or overhang lower than an agent's height (round and turned
+/// ones in squares of a few cells, so that their holes have few corners);</item>
 /// <item>cells nearer than an agent's radius to the edge of the ground or to a drop higher than a
-/// step are taken away (a chamfer distance map);</item>
-/// <item>what is left is cut into rectangles of cells an agent can walk between, and the
-/// rectangles are linked where they share a side.</item>
+/// step are taken away;</item>
+/// <item>what is left is cut into rectangles of cells an agent can walk between, each as large
+/// as its corner allows, and the rectangles are linked where they share a side.</item>
 /// </list>
 /// A builder keeps its scratch grids for the next bake; one bake of a 600 m city at 0.3 m cells
-/// is a few tens of milliseconds.
+/// (four million cells) takes under a tenth of a second.
 /// </summary>
 public sealed class NavMeshBuilder
 {
     const byte Empty = 0, Walkable = 1, Steep = 2, Blocked = 3;
-    /// <summary>Chamfer weights: a straight step and a diagonal one, in fifths of a cell.</summary>
-    const int Straight = 5, Diagonal = 7;
     /// <summary>More cells than this is a mistake of scale, not a level.</summary>
     const long MaxCells = 64L * 1024 * 1024;
     /// <summary>Largest rise between two cells of one rectangle, metres.</summary>
     const float SmoothStep = 0.04f;
-    internal static int MaxRectCells = 48;
+    /// <summary>Longest side of a rectangle, in cells (38 m at 0.3 m).</summary>
+    const int MaxRectCells = 128;
+    /// <summary>Edge, in cells, of the squares round and turned obstacles are cut out in.</summary>
+    const int CoarseCells = 3;
 
     float[] heights = [];
     byte[] flags = [];
-    ushort[] distance = [];
+    byte[] rowDistance = [];
     int[] rectOf = [];
     readonly List<NavRect> rects = new();
     readonly List<NavLink> links = new();
@@ -82,9 +84,58 @@ public sealed class NavMeshBuilder
         MakeRects();
         MakeLinks();
         int[] components = LabelComponents();
-        var rectArray = rects.ToArray();
-        for (int r = 0; r < rectArray.Length; r++) rectArray[r].component = components[r];
-        return new NavMeshData(settings, rectArray, links.ToArray(), rectHeights.ToArray(), originX, originZ, cs, width, depth);
+        Reorder(components, out var rectArray, out var linkArray);
+        return new NavMeshData(settings, rectArray, linkArray, rectHeights.ToArray(), originX, originZ, cs, width, depth);
+    }
+
+    /// <summary>
+    /// Numbers the rectangles along a Z-order curve of their corners, so that neighbours on the
+    /// ground lie near each other in memory too and a search walking across the city stays in
+    /// the cache; each rectangle's links follow it in the same order.
+    /// </summary>
+    void Reorder(int[] components, out NavRect[] rectArray, out NavLink[] linkArray)
+    {
+        int n = rects.Count;
+        var keys = new ulong[n];
+        var order = new int[n];
+        for (int r = 0; r < n; r++)
+        {
+            var rc = rects[r];
+            keys[r] = Spread((uint)(rc.cellX + rc.cellsX / 2)) | (Spread((uint)(rc.cellZ + rc.cellsZ / 2)) << 1);
+            order[r] = r;
+        }
+        Array.Sort(keys, order);
+        var newId = new int[n];
+        for (int k = 0; k < n; k++) newId[order[k]] = k;
+        rectArray = new NavRect[n];
+        linkArray = new NavLink[links.Count];
+        int next = 0;
+        for (int k = 0; k < n; k++)
+        {
+            var rc = rects[order[k]];
+            int first = rc.firstLink;
+            rc.firstLink = next;
+            rc.component = components[order[k]];
+            for (int i = first; i < first + rc.linkCount; i++)
+            {
+                var l = links[i];
+                l.to = newId[l.to];
+                linkArray[next++] = l;
+            }
+            rectArray[k] = rc;
+        }
+    }
+
+    /// <summary>The bits of a cell coordinate spread to every other bit, for a Z-order key.</summary>
+    static ulong Spread(uint v)
+    {
+        ulong x = v;
+        x = (x | (x << 16)) & 0x0000FFFF0000FFFFUL;
+        x = (x | (x << 8)) & 0x00FF00FF00FF00FFUL;
+        x = (x | (x << 4)) & 0x0F0F0F0F0F0F0F0FUL;
+        x = (x | (x << 2)) & 0x3333333333333333UL;
+        x = (x | (x << 1)) & 0x5555555555555555UL;
+        return x;
     }
 
     // ---- bounds ----
@@ -255,25 +306,46 @@ public sealed class NavMeshBuilder
         float reachZ = disc ? discRadius : MathF.Abs(u.Y) * hu + MathF.Abs(v.Y) * hv + radius;
         CellRange(center.X - reachX, center.X + reachX, center.Z - reachZ, center.Z + reachZ, out int x0, out int x1, out int z0, out int z1);
         float r2 = radius * radius;
-        for (int z = z0; z <= z1; z++)
+        // A footprint along the axes is cut out cell by cell, its hole a rectangle. A round or turned
+        // one would leave a staircase of one-cell steps, each step a sliver of mesh for a search
+        // to cross; it is cut out in squares of a few cells instead, a little more than it needs.
+        bool aligned = !disc && (MathF.Abs(u.X) > 0.9999f || MathF.Abs(u.Y) > 0.9999f);
+        int g = aligned ? 1 : CoarseCells;
+        x0 -= x0 % g;
+        z0 -= z0 % g;
+        for (int bz = z0; bz <= z1; bz += g)
         {
-            float dz = originZ + (z + 0.5f) * cs - center.Z;
-            int row = z * width;
-            for (int x = x0; x <= x1; x++)
+            int bz1 = Math.Min(bz + g, depth);
+            for (int bx = x0; bx <= x1; bx += g)
             {
-                int i = row + x;
-                if (flags[i] == Empty) continue;
-                float dx = originX + (x + 0.5f) * cs - center.X;
-                bool inside;
-                if (disc) inside = dx * dx + dz * dz < discRadius * discRadius;
-                else
+                int bx1 = Math.Min(bx + g, width);
+                bool any = false;
+                for (int z = bz; z < bz1 && !any; z++)
                 {
-                    float ex = MathF.Max(MathF.Abs(dx * u.X + dz * u.Y) - hu, 0f);
-                    float ez = MathF.Max(MathF.Abs(dx * v.X + dz * v.Y) - hv, 0f);
-                    inside = ex * ex + ez * ez < r2 || (radius == 0f && ex == 0f && ez == 0f);
+                    float dz = originZ + (z + 0.5f) * cs - center.Z;
+                    for (int x = bx; x < bx1; x++)
+                    {
+                        if (flags[z * width + x] == Empty) continue;
+                        float dx = originX + (x + 0.5f) * cs - center.X;
+                        if (disc) any = dx * dx + dz * dz < discRadius * discRadius;
+                        else
+                        {
+                            float ex = MathF.Max(MathF.Abs(dx * u.X + dz * u.Y) - hu, 0f);
+                            float ez = MathF.Max(MathF.Abs(dx * v.X + dz * v.Y) - hv, 0f);
+                            any = ex * ex + ez * ez < r2 || (radius == 0f && ex == 0f && ez == 0f);
+                        }
+                        if (any) break;
+                    }
                 }
-                // It blocks ground it stands on or hangs over lower than an agent's head.
-                if (inside && top > heights[i] && bottom < heights[i] + agentHeight) flags[i] = Blocked;
+                if (!any) continue;
+                for (int z = bz; z < bz1; z++)
+                    for (int x = bx; x < bx1; x++)
+                    {
+                        int i = z * width + x;
+                        if (flags[i] == Empty) continue;
+                        // It blocks ground it stands on or hangs over lower than an agent's head.
+                        if (top > heights[i] && bottom < heights[i] + agentHeight) flags[i] = Blocked;
+                    }
             }
         }
     }
@@ -282,83 +354,124 @@ public sealed class NavMeshBuilder
 
     void Erode(float radius)
     {
-        int w = width, d = depth, pw = w + 2;
-        // The distance map has a border of edge cells all round, so the sweeps need no bounds tests.
-        int padded = pw * (d + 2);
-        if (distance.Length < padded) distance = new ushort[padded];
-        var dist = distance.AsSpan(0, padded);
-        dist[..(pw + 1)].Clear();
-        dist[(padded - pw - 1)..].Clear();
-        var f = flags.AsSpan(0, w * d);
-        var h = heights.AsSpan(0, w * d);
-        for (int z = 0; z < d; z++)
+        int w = width, d = depth, n = w * d;
+        // A cell's centre must be a radius clear of the nearest edge cell's near side, half a cell
+        // nearer than that cell's centre: kept when the squared distance between centres, in cells,
+        // is at least this.
+        float reach = radius / cs + 0.5f;
+        float limit = reach * reach;
+        // Distances along a row only matter below this; it stands for "far".
+        int far = Math.Min((int)MathF.Ceiling(reach) + 1, 255);
+        if (rowDistance.Length < n) rowDistance = new byte[n];
+        var f = flags.AsSpan(0, n);
+        var rd = rowDistance.AsSpan(0, n);
+
+        // Edges: cells off the ground or too steep. Blocked cells were already cut out to the
+        // radius; they are not edges.
+        var walkable = new Vector<byte>(Walkable);
+        var blocked = new Vector<byte>(Blocked);
+        var farV = new Vector<byte>((byte)far);
+        int i0 = 0;
+        for (; i0 + Vector<byte>.Count <= n; i0 += Vector<byte>.Count)
         {
-            int row = z * w, prow = (z + 1) * pw + 1;
-            dist[prow - 1] = 0;
-            dist[prow + w] = 0;
-            for (int x = 0; x < w; x++)
-            {
-                // Blocked cells were already cut out to the radius; they do not seed the map.
-                byte c = f[row + x];
-                dist[prow + x] = c == Walkable || c == Blocked ? ushort.MaxValue : (ushort)0;
-            }
+            var c = new Vector<byte>(f.Slice(i0));
+            var inside = Vector.BitwiseOr(Vector.Equals(c, walkable), Vector.Equals(c, blocked));
+            Vector.BitwiseAnd(inside, farV).CopyTo(rd.Slice(i0));
         }
+        for (; i0 < n; i0++) rd[i0] = f[i0] == Walkable || f[i0] == Blocked ? (byte)far : (byte)0;
+
         // A walkable cell beside a step higher than an agent climbs is the edge of a drop.
         for (int z = 0; z < d; z++)
         {
-            int row = z * w, prow = (z + 1) * pw + 1;
-            for (int x = 0; x + 1 < w; x++)
-            {
-                int i = row + x;
-                if (f[i] == Empty || f[i + 1] == Empty || MathF.Abs(h[i] - h[i + 1]) <= maxStep) continue;
-                if (f[i] == Walkable) dist[prow + x] = 0;
-                if (f[i + 1] == Walkable) dist[prow + x + 1] = 0;
-            }
-            if (z + 1 == d) continue;
-            for (int x = 0; x < w; x++)
-            {
-                int i = row + x, j = i + w;
-                if (f[i] == Empty || f[j] == Empty || MathF.Abs(h[i] - h[j]) <= maxStep) continue;
-                if (f[i] == Walkable) dist[prow + x] = 0;
-                if (f[j] == Walkable) dist[prow + pw + x] = 0;
-            }
+            int row = z * w;
+            Drops(row, row + 1, w - 1);
+            if (z + 1 < d) Drops(row, row + w, w);
         }
-        // Two sweeps of a 5-7 chamfer.
-        for (int z = 1; z <= d; z++)
-        {
-            int row = z * pw;
-            for (int i = row + 1; i <= row + w; i++)
-            {
-                int v = dist[i];
-                if (v == 0) continue;
-                int straight = Math.Min(dist[i - 1], dist[i - pw]) + Straight;
-                int diagonal = Math.Min(dist[i - pw - 1], dist[i - pw + 1]) + Diagonal;
-                v = Math.Min(v, Math.Min(straight, diagonal));
-                dist[i] = (ushort)v;
-            }
-        }
-        for (int z = d; z >= 1; z--)
-        {
-            int row = z * pw;
-            for (int i = row + w; i >= row + 1; i--)
-            {
-                int v = dist[i];
-                if (v == 0) continue;
-                int straight = Math.Min(dist[i + 1], dist[i + pw]) + Straight;
-                int diagonal = Math.Min(dist[i + pw + 1], dist[i + pw - 1]) + Diagonal;
-                v = Math.Min(v, Math.Min(straight, diagonal));
-                dist[i] = (ushort)v;
-            }
-        }
-        // A cell's centre must be a radius clear of the nearest edge cell's near side, half a cell
-        // nearer than that cell's centre.
-        int keep = radius == 0f ? 1 : (int)MathF.Ceiling((radius / cs + 0.5f) * Straight - 1e-3f);
+
+        // Each cell's distance along its row to the nearest edge, the grid's ends counting as edges.
         for (int z = 0; z < d; z++)
         {
-            int row = z * w, prow = (z + 1) * pw + 1;
+            var r = rd.Slice(z * w, w);
+            int prev = 0;
             for (int x = 0; x < w; x++)
-                f[row + x] = f[row + x] == Walkable && dist[prow + x] >= keep ? Walkable : Empty;
+            {
+                int v = Math.Min(r[x], prev + 1);
+                r[x] = (byte)v;
+                prev = v;
+            }
+            prev = 0;
+            for (int x = w - 1; x >= 0; x--)
+            {
+                int v = Math.Min(r[x], prev + 1);
+                r[x] = (byte)v;
+                prev = v;
+            }
         }
+
+        // A cell goes when a row within reach has an edge nearer along it than the radius allows
+        // at that row's distance; the grid's ends above and below count as rows of edges.
+        int rows = (int)MathF.Ceiling(reach);
+        Span<byte> need = stackalloc byte[rows + 1];
+        for (int dz = 0; dz <= rows; dz++)
+            need[dz] = (byte)Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(MathF.Max(limit - dz * dz, 0f)) - 1e-4f), 0, 255);
+        var empty = Vector<byte>.Zero;
+        for (int z = 0; z < d; z++)
+        {
+            int row = z * w;
+            bool nearEnd = z < rows || z + rows >= d;
+            int x = 0;
+            if (!nearEnd)
+            {
+                for (; x + Vector<byte>.Count <= w; x += Vector<byte>.Count)
+                {
+                    var bad = Vector.LessThan(new Vector<byte>(rd.Slice(row + x)), new Vector<byte>(need[0]));
+                    for (int dz = 1; dz < rows + 1 && need[dz] > 0; dz++)
+                    {
+                        var m = Vector.Min(new Vector<byte>(rd.Slice(row - dz * w + x)), new Vector<byte>(rd.Slice(row + dz * w + x)));
+                        bad = Vector.BitwiseOr(bad, Vector.LessThan(m, new Vector<byte>(need[dz])));
+                    }
+                    var c = new Vector<byte>(f.Slice(row + x));
+                    var keep = Vector.AndNot(Vector.Equals(c, walkable), bad);
+                    Vector.ConditionalSelect(keep, walkable, empty).CopyTo(f.Slice(row + x));
+                }
+            }
+            for (; x < w; x++)
+            {
+                int i = row + x;
+                bool keep = f[i] == Walkable && rd[i] >= need[0];
+                for (int dz = 1; keep && dz < rows + 1 && need[dz] > 0; dz++)
+                {
+                    int up = z - dz >= 0 ? rd[i - dz * w] : 0;
+                    int down = z + dz < d ? rd[i + dz * w] : 0;
+                    keep = Math.Min(up, down) >= need[dz];
+                }
+                f[i] = keep ? Walkable : Empty;
+            }
+        }
+    }
+
+    /// <summary>Marks as edges the walkable cells of <paramref name="count"/> neighbouring pairs
+    /// (a + k, b + k) whose heights differ by more than a step; off-ground cells count as no neighbour.</summary>
+    void Drops(int a, int b, int count)
+    {
+        var h = heights;
+        int k = 0;
+        var step = new Vector<float>(maxStep);
+        for (; k + Vector<float>.Count <= count; k += Vector<float>.Count)
+        {
+            var diff = Vector.Abs(new Vector<float>(h, a + k) - new Vector<float>(h, b + k));
+            // Off-ground cells stand at minus infinity: their differences are infinite or NaN, caught here too.
+            if (Vector.LessThanOrEqualAll(diff, step)) continue;
+            for (int j = k; j < k + Vector<float>.Count; j++) Drop(a + j, b + j);
+        }
+        for (; k < count; k++) Drop(a + k, b + k);
+    }
+
+    void Drop(int i, int j)
+    {
+        if (flags[i] == Empty || flags[j] == Empty || MathF.Abs(heights[i] - heights[j]) <= maxStep) return;
+        if (flags[i] == Walkable) rowDistance[i] = 0;
+        if (flags[j] == Walkable) rowDistance[j] = 0;
     }
 
     /// <summary>Neighbouring cells an agent steps between.</summary>
@@ -388,28 +501,28 @@ public sealed class NavMeshBuilder
                     x = o.cellX + o.cellsX - 1;
                     continue;
                 }
-                int x1 = x + 1;
-                while (x1 < w && x1 - x < MaxRectCells && flags[row + x1] == Walkable && rectOf[row + x1] < 0 && Smooth(row + x1 - 1, row + x1)) x1++;
-                int z1 = z + 1;
-                while (z1 < d && z1 - z < MaxRectCells && RowFits(z1, x, x1)) z1++;
-                AddRect(x, z, x1 - x, z1 - z);
-                x = x1 - 1;
+                int run = 1;
+                while (run < MaxRectCells && x + run < w && Fits(row + x + run, row + x + run - 1)) run++;
+                // The rectangle of most cells with this corner: narrowing to go deeper as long as
+                // that adds cells, so that a hole (a post, a tree) beside the corner cuts one
+                // rectangle short instead of slicing the ground around it into strips.
+                int bestW = run, bestD = 1, width1 = run;
+                for (int z1 = z + 1; z1 < d && z1 - z < MaxRectCells; z1++)
+                {
+                    int row1 = z1 * w, k = 0;
+                    while (k < width1 && Fits(row1 + x + k, k > 0 ? row1 + x + k - 1 : -1) && Smooth(row1 + x + k, row1 + x + k - w)) k++;
+                    if (k == 0) break;
+                    width1 = k;
+                    if (width1 * (z1 - z + 1) > bestW * bestD) { bestW = width1; bestD = z1 - z + 1; }
+                }
+                AddRect(x, z, bestW, bestD);
+                x += bestW - 1;
             }
         }
     }
 
-    /// <summary>Whether a row of cells can join the rectangle above it.</summary>
-    bool RowFits(int z, int x0, int x1)
-    {
-        int row = z * width;
-        for (int x = x0; x < x1; x++)
-        {
-            int i = row + x;
-            if (flags[i] != Walkable || rectOf[i] >= 0 || !Smooth(i, i - width)) return false;
-            if (x > x0 && !Smooth(i - 1, i)) return false;
-        }
-        return true;
-    }
+    /// <summary>Whether a cell can join a rectangle beside <paramref name="left"/> (-1 for none).</summary>
+    bool Fits(int i, int left) => flags[i] == Walkable && rectOf[i] < 0 && (left < 0 || Smooth(left, i));
 
     void AddRect(int x0, int z0, int cellsX, int cellsZ)
     {
@@ -454,18 +567,18 @@ public sealed class NavMeshBuilder
             ref var rc = ref span[r];
             rc.firstLink = links.Count;
             int x0 = rc.cellX, z0 = rc.cellZ, x1 = rc.cellX + rc.cellsX, z1 = rc.cellZ + rc.cellsZ;
-            if (x0 > 0) Side(0, z0, z1, x0, width, -1);
-            if (x1 < width) Side(1, z0, z1, x1 - 1, width, 1);
-            if (z0 > 0) Side(2, x0, x1, z0 * width, 1, -width);
-            if (z1 < depth) Side(3, x0, x1, (z1 - 1) * width, 1, width);
+            if (x0 > 0) Side(0, rc.minX, z0, z1, x0, width, -1);
+            if (x1 < width) Side(1, rc.maxX, z0, z1, x1 - 1, width, 1);
+            if (z0 > 0) Side(2, rc.minZ, x0, x1, z0 * width, 1, -width);
+            if (z1 < depth) Side(3, rc.maxZ, x0, x1, (z1 - 1) * width, 1, width);
             rc.linkCount = links.Count - rc.firstLink;
         }
     }
 
-    /// <summary>Scans one side of a rectangle, cell by cell (cell <paramref name="first"/> +
+    /// <summary>Scans one side of a rectangle (at <paramref name="at"/> along the axis it faces), cell by cell (cell <paramref name="first"/> +
     /// a * <paramref name="step"/> inside, the one <paramref name="outward"/> from it outside),
     /// for runs of one neighbour to walk to.</summary>
-    void Side(int side, int from, int to, int first, int step, int outward)
+    void Side(int side, float at, int from, int to, int first, int step, int outward)
     {
         float origin = side < 2 ? originZ : originX;
         int runStart = from, runRect = -1;
@@ -479,7 +592,7 @@ public sealed class NavMeshBuilder
             }
             if (nb == runRect) continue;
             if (runRect >= 0)
-                links.Add(new NavLink { to = runRect, side = side, lo = origin + runStart * cs, hi = origin + a * cs });
+                links.Add(new NavLink { to = runRect, side = side, at = at, lo = origin + runStart * cs, hi = origin + a * cs });
             runRect = nb;
             runStart = a;
         }

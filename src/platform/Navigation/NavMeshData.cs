@@ -21,6 +21,8 @@ internal struct NavLink
 {
     public int to;
     public int side;
+    /// <summary>Where the side lies across it: its X for sides 0 and 1, its Z for 2 and 3.</summary>
+    public float at;
     public float lo, hi;
 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Shiftbot.Platform;
 
@@ -10,28 +11,42 @@ namespace Shiftbot.Platform;
 /// </summary>
 internal sealed class PathSearch
 {
+    /// <summary>What the search knows of one rectangle, in one cache line.</summary>
+    struct Node
+    {
+        public float cost, total;
+        public Vector2 entry;
+        public int parent, generation, heapIndex;
+    }
+
+    /// <summary>An open rectangle with its estimate beside it, so the heap compares without a lookup.</summary>
+    struct Open
+    {
+        public float total;
+        public int node;
+    }
+
     readonly NavMeshData mesh;
-    readonly float[] cost, total;
-    readonly Vector2[] entry;
-    readonly int[] parent, generation, heapIndex;
-    readonly int[] heap;
+    readonly Node[] nodes;
+    readonly Open[] heap;
     int heapCount, gen;
     int[] corridor = new int[64];
 
     const int Closed = -2;
-    internal static float HeuristicWeight = 0.999f;
+
+    /// <summary>
+    /// How much more the straight distance left counts than the distance walked. Above 1 the search
+    /// heads for the goal instead of combing every equally short way through a grid of streets; the
+    /// corridor it finds is then at most this much longer than the shortest (a few per cent in a
+    /// city), and the funnel still pulls the path tight within it.
+    /// </summary>
+    const float HeuristicWeight = 1.2f;
 
     public PathSearch(NavMeshData mesh)
     {
         this.mesh = mesh;
-        int n = mesh.rects.Length;
-        cost = new float[n];
-        total = new float[n];
-        entry = new Vector2[n];
-        parent = new int[n];
-        generation = new int[n];
-        heapIndex = new int[n];
-        heap = new int[n];
+        nodes = new Node[mesh.rects.Length];
+        heap = new Open[mesh.rects.Length];
     }
 
     /// <summary>The last path found, start rectangle first.</summary>
@@ -52,47 +67,67 @@ internal sealed class PathSearch
         LastExpanded = 0;
         Searches++;
         if (start == goal) { Grow(1); corridor[0] = start; return 1; }
-        if (mesh.rects[start].component != mesh.rects[goal].component) return 0;
         var rects = mesh.rects;
+        if (rects[start].component != rects[goal].component) return 0;
         var links = mesh.links;
-        if (++gen == int.MaxValue) { Array.Clear(generation); gen = 1; }
+        var nodes = this.nodes;
+        if (++gen == int.MaxValue)
+        {
+            for (int i = 0; i < nodes.Length; i++) nodes[i].generation = 0;
+            gen = 1;
+        }
         heapCount = 0;
-        Open(start, -1, from, 0f, Vector2.Distance(from, to));
+        float weight = HeuristicWeight;
+        Push(start, -1, from, 0f, Vector2.Distance(from, to) * weight);
+        int expanded = 0;
 
         while (heapCount > 0)
         {
             int cur = Pop();
-            LastExpanded++;
-            if (cur == goal) return Build(goal);
-            heapIndex[cur] = Closed;
-            var at = entry[cur];
-            float g = cost[cur];
+            expanded++;
+            if (cur == goal) { LastExpanded = expanded; return Build(goal); }
+            ref var cn = ref nodes[cur];
+            cn.heapIndex = Closed;
+            var at = cn.entry;
+            float g = cn.cost;
             ref readonly var rc = ref rects[cur];
             for (int li = rc.firstLink, end = rc.firstLink + rc.linkCount; li < end; li++)
             {
                 ref readonly var l = ref links[li];
                 int nb = l.to;
-                bool seen = generation[nb] == gen;
+                ref var nn = ref nodes[nb];
+                bool seen = nn.generation == gen;
                 // A rectangle taken off the open list is final. Entry points differ by the way in,
                 // so a later way in may look cheaper by its estimate; opening the rectangle again
                 // could then make its parent one of its own descendants, a loop of parents.
-                if (seen && heapIndex[nb] == Closed) continue;
-                var p = EntryPoint(rc, l, at, to);
+                if (seen && nn.heapIndex == Closed) continue;
+                var p = EntryPoint(l, at, to);
+                float left = Vector2.Distance(p, to);
                 float ng = g + Vector2.Distance(at, p);
-                if (nb == goal) ng += Vector2.Distance(p, to);
-                float h = nb == goal ? 0f : Vector2.Distance(p, to) * HeuristicWeight;
+                float f;
+                if (nb == goal) { ng += left; f = ng; }
+                else f = ng + left * weight;
                 // Ways in are compared by their whole estimate.
-                if (seen && ng + h >= total[nb]) continue;
-                if (seen) Update(nb, cur, p, ng, ng + h);
-                else Open(nb, cur, p, ng, ng + h);
+                if (seen)
+                {
+                    if (f >= nn.total) continue;
+                    nn.parent = cur;
+                    nn.entry = p;
+                    nn.cost = ng;
+                    nn.total = f;
+                    Up(nn.heapIndex, f, nb);
+                }
+                else Push(nb, cur, p, ng, f);
             }
         }
+        LastExpanded = expanded;
         return 0;
     }
 
     /// <summary>The point of a link's side where a walker from <paramref name="at"/> to
     /// <paramref name="to"/> would cross it: on the straight line when it crosses, else the nearer end.</summary>
-    static Vector2 EntryPoint(in NavRect rc, in NavLink l, Vector2 at, Vector2 to)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector2 EntryPoint(in NavLink l, Vector2 at, Vector2 to)
     {
         // A hair inside the ends, so that a path bends around a corner instead of grazing it.
         float lo = l.lo, hi = l.hi;
@@ -100,27 +135,25 @@ internal sealed class PathSearch
         lo += pad; hi -= pad;
         if (l.side < 2)
         {
-            float x = l.side == 0 ? rc.minX : rc.maxX;
             float dx = to.X - at.X;
-            float z = MathF.Abs(dx) > 1e-6f ? at.Y + (to.Y - at.Y) * ((x - at.X) / dx) : to.Y;
-            return new Vector2(x, Math.Clamp(z, lo, hi));
+            float z = MathF.Abs(dx) > 1e-6f ? at.Y + (to.Y - at.Y) * ((l.at - at.X) / dx) : to.Y;
+            return new Vector2(l.at, Math.Clamp(z, lo, hi));
         }
         else
         {
-            float z = l.side == 2 ? rc.minZ : rc.maxZ;
             float dz = to.Y - at.Y;
-            float x = MathF.Abs(dz) > 1e-6f ? at.X + (to.X - at.X) * ((z - at.Y) / dz) : to.X;
-            return new Vector2(Math.Clamp(x, lo, hi), z);
+            float x = MathF.Abs(dz) > 1e-6f ? at.X + (to.X - at.X) * ((l.at - at.Y) / dz) : to.X;
+            return new Vector2(Math.Clamp(x, lo, hi), l.at);
         }
     }
 
     int Build(int goal)
     {
         int n = 0;
-        for (int r = goal; r >= 0; r = parent[r]) n++;
+        for (int r = goal; r >= 0; r = nodes[r].parent) n++;
         Grow(n);
         int i = n;
-        for (int r = goal; r >= 0; r = parent[r]) corridor[--i] = r;
+        for (int r = goal; r >= 0; r = nodes[r].parent) corridor[--i] = r;
         return n;
     }
 
@@ -131,74 +164,60 @@ internal sealed class PathSearch
 
     // ---- binary heap on total cost ----
 
-    void Open(int node, int from, Vector2 p, float g, float f)
+    void Push(int node, int from, Vector2 p, float g, float f)
     {
-        generation[node] = gen;
-        parent[node] = from;
-        entry[node] = p;
-        cost[node] = g;
-        total[node] = f;
-        heap[heapCount] = node;
-        heapIndex[node] = heapCount;
-        heapCount++;
-        Up(heapCount - 1);
-    }
-
-    void Update(int node, int from, Vector2 p, float g, float f)
-    {
-        parent[node] = from;
-        entry[node] = p;
-        cost[node] = g;
-        total[node] = f;
-        Up(heapIndex[node]);
+        ref var n = ref nodes[node];
+        n.generation = gen;
+        n.parent = from;
+        n.entry = p;
+        n.cost = g;
+        n.total = f;
+        Up(heapCount++, f, node);
     }
 
     int Pop()
     {
-        int top = heap[0];
-        heapCount--;
-        if (heapCount > 0)
-        {
-            heap[0] = heap[heapCount];
-            heapIndex[heap[0]] = 0;
-            Down(0);
-        }
+        var heap = this.heap;
+        int top = heap[0].node;
+        int count = --heapCount;
+        if (count > 0) Down(heap[count]);
         return top;
     }
 
-    void Up(int i)
+    /// <summary>Moves an entry with estimate <paramref name="f"/> up from slot <paramref name="i"/>.</summary>
+    void Up(int i, float f, int node)
     {
-        int node = heap[i];
-        float f = total[node];
+        var heap = this.heap;
+        var nodes = this.nodes;
         while (i > 0)
         {
             int p = (i - 1) >> 1;
-            int pn = heap[p];
-            if (total[pn] <= f) break;
-            heap[i] = pn;
-            heapIndex[pn] = i;
+            if (heap[p].total <= f) break;
+            heap[i] = heap[p];
+            nodes[heap[i].node].heapIndex = i;
             i = p;
         }
-        heap[i] = node;
-        heapIndex[node] = i;
+        heap[i] = new Open { total = f, node = node };
+        nodes[node].heapIndex = i;
     }
 
-    void Down(int i)
+    /// <summary>Sinks <paramref name="item"/> from the root into its place.</summary>
+    void Down(Open item)
     {
-        int node = heap[i];
-        float f = total[node];
+        var heap = this.heap;
+        var nodes = this.nodes;
+        int count = heapCount, i = 0;
         while (true)
         {
             int c = 2 * i + 1;
-            if (c >= heapCount) break;
-            if (c + 1 < heapCount && total[heap[c + 1]] < total[heap[c]]) c++;
-            int cn = heap[c];
-            if (total[cn] >= f) break;
-            heap[i] = cn;
-            heapIndex[cn] = i;
+            if (c >= count) break;
+            if (c + 1 < count && heap[c + 1].total < heap[c].total) c++;
+            if (heap[c].total >= item.total) break;
+            heap[i] = heap[c];
+            nodes[heap[i].node].heapIndex = i;
             i = c;
         }
-        heap[i] = node;
-        heapIndex[node] = i;
+        heap[i] = item;
+        nodes[item.node].heapIndex = i;
     }
 }

@@ -45,6 +45,9 @@ public sealed class WheelCollider : Behaviour
     public float suspensionTravel { get; private set; }
     public Rigidbody? attachedRigidbody => body;
 
+    /// <summary>Cosine of the steepest ground a tyre stands on, against its strut (about 84°).</summary>
+    const float MinGroundFacing = 0.1f;
+
     Rigidbody? body;
     WheelHit ground;
     float spinDegrees, lastCompression;
@@ -126,6 +129,11 @@ public sealed class WheelCollider : Behaviour
             var aside = Vector3.Transform(new Vector3(0.001f, 0f, 0.0007f), q);
             hitSomething = queries.Raycast(top + aside, -up, out hit, reach, layerMask, false, rb);
         }
+        // A tyre stands only on what faces its strut. A ray that starts inside a wall (a wheel
+        // reaching past the front of its body, driven up against one) meets it at once with no
+        // normal at all; taken as ground, that would be a fully compressed spring throwing the
+        // body up the wall.
+        if (hitSomething && Vector3.Dot(hit.normal, up) < MinGroundFacing) hitSomething = false;
 
         float mShare = rb.mass / MathF.Max(rb.wheels.Count, 1);
         if (!hitSomething)
@@ -190,7 +198,12 @@ public sealed class WheelCollider : Behaviour
             }
         }
 
+        // The strut pushes along the body's up, less the part along the rolling direction: a
+        // free-rolling tyre cannot pass that on to the road. Kept, a body pitched by its load
+        // (nose down over a forward centre of mass) would be pushed along by its own springs and
+        // roll away from where it was parked. Sideways the push stays, as on a body leaned into a turn.
         var suspension = up * load;
+        suspension -= fwd * Vector3.Dot(suspension, fwd);
         rb.AddForceAtPosition(suspension, wheelCentre);
         var tyre = fwd * longi + side * lateral;
         rb.AddForceAtPosition(tyre, contact + n * forceAppPointDistance);

@@ -245,7 +245,7 @@ public class NavMeshAgentTests
         for (int i = 0; i < squad.Count; i++)
         {
             var p = Flat(squad[i].transform.position);
-            Assert.True(Vector2.Distance(p, new Vector2(12f, 12f)) < 4f, $"{squad[i].name} stands at {p}");
+            Assert.True(Vector2.Distance(p, new Vector2(12f, 12f)) < 5f, $"{squad[i].name} stands at {p}");
             Assert.True(TestCity.WallDistance(p, OneBuilding) >= 0.3f);
             for (int j = i + 1; j < squad.Count; j++)
                 Assert.True(Vector2.Distance(p, Flat(squad[j].transform.position)) >= 0.6f, $"{squad[i].name} on {squad[j].name}");

@@ -225,6 +225,8 @@ public class PathQueryTests
             Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
             Assert.Equal(to, path.Corners[^1]);
             Assert.InRange(path.length, Vector3.Distance(from, to) - 0.01f, Vector3.Distance(from, to) * 1.5f + 20f);
+            for (int i = 1; i < path.cornerCount; i++)
+                Assert.True(Vector3.Distance(path.Corners[i - 1], path.Corners[i]) > 1e-3f, $"corner {i} repeats the one before");
         }
     }
 

@@ -25,6 +25,48 @@ public class WheelColliderTests
         Assert.True(MathX.Angle(car.go.transform.rotation, Quaternion.Identity) < 1f);
     }
 
+    [Theory]
+    [InlineData(-0.5f)]   // nose-heavy: the body pitches forward on its springs
+    [InlineData(0.5f)]    // tail-heavy
+    public void A_parked_car_pitched_by_its_load_does_not_roll_away(float centreZ)
+    {
+        using var host = new HeadlessHost();
+        Floor();
+        var car = MakeCar(new Vector3(0, 0.6f, 0));
+        car.rb.centerOfMass = new Vector3(0, -0.1f, centreZ);
+        car.rb.drag = 2f;
+        host.StepSeconds(1.5f);
+        var parked = car.go.transform.position;
+        host.StepSeconds(10f);
+        Assert.True(MathX.Angle(car.go.transform.rotation, Quaternion.Identity) > 0.1f, "the load should pitch the body");
+        Assert.True(Vector3.Distance(parked, car.go.transform.position) < 0.01f, $"rolled {car.go.transform.position - parked}");
+    }
+
+    [Fact]
+    public void A_wheel_whose_ray_starts_inside_a_wall_stands_on_nothing()
+    {
+        using var host = new HeadlessHost();
+        Floor();
+        var rig = new GameObject("Rig");
+        rig.transform.position = new Vector3(0, 0.6f, 0);
+        rig.AddComponent<BoxCollider>().size = new Vector3(1f, 0.4f, 1f);
+        var rb = rig.AddComponent<Rigidbody>();
+        rb.mass = 300f;
+        rb.useGravity = false;
+        rb.constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotation;
+        var mount = new GameObject("Wheel", rig.transform);
+        mount.transform.localPosition = new Vector3(0, 0f, -2f);
+        var wheel = mount.AddComponent<WheelCollider>();
+        // The wall holds the wheel's mount, with the floor in reach below it.
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(0, 2f, -3f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(4f, 4f, 2.2f);
+        host.Step(3);
+        Assert.False(wheel.isGrounded);
+        Assert.False(wheel.GetGroundHit(out var hit));
+        Assert.Equal(0f, hit.force);
+    }
+
     [Fact]
     public void Motor_torque_rolls_the_car_forward_and_spins_the_wheels()
     {

@@ -211,15 +211,12 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void Screenshots_go_to_the_hook_and_are_skipped_headless()
+    public void Screenshots_are_skipped_headless()
     {
+        // Where a windowed run's picture goes is covered with the screenshot folder's tests.
         Play("screenshot a.png");
         Assert.True(runner.Passed);
         Assert.Contains("script: screenshot a.png skipped (no window)", Log.Recent);
-        var taken = new List<string>();
-        runner.Screenshot = taken.Add;
-        Play("screenshot shots/b.png");
-        Assert.Equal(["shots/b.png"], taken);
     }
 
     sealed class InputProbe : Behaviour

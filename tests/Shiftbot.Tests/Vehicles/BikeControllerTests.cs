@@ -75,6 +75,50 @@ public class BikeControllerTests
         Assert.Equal(-bike.motorForce, bike.frontWheelCollider.motorTorque);
     }
 
+    [Theory]
+    [InlineData(false)]   // standing where it was left
+    [InlineData(true)]    // driven into a wall and held there
+    public void Reverse_throttle_backs_the_bike_up_from_a_standstill(bool wall)
+    {
+        using var w = new VehicleWorld();
+        var bike = w.Bike();
+        var rb = bike.GetComponent<Rigidbody>()!;
+        w.Steps(75);
+        if (wall)
+        {
+            w.WallAhead(-3f);
+            w.DriveIntoWall(rb, 1f);
+            Assert.True(bike.transform.position.Z < -1.5f, $"never reached the wall: {bike.transform.position}");
+            // Its front tyre reaches into the wall, and finds no ground there to climb it by.
+            Assert.True(MathF.Abs(MathX.Wrap180(bike.transform.eulerAngles.X)) < 15f, $"reared up: {bike.transform.eulerAngles}");
+        }
+        var start = bike.transform.position;
+        w.input.SetAxis("Vertical", -1f);
+        w.Steps(1);
+        Assert.Equal(0f, bike.frontWheelCollider!.brakeTorque);
+        w.Steps(149);
+        Assert.True(VehicleWorld.AlongNose(bike) < -3f, $"speed along the nose {VehicleWorld.AlongNose(bike)}");
+        Assert.True(bike.transform.position.Z - start.Z > 3f, $"backed {bike.transform.position.Z - start.Z} m");
+        Assert.Equal(0f, bike.rearWheelCollider!.brakeTorque);
+    }
+
+    [Theory]
+    [InlineData(0.005f, -1f, false)]   // a standing bike's tremble is no travel
+    [InlineData(0.08f, -1f, false)]
+    [InlineData(0.3f, -1f, true)]
+    [InlineData(-0.3f, 1f, true)]
+    public void The_brake_comes_on_only_against_real_travel(float alongNose, float throttle, bool brakes)
+    {
+        using var w = new VehicleWorld();
+        var bike = w.Bike();
+        w.Steps(75);
+        bike.GetComponent<Rigidbody>()!.velocity = bike.transform.forward * alongNose;
+        w.input.SetAxis("Vertical", throttle);
+        w.Steps(1);
+        Assert.Equal(brakes ? bike.breakForce : 0f, bike.frontWheelCollider!.brakeTorque);
+        Assert.Equal(brakes ? bike.breakForce : 0f, bike.rearWheelCollider!.brakeTorque);
+    }
+
     [Fact]
     public void At_rest_there_is_no_brake_unless_the_button_is_held()
     {

@@ -44,6 +44,69 @@ public class CarControllerTests
         Assert.Equal(-1, car.direction);
     }
 
+    [Theory]
+    [InlineData(false, 1f)]   // parked on its springs, as it stands after a scene starts
+    [InlineData(true, 1f)]    // driven into a wall and held there
+    [InlineData(true, 0.3f)]  // crept up to the wall and pinned against it
+    public void Reverse_throttle_backs_the_car_up_from_a_standstill(bool wall, float approach)
+    {
+        using var w = new VehicleWorld();
+        var car = w.Car();
+        var rb = car.GetComponent<Rigidbody>()!;
+        w.Steps(75);
+        if (wall)
+        {
+            w.WallAhead(-4f);
+            w.DriveIntoWall(rb, approach);
+            Assert.True(car.transform.position.Z < -1.5f, $"never reached the wall: {car.transform.position}");
+        }
+        var start = car.transform.position;
+        w.input.SetAxis("Vertical", -1f);
+        w.Steps(1);
+        Assert.All(Wheels(car), wc => Assert.Equal(0f, wc.brakeTorque));
+        w.Steps(149);
+        // Backed up: 3 s of full reverse reach well over walking pace, and the brake stayed off.
+        Assert.True(VehicleWorld.AlongNose(car) < -5f, $"speed along the nose {VehicleWorld.AlongNose(car)}");
+        Assert.True(car.transform.position.Z - start.Z > 5f, $"backed {car.transform.position.Z - start.Z} m");
+        Assert.All(Wheels(car), wc => Assert.Equal(0f, wc.brakeTorque));
+        Assert.Equal(-1, car.direction);
+        // Forward again from the reverse: the brake holds only until the car stops, then it drives off.
+        w.input.SetAxis("Vertical", 1f);
+        w.Steps(150);
+        Assert.True(VehicleWorld.AlongNose(car) > 2f, $"speed along the nose {VehicleWorld.AlongNose(car)}");
+        Assert.Equal(1, car.direction);
+    }
+
+    [Theory]
+    [InlineData(0.005f, -1f, false)]   // a standing car's tremble is no travel: no brake against the reverse
+    [InlineData(-0.005f, 1f, false)]
+    [InlineData(0.08f, -1f, false)]    // still a crawl
+    [InlineData(0.3f, -1f, true)]      // rolling: pushing against it brakes
+    [InlineData(-0.3f, 1f, true)]
+    [InlineData(0.3f, 1f, false)]
+    public void The_brake_comes_on_only_against_real_travel(float alongNose, float throttle, bool brakes)
+    {
+        using var w = new VehicleWorld();
+        var car = w.Car();
+        w.Steps(75);
+        car.GetComponent<Rigidbody>()!.velocity = car.transform.forward * alongNose;
+        w.input.SetAxis("Vertical", throttle);
+        w.Steps(1);
+        Assert.All(Wheels(car), wc => Assert.Equal(brakes ? car.breakForce : 0f, wc.brakeTorque));
+    }
+
+    [Fact]
+    public void A_parked_car_stays_where_it_stands()
+    {
+        using var w = new VehicleWorld();
+        var car = w.Car();
+        w.Steps(75);
+        var start = car.transform.position;
+        w.Steps(500);
+        Assert.True(Vector3.Distance(start, car.transform.position) < 0.01f, $"crept {car.transform.position - start}");
+        Assert.Equal(1, car.direction);
+    }
+
     [Fact]
     public void Throttle_against_travel_brakes_all_wheels_with_the_motor_still_driving_until_it_reverses()
     {

@@ -43,6 +43,50 @@ public class DriveTestSceneTests
     }
 
     [Fact]
+    public void Car_backs_up_from_where_it_starts_on_its_first_press_of_reverse()
+    {
+        var (host, car, _) = Build();
+        using var _h = host;
+        var rb = car.GetComponent<Rigidbody>()!;
+        host.StepSeconds(1.5f);
+        var parked = car.transform.position;
+        host.Input.SetAxis("Vertical", -1f);
+        host.StepSeconds(4f);
+        // Backward is +Z here; four seconds of full reverse pass 20 km/h.
+        Assert.True(car.transform.position.Z - parked.Z > 10f, $"backed {car.transform.position.Z - parked.Z} m");
+        Assert.True(Vector3.Dot(rb.velocity, car.transform.forward) < -6f, $"velocity {rb.velocity}");
+        Assert.Equal(-1, car.direction);
+    }
+
+    [Fact]
+    public void Car_backs_away_from_a_building_it_drove_into_at_an_angle()
+    {
+        var (host, car, _) = Build();
+        using var _h = host;
+        var rb = car.GetComponent<Rigidbody>()!;
+        host.StepSeconds(1.5f);
+        host.Input.SetAxis("Vertical", 1f);
+        host.StepSeconds(3f);
+        host.Input.SetAxis("Horizontal", -1f);
+        host.StepSeconds(1f);
+        host.Input.SetAxis("Horizontal", 0f);
+        host.StepSeconds(3f);
+        host.Input.SetAxis("Vertical", 0f);
+        host.StepSeconds(1f);
+        // Nose on the east wall of the building west of the start (x = -13), well off square.
+        var pinned = car.transform.position;
+        Assert.InRange(pinned.X, -11.5f, -10f);
+        Assert.InRange(MathX.Wrap180(car.transform.eulerAngles.Y), -70f, -45f);
+        Assert.True(rb.velocity.Length() < 0.05f);
+
+        host.Input.SetAxis("Vertical", -1f);
+        host.StepSeconds(3f);
+        Assert.True(Vector3.Distance(pinned, car.transform.position) > 10f, $"backed {Vector3.Distance(pinned, car.transform.position)} m");
+        Assert.True(Vector3.Dot(rb.velocity, car.transform.forward) < -6f, $"velocity {rb.velocity}");
+        Assert.Equal(0f, car.frontLeftWheelCollider!.brakeTorque);
+    }
+
+    [Fact]
     public void Car_turns_hard_without_rolling_over_and_stops_when_throttle_opposes_travel()
     {
         var (host, car, _) = Build();
@@ -80,10 +124,13 @@ public class DriveTestSceneTests
         float yaw0 = bike.transform.eulerAngles.Y;
         var speed = bike.GetComponent<Rigidbody>()!.velocity.Length();
         Assert.True(speed > 8f, $"speed {speed}");
-        host.Input.SetAxis("Horizontal", 1f);
-        host.StepSeconds(1.5f);
-        Assert.True(MathX.Wrap180(bike.transform.eulerAngles.Y - yaw0) > 15f, $"yaw {bike.transform.eulerAngles} from {yaw0} speed {bike.GetComponent<Rigidbody>()!.velocity} pos {bike.transform.position} grounded {bike.frontWheelCollider!.isGrounded} {bike.rearWheelCollider!.isGrounded} steer {bike.frontWheelCollider.steerAngle}");
-        Assert.InRange(MathX.Wrap180(bike.transform.eulerAngles.Z), -24f, -16f);
+        // A left turn: the road leaves room for it on that side, so the bike is measured on the
+        // tarmac and not in the air after jumping the kerb.
+        host.Input.SetAxis("Horizontal", -1f);
+        host.StepSeconds(1f);
+        Assert.True(MathX.Wrap180(bike.transform.eulerAngles.Y - yaw0) < -15f, $"yaw {bike.transform.eulerAngles} from {yaw0} speed {bike.GetComponent<Rigidbody>()!.velocity} pos {bike.transform.position}");
+        Assert.True(bike.frontWheelCollider!.isGrounded && bike.rearWheelCollider!.isGrounded);
+        Assert.InRange(MathX.Wrap180(bike.transform.eulerAngles.Z), 16f, 24f);
         Assert.True(bike.transform.position.Y > -0.2f && bike.transform.position.Y < 1f);
 
         host.Input.TapKey(KeyCode.Alpha1);

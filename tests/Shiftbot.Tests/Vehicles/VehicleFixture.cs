@@ -21,6 +21,27 @@ internal sealed class VehicleWorld : IDisposable
 
     public InjectedInput input => host.Input;
 
+    /// <summary>A building's wall across the way ahead: its face toward the vehicles at z = <paramref name="faceZ"/>.</summary>
+    public void WallAhead(float faceZ)
+    {
+        var go = new GameObject("Wall");
+        go.transform.position = new Vector3(0, 5f, faceZ - 2f);
+        go.AddComponent<BoxCollider>().size = new Vector3(30f, 10f, 4f);
+    }
+
+    /// <summary>Holds the throttle until the vehicle stands pinned against what it drove into.</summary>
+    public void DriveIntoWall(Rigidbody rb, float throttle)
+    {
+        input.SetAxis("Vertical", throttle);
+        Steps(50);
+        for (int i = 0; i < 500 && rb.velocity.Length() > 0.02f; i++) Steps(1);
+        Steps(25);
+    }
+
+    /// <summary>Speed along the nose, m/s: negative while backing up.</summary>
+    public static float AlongNose(Behaviour vehicle) =>
+        Vector3.Dot(vehicle.GetComponent<Rigidbody>()!.velocity, vehicle.transform.forward);
+
     public void Steps(int n) => host.Step(n);
 
     public CarController Car(Vector3? at = null) => CarPrefab.Build("Car", position: at ?? new Vector3(0, 0.1f, 0));
