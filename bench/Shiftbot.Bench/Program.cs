@@ -1,5 +1,9 @@
 using BenchmarkDotNet.Running;
 using Shiftbot.Bench;
+using Shiftbot.Bench.Window;
+
+// "window ..." runs the renderer in a real window and prints frame rates (see WindowBench).
+if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
 
 // A debug scene of the on-foot controls in a window: --controls-scene [shot.png] [frames].
 if (args.Length > 0 && args[0] == "--controls-scene") return Shiftbot.Bench.ControlsScene.Run(args);

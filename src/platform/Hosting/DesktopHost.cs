@@ -31,7 +31,9 @@ public sealed class DesktopHost : IHost
     public int Run(HostOptions options)
     {
         var app = Engine.GetSystem<ApplicationSystem>();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Multisampling is a property of the window, so the quality level at start-up decides it.
+        if (Engine.GetSystem<QualitySystem>().antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         if (app.TargetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
