@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Combat;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
 using Shiftbot.Level;
@@ -165,8 +166,10 @@ public static class LevelScene
         void Next() { gm.nextLevel(); nextLoader.gameObject.SetActive(true); }
 
         var playing = PlayingScreen.Build(canvas, gm.gamePauseButton);
-        // The robot's gun, aimed level while the camera keeps its standing pitch.
-        GunPrefab.Build(player.Robot.Root, gm.activeCam!.transform, playing.Root).Gun.offset = CameraPitch;
+        // The robot's gun, aimed level while the camera keeps its standing pitch; blasts shake the camera.
+        gm.activeCam!.gameObject.AddComponent<CameraShake>();
+        GunPrefab.Build(player.Robot.Root, gm.activeCam.transform, playing.Root).Gun.offset = CameraPitch;
+        HurtOverlayPrefab.Build(playing.Root, player.Health, playing.Health);
         gm.coinText = playing.Coins;
         gm.currentEnemyText = playing.CurrentEnemies;
         gm.totalEnemyText = playing.TotalEnemies;

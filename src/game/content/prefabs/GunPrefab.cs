@@ -84,7 +84,9 @@ public static class GunPrefab
         gun.shootPoint1 = shootPoint1;
         gun.wayPoint = wayPoint;
         gun.wayPoint1 = wayPoint1;
-        gun.missilePrefab = launcher => MissilePrefab.Build(launcher);
+        // Explosions shake the camera when it can shake.
+        var shake = cam?.gameObject.GetComponent<CameraShake>();
+        gun.missilePrefab = launcher => MissilePrefab.Build(launcher, shake != null ? shake.Kick : null);
         gun.missileShootPoint = missilePoint;
         gun.enemyLayer = Layers.EnemyMask;
         gun.powerFire = power;
@@ -115,8 +117,8 @@ public static class GunPrefab
         return t;
     }
 
-    /// <summary>Four ticks at the edges of a square the gun sizes, a dot in the middle, and a red
-    /// cross that shows on a hit.</summary>
+    /// <summary>Four ticks at the edges of a square the gun sizes, a dot in the middle, and red
+    /// corners that show on a hit.</summary>
     static RectTransform Crosshair(GameObject canvas, out GameObject hitCross)
     {
         var root = UiKit.Element(canvas, "Crosshair", UiKit.Center, Vector2.Zero, new Vector2(300f, 300f));
@@ -127,10 +129,11 @@ public static class GunPrefab
         Tick(root, "Left", new Vector2(0f, 0.5f), new Vector2(40f, 6f), white);
         Tick(root, "Right", new Vector2(1f, 0.5f), new Vector2(40f, 6f), white);
         Tick(root, "Dot", UiKit.Center, new Vector2(8f, 8f), white);
-        hitCross = UiKit.Element(root, "HitMarker", UiKit.Center, Vector2.Zero, new Vector2(60f, 60f));
+        hitCross = UiKit.Element(root, "HitMarker", UiKit.Center, Vector2.Zero, new Vector2(64f, 64f));
+        // Four red corners around the centre: the mark of a hit.
         var red = Color.Rgb(255, 70, 60);
-        Tick(hitCross, "A", UiKit.Center, new Vector2(60f, 7f), red).transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
-        Tick(hitCross, "B", UiKit.Center, new Vector2(60f, 7f), red).transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 4f);
+        foreach (var corner in new[] { UiKit.TopLeft, UiKit.TopRight, UiKit.BottomLeft, UiKit.BottomRight })
+            Tick(hitCross, "Corner", corner, new Vector2(14f, 14f), red);
         hitCross.SetActive(false);
         return rect;
     }
