@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Shiftbot.Platform;
 
@@ -68,8 +67,17 @@ public sealed class GunController : Behaviour
     /// <summary>The crosshair's size the last update aimed at, in UI units.</summary>
     public Vector2 TargetSize { get; private set; }
 
-    readonly WaitForSeconds barrelDelay = new(0.2f);
     readonly List<Collider> inRange = new();
+
+    /// <summary>Volleys under way: when each started and how many of its bullets are out. A
+    /// volley takes 0.4 s, so at 15 a second no more than seven run at once; kept in a fixed ring
+    /// so that holding the trigger allocates nothing.</summary>
+    readonly float[] volleyStart = new float[32];
+    readonly byte[] volleyFired = new byte[32];
+    int volleyHead, volleyCount;
+
+    /// <summary>Seconds from a volley's start to each barrel's bullet.</summary>
+    public const float FirstBarrel = 0.2f, SecondBarrel = 0.4f;
 
     protected override void Awake()
     {
@@ -82,7 +90,7 @@ public sealed class GunController : Behaviour
         if (Input.GetButton("Fire1") && now >= nextFire)
         {
             nextFire = now + 1f / fireRate;
-            StartCoroutine(C_shoot());
+            C_shoot(now);
         }
         if (Input.GetButtonDown("Fire2") && now >= missileNextFire)
         {
@@ -107,14 +115,52 @@ public sealed class GunController : Behaviour
             wpContainer.localRotation = MathX.Euler(cam.eulerAngles.X - offset, 0f, 0f);
     }
 
-    /// <summary>One volley: a bullet from each barrel, 0.2 s apart.</summary>
-    public IEnumerator C_shoot()
+    /// <summary>Starts one volley: a bullet from the first barrel 0.2 s later, one from the second
+    /// 0.2 s after that. It runs with the gun's object and stops when the object is switched off.</summary>
+    public void C_shoot(float start)
     {
-        yield return barrelDelay;
-        Fire(Bullet, shootPoint, wayPoint);
-        yield return barrelDelay;
-        if (Bullet1 != null && shootPoint1 != null && wayPoint1 != null) Fire(Bullet1, shootPoint1, wayPoint1);
+        if (volleyCount == volleyStart.Length) return;
+        int slot = (volleyHead + volleyCount) % volleyStart.Length;
+        volleyStart[slot] = start;
+        volleyFired[slot] = 0;
+        volleyCount++;
     }
+
+    // After the frame's input, as a timed routine would resume: each volley fires what is due.
+    protected override void LateUpdate()
+    {
+        float now = Time.time;
+        for (int i = 0; i < volleyCount; i++)
+        {
+            int slot = (volleyHead + i) % volleyStart.Length;
+            float age = now - volleyStart[slot];
+            if (volleyFired[slot] == 0 && age >= FirstBarrel - 1e-5f)
+            {
+                volleyFired[slot] = 1;
+                Fire(Bullet, shootPoint, wayPoint);
+            }
+            if (volleyFired[slot] == 1 && age >= SecondBarrel - 1e-5f)
+            {
+                volleyFired[slot] = 2;
+                if (Bullet1 != null && shootPoint1 != null && wayPoint1 != null) Fire(Bullet1, shootPoint1, wayPoint1);
+            }
+        }
+        // Volleys end in the order they started.
+        while (volleyCount > 0 && volleyFired[volleyHead] == 2)
+        {
+            volleyHead = (volleyHead + 1) % volleyStart.Length;
+            volleyCount--;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        volleyHead = 0;
+        volleyCount = 0;
+    }
+
+    /// <summary>Volleys started and not yet finished.</summary>
+    public int VolleysRunning => volleyCount;
 
     void Fire(BodyPool? pool, Transform? from, Transform? towards)
     {

@@ -40,6 +40,7 @@ public sealed class HurtFeedback : Behaviour
         last = value;
         if (!hurt) return;
         glow = 1f;
+        Show(glow);
         shaking = shakeTime;
         if (source != null && grunt != null) source.PlayOneShot(grunt, 0.8f);
     }

@@ -54,6 +54,22 @@ public class GunTests
     }
 
     [Fact]
+    public void A_volley_stopped_by_switching_the_gun_off_fires_no_further_bullets()
+    {
+        using var g = new GunBed();
+        g.Bed.Input.SetButton("Fire1", true);
+        g.Bed.Step();
+        g.Bed.Input.SetButton("Fire1", false);
+        g.Bed.Seconds(0.3f);
+        Assert.Single(g.Shots);
+        g.Gun.Gun.gameObject.SetActive(false);
+        g.Bed.Seconds(0.3f);
+        g.Gun.Gun.gameObject.SetActive(true);
+        g.Bed.Seconds(0.5f);
+        Assert.Single(g.Shots);
+    }
+
+    [Fact]
     public void A_second_missile_within_two_seconds_is_refused()
     {
         using var g = new GunBed();
