@@ -24,7 +24,9 @@ public static class CivilianPrefab
         var animator = SoldierAnimator.AddTo(go);
         var source = go.AddComponent<AudioSource>();
         source.spatialBlend = 1f;
-        go.AddComponent<HumanHealth>().onDeath = () => source.PlayOneShot(SoundRecipes.CivilianDeath);
+        // The cry is made now, with the level, not at the first death in the middle of a fight.
+        var cry = SoundRecipes.CivilianDeath;
+        go.AddComponent<HumanHealth>().onDeath = () => source.PlayOneShot(cry);
         go.SetActive(true);
         return new PersonHandle(go, capsule, animator);
     }

@@ -95,7 +95,9 @@ public static class SoldierPrefab
         ai.slider = bar;
         ai.onShot = tracer.Show;
         ai.onHurt = flash.Flash;
-        ai.onDeath = () => source.PlayOneShot(SoundRecipes.SoldierDeath);
+        // The cry is made now, with the level, not at the first death in the middle of a fight.
+        var cry = SoundRecipes.SoldierDeath;
+        ai.onDeath = () => source.PlayOneShot(cry);
 
         go.SetActive(wasActive);
         return new SoldierHandle(go, hp, ai, agent, animator, bar);
