@@ -196,10 +196,16 @@ public static class LevelScene
         var reward = RewardPanel.Build(canvas);
         gm.rwardPanel = reward;
 
-        // Escape pauses, and resumes from the pause panel; not while an ad break or a result is up.
-        var pauseKey = canvas.AddComponent<KeyShortcut>();
-        pauseKey.button = playing.Pause;
-        pauseKey.blockers.AddRange([adBreak.Root, pause.Root, win.Root, loss.Root, reward.gameObject]);
-        canvas.AddComponent<KeyShortcut>().button = pause.Resume;
+        // Escape or P pauses, and resumes from the pause panel; not while an ad break or a result is up.
+        foreach (var key in new[] { KeyCode.Escape, KeyCode.P })
+        {
+            var pauseKey = canvas.AddComponent<KeyShortcut>();
+            pauseKey.key = key;
+            pauseKey.button = playing.Pause;
+            pauseKey.blockers.AddRange([adBreak.Root, pause.Root, win.Root, loss.Root, reward.gameObject]);
+            var resumeKey = canvas.AddComponent<KeyShortcut>();
+            resumeKey.key = key;
+            resumeKey.button = pause.Resume;
+        }
     }
 }

@@ -50,6 +50,9 @@ public class WinAndLossTests
         Assert.Equal(1, bed.Fake.Count("ShowInterstitial"));
         Assert.True(Log.Contains("ad run successfully "));
         Assert.False(win.transform.GetChild(1).gameObject.activeSelf);
+        // The ad stops the game's clock until the player closes it.
+        Assert.Equal(0f, Time.timeScale);
+        bed.Fake.InterstitialShows[0].onClosed!();
 
         bed.Advance(1f);
         // t = 6 s: the rewards, the jingle, the completion flag and the unlock.
@@ -95,6 +98,7 @@ public class WinAndLossTests
         Assert.False(loss.transform.GetChild(1).gameObject.activeSelf);
         bed.Advance(2f);
         Assert.Equal(1, bed.Fake.Count("ShowInterstitial"));
+        bed.Fake.InterstitialShows[0].onClosed!();
         bed.Advance(1f);
         Assert.False(loss.transform.GetChild(0).gameObject.activeSelf);
         Assert.True(loss.transform.GetChild(1).gameObject.activeSelf);
