@@ -16,7 +16,7 @@ public sealed class HurtFeedback : Behaviour
     public AudioSource? source;
     public AudioClip? grunt;
     /// <summary>Seconds the glow fades over, and its strongest alpha.</summary>
-    public float fade = 0.6f, peak = 0.55f;
+    public float fade = 0.6f, peak = 0.4f;
     /// <summary>UI units and seconds of the bar's shake.</summary>
     public float shakeSize = 6f, shakeTime = 0.3f;
 

@@ -11,7 +11,7 @@ namespace Shiftbot.Content.Prefabs;
 public static class HurtOverlayPrefab
 {
     /// <summary>UI units: how deep each strip reaches into the screen.</summary>
-    const float Depth = 70f;
+    const float Depth = 48f;
     static readonly Color Red = Color.Rgb(220, 20, 20);
 
     public static HurtFeedback Build(GameObject ui, Health health, Slider? healthBar)
