@@ -40,6 +40,28 @@ public class PickupTests
         Assert.Equal(taken, !GameObject.Alive(pickup.Root));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_glow_on_the_player_shows_for_3_s_but_a_first_child_that_is_a_body_part_is_left_alone(bool effectFirst)
+    {
+        using var bed = new CombatBed();
+        var first = new GameObject(effectFirst ? "Glow" : "Body", bed.Model.transform);
+        first.transform.SetSiblingIndex(0);
+        if (effectFirst) { first.AddComponent<ParticleSystem>(); first.SetActive(false); }
+        HealthPickupPrefab.Build(new GameObject("Pickups").transform, "Health", new Vector3(0f, 0f, -20f), bed.PlayerHealth);
+        var ball = new GameObject("Ball") { tag = Tags.Player };
+        ball.transform.position = new Vector3(0f, 1.2f, -23f);
+        var rb = ball.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        ball.AddComponent<SphereCollider>().radius = 0.3f;
+        rb.velocity = new Vector3(0f, 0f, 6f);
+        bed.Seconds(1f);
+        Assert.True(first.activeSelf);
+        bed.Seconds(3f);
+        Assert.Equal(!effectFirst, first.activeSelf);
+    }
+
     [Fact]
     public void A_coin_adds_20_to_the_saved_total_and_shows_it_and_strays_pass_through()
     {
