@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shiftbot.Combat;
+using Shiftbot.Content.City;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
 using Shiftbot.Level;
@@ -8,8 +9,8 @@ using Shiftbot.Platform;
 namespace Shiftbot.Content;
 
 /// <summary>
-/// The level scene: the level controller with its panels, ten levels of soldiers on a
-/// plain ground with a few blocks, their spawn points, the stand-in player, and the loading
+/// The level scene: the level controller with its panels, ten levels of soldiers in the city,
+/// their spawn points, the stand-in player, and the loading
 /// screens that restart the level, go home or on to the next level.
 /// </summary>
 public static class LevelScene
@@ -42,10 +43,6 @@ public static class LevelScene
     const float CameraReach = 600f;
     /// <summary>Degrees: the camera's pitch as it looks down from that place at the robot's chest.</summary>
     static readonly float CameraPitch = MathX.Wrap360(MathX.ToEuler(MathX.LookRotation(new Vector3(0f, 1.5f, 0f) - CameraOffset, Vector3.UnitY)).X);
-
-    static readonly Material Ground = new("Ground", Color.Rgb(86, 92, 84));
-    static readonly Material Block = new("Block", Color.Rgb(150, 144, 138));
-    static readonly Material BlockLight = new("BlockLight", Color.Rgb(196, 188, 170));
 
     public static IEnumerable<float> Build()
     {
@@ -99,24 +96,13 @@ public static class LevelScene
     static Camera BuildEnvironment()
     {
         var env = new GameObject("Environment");
-        GroundPrefab.Build(env.transform, "Ground", new Vector2(400f, 400f), Ground);
-        var blocks = new GameObject("Blocks", env.transform);
-        // Rows of blocks between and beyond the two rows of start points, clear of every soldier.
-        var rnd = new Random(7);
-        float[] rows = [0f, 75f, -95f];
-        for (int i = 0; i < 18; i++)
-        {
-            float x = (i % 6) * 40f - 100f;
-            float z = rows[i / 6] + rnd.Next(-2, 3);
-            float h = 8f + rnd.Next(0, 30);
-            var size = new Vector3(8f + rnd.Next(0, 7), h, 8f + rnd.Next(0, 5));
-            BlockPrefab.Scenery(blocks.transform, "Block" + i, new Vector3(x, h / 2f, z), size, i % 3 == 0 ? BlockLight : Block)
-                .AddComponent<NavMeshObstacle>();
-        }
-        SunPrefab.Build(env.transform);
-        // Soldiers walk the ground around the blocks.
-        env.transform.Find("Ground")!.gameObject.AddComponent<NavMeshWalkable>();
-        env.AddComponent<NavMeshSurface>();
+        // The city keeps the ground round every level's start open for its fight.
+        var city = CityBuilder.Build(env.transform, new CityPlan { Clearings = [.. Enumerable.Range(0, Levels.Length).Select(i => new Clearing(SpawnPosition(i), 16f))] });
+        // Soldiers walk its streets, squares and parks, round its buildings.
+        var nav = new GameObject("NavMesh", env.transform);
+        foreach (var a in city.WalkableAreas) Patch(nav, a, 0f).AddComponent<NavMeshWalkable>();
+        foreach (var f in city.Obstacles) Patch(nav, f.Area, f.Height).AddComponent<NavMeshObstacle>();
+        nav.AddComponent<NavMeshSurface>();
 
         var cam = CameraPrefab.Build("MainCamera", farClipPlane: CameraReach);
         cam.transform.position = SpawnPosition(0) + CameraOffset;
@@ -133,17 +119,26 @@ public static class LevelScene
 
         var centre = SpawnPosition(index);
         var route = new GameObject("Waypoints", level.transform).transform;
-        for (int i = 0; i < 4; i++) new GameObject("Waypoint" + i, route).transform.position = centre + Ring(i, 4, 24f);
+        for (int i = 0; i < 4; i++) new GameObject("Waypoint" + i, route).transform.position = centre + Ring(i, 4, 11f);
         for (int i = 0; i < row.soldiers; i++)
         {
             // The first two guard the way ahead of the start, side by side; the rest on a ring around it.
             Vector3 at = i < 2
                 ? centre + new Vector3(i == 0 ? -0.6f : 0.6f, 0f, -12f)
-                : centre + Ring(i - 2, row.soldiers - 2, 26f);
+                : centre + Ring(i - 2, row.soldiers - 2, 13f);
             SoldierPrefab.Build(level.transform, "Soldier" + i, SoldierRank.Soldier, SoldierHealth, at, route);
         }
         for (int i = 0; i < row.bosses; i++)
-            SoldierPrefab.Build(level.transform, "Boss" + i, SoldierRank.Boss, BossHealth, centre + new Vector3(0f, 0f, -24f - 4f * i), route);
+            SoldierPrefab.Build(level.transform, "Boss" + i, SoldierRank.Boss, BossHealth, centre + new Vector3(3f * i, 0f, -15f), route);
+    }
+
+    /// <summary>An object over an area of the ground, scaled to it (and to a height).</summary>
+    static GameObject Patch(GameObject parent, Area a, float height)
+    {
+        var go = new GameObject("Patch", parent.transform);
+        go.transform.position = new Vector3(a.Centre.X, height / 2f, a.Centre.Y);
+        go.transform.localScale = new Vector3(a.Size.X, MathF.Max(height, 1f), a.Size.Y);
+        return go;
     }
 
     static Vector3 Ring(int i, int count, float radius)

@@ -25,7 +25,7 @@ public sealed class HelpOverlay : Behaviour
 
     protected override void Start()
     {
-        if (body != null) body.text = string.Join("\n", Content.Controls.HelpLines()) + "\n\nF11: fullscreen    F1 or Esc: close this help";
+        if (body != null) body.text = string.Join("\n", Content.Controls.HelpLines()) + "\n\nF11: fullscreen    F3: performance    F1 or Esc: close this help";
         panel?.SetActive(false);
     }
 

@@ -67,6 +67,15 @@ public class WinAndLossTests
         Assert.Equal("2100", bed.Gm.totalCoinsText!.text);
         Assert.Equal("2100", bed.Gm.coinText!.text);
         Assert.Equal(1f, Time.timeScale);
+        // The rewards' two bars fill in turn: the mission from 2 s, the enemies cleared from 4 s.
+        var rewards = win.transform.GetChild(1);
+        Image Bar(string name) => rewards.Find(name)!.gameObject.GetComponent<Image>()!;
+        Assert.Equal(0f, Bar("MissionBar").fillAmount);
+        bed.Advance(3.1f);
+        Assert.Equal(1f, Bar("MissionBar").fillAmount, 3);
+        Assert.Equal(0f, Bar("ClearedBar").fillAmount);
+        bed.Advance(3f);
+        Assert.Equal(1f, Bar("ClearedBar").fillAmount, 3);
     }
 
     [Theory]
