@@ -16,10 +16,12 @@ public sealed class CommandLine
     public string? Script;
     public string? Shots;
     public bool Help;
+    public bool Autoplay;
+    public int? Level;
 
     public const string Usage =
         "usage: Shiftbot [--headless] [--frames N] [--scene N] [--screenshot FILE.png] [--seed N] [--mute] " +
-        "[--settings FILE] [--ads simulated|none|failing] [--script FILE [--shots DIR]] [--help]";
+        "[--settings FILE] [--ads simulated|none|failing] [--script FILE [--shots DIR]] [--autoplay --level N] [--help]";
 
     /// <summary>Parses the flags; on a bad flag or value returns null and says why.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -67,6 +69,11 @@ public sealed class CommandLine
                     c.Shots = Value();
                     if (string.IsNullOrWhiteSpace(c.Shots)) { error = "--shots needs a folder"; return null; }
                     break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int lv) || lv > 9) { error = "--level needs a level number from 0 to 9"; return null; }
+                    c.Level = lv;
+                    break;
                 case "--ads":
                     string? mode = Value();
                     if (mode is not ("simulated" or "none" or "failing")) { error = "--ads takes simulated, none or failing"; return null; }
@@ -80,7 +87,10 @@ public sealed class CommandLine
         if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N"; return null; }
         if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (c.Shots != null && c.Script == null) { error = "--shots needs --script FILE"; return null; }
-        if (c.Headless && c.Frames == null && c.Script == null) { error = "--headless needs --frames N or --script FILE"; return null; }
+        if (c.Autoplay && c.Level == null) { error = "--autoplay needs --level N"; return null; }
+        if (c.Level != null && !c.Autoplay) { error = "--level needs --autoplay"; return null; }
+        if (c.Autoplay && c.Script != null) { error = "--autoplay and --script both play the game; use one"; return null; }
+        if (c.Headless && c.Frames == null && c.Script == null && !c.Autoplay) { error = "--headless needs --frames N, --script FILE or --autoplay"; return null; }
         return c;
     }
 

@@ -30,7 +30,9 @@ public static class GameRunner
             }
         }
 
-        var engine = GameSetup.Create(new SettingsStore(settingsPath), GameSetup.Ads(cli.Ads), cli.Seed);
+        // A pilot's run keeps its points to itself unless a progress file is named for it.
+        var store = cli.Autoplay && cli.Settings == null ? new SettingsStore() : new SettingsStore(settingsPath);
+        var engine = GameSetup.Create(store, GameSetup.Ads(cli.Ads), cli.Seed);
         if (!engine.GetSystem<SceneSystem>().HasScene(cli.Scene))
         {
             engine.Shutdown();
@@ -55,8 +57,15 @@ public static class GameRunner
             }
         }
 
-        GameSetup.Start(engine, cli.Scene);
+        Pilots.Pilot? pilot = null;
+        if (cli.Level is int level)
+        {
+            pilot = Pilots.Autoplay.Start(engine, level);
+            pilot.Finished += p => { Console.WriteLine(p.Verdict); engine.GetSystem<ApplicationSystem>().Quit(); };
+        }
+        else GameSetup.Start(engine, cli.Scene);
         int code = host.Run(new HostOptions { Frames = cli.Frames, ScreenshotPath = cli.Screenshot, Mute = cli.Mute, Title = Title });
+        if (pilot != null) return Report(pilot);
         return runner == null ? code : Report(runner);
     }
 
@@ -77,6 +86,14 @@ public static class GameRunner
             DrawOverlay = ui.Draw,
             NoDisplayMessage = "Shiftbot: no display to open the window on; to run without one, use --headless with --frames N or --script FILE (or run the window under xvfb-run).",
         };
+    }
+
+    // The pilot prints its own verdict; a run closed before it had one says so.
+    static int Report(Pilots.Pilot pilot)
+    {
+        if (pilot.Result == Pilots.PilotResult.Won) return 0;
+        if (pilot.Result == Pilots.PilotResult.Playing) Console.WriteLine($"level {pilot.level} not finished: the run ended first");
+        return 1;
     }
 
     // The runner logs its own verdict; only a run that ended before the script did needs a word.
