@@ -56,7 +56,7 @@ public sealed class Pilot : Behaviour
     GameObject? target;
     float replanAt, rescanAt;
     int corner;
-    bool pressedFire2, pressedFire3, pointerDown;
+    bool pressedFire2, pressedFire3, pointerDown, pointerReleased;
     int frames;
     bool playing;
     // Stuck on a kerb or a corner: a sidestep for a moment.
@@ -119,6 +119,7 @@ public sealed class Pilot : Behaviour
         input.SetButton("Fire1", false);
         if (pressedFire2) { input.SetButton("Fire2", false); pressedFire2 = false; }
         if (pressedFire3) { input.SetButton("Fire3", false); pressedFire3 = false; }
+        pointerReleased = pointerDown;
         if (pointerDown) { input.PointerHeld = false; pointerDown = false; }
     }
 
@@ -130,6 +131,7 @@ public sealed class Pilot : Behaviour
         var ui = Engine.Current.GetSystem<UiSystem>();
         if (!ui.TryGetScreenCenter(skip, out var px)) return false;
         // A press and, next frame, the release over the button: a click.
+        if (pointerReleased) return true;
         input.Pointer = px;
         input.PointerHeld = true;
         pointerDown = true;

@@ -1,0 +1,93 @@
+using Shiftbot.Content;
+using Shiftbot.Content.Ui;
+using Shiftbot.Level;
+using Shiftbot.Pilots;
+using Shiftbot.Platform;
+using Shiftbot.Players;
+
+namespace Shiftbot.Tests.Pilots;
+
+/// <summary>The pilot playing the level scene headless, as <c>--autoplay --level N</c> does.</summary>
+public sealed class PilotTests : IDisposable
+{
+    readonly HeadlessHost host;
+
+    public PilotTests()
+    {
+        Log.Console = false;
+        host = GameSetup.Headless(seed: 11);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    /// <summary>Steps until the pilot has a result or the frames run out.</summary>
+    Pilot Play(Pilot pilot, int maxFrames = 60 * 700)
+    {
+        for (int i = 0; i < maxFrames && pilot.Result == PilotResult.Playing; i++) host.Step();
+        return pilot;
+    }
+
+    [Fact]
+    public void The_pilot_wins_the_first_level_with_the_players_inputs()
+    {
+        var pilot = Autoplay.Start(host.Engine, 0);
+        string? told = null;
+        pilot.Finished += p => told = p.Verdict;
+        Play(pilot);
+
+        Assert.Equal(PilotResult.Won, pilot.Result);
+        Assert.Equal(0, ProgressKeys.Level.Get());
+        Assert.Matches(@"^level 0 won in \d+\.\d s$", told);
+        // The level's points were earned: every soldier fell to the robot's weapons.
+        Assert.Equal(LevelScene.Levels[0].target, ProgressKeys.LevelPoint.Get());
+        Assert.True(pilot.PlaySeconds > 0f && pilot.PlaySeconds <= pilot.Elapsed);
+    }
+
+    [Fact]
+    public void A_level_the_player_dies_in_is_reported_lost()
+    {
+        var pilot = Autoplay.Start(host.Engine, 3);
+        host.Step(2);
+        // Not the pilot's doing: the test takes the robot's health.
+        Player.instance!.healthPlayer!.takeDamage(1e6f);
+        Play(pilot, 60 * 30);
+
+        Assert.Equal(PilotResult.Lost, pilot.Result);
+        Assert.Equal("level 3 lost", pilot.Verdict);
+    }
+
+    [Fact]
+    public void A_run_past_its_time_limit_is_a_timeout_with_a_clear_line()
+    {
+        var pilot = Autoplay.Start(host.Engine, 9);
+        pilot.timeLimit = 0.5f;
+        Play(pilot, 600);
+
+        Assert.Equal(PilotResult.TimedOut, pilot.Result);
+        Assert.StartsWith("level 9 timed out", pilot.Verdict);
+    }
+
+    [Fact]
+    public void A_shown_skip_button_is_clicked_with_the_pointer()
+    {
+        var pilot = Autoplay.Start(host.Engine, 0);
+        host.Step();
+        int clicks = 0;
+        var canvas = GameObject.FindByPath("LevelUI")!;
+        var intro = new GameObject("Cutscene", canvas.transform);
+        var skip = UiKit.Button(intro, "Skip", "Skip", Spot.BottomRight(-40, -25, 260, 90), () => clicks++);
+        host.Step(3);
+        Assert.Equal(1, clicks);
+
+        skip.gameObject.SetActive(false);
+        host.Step(3);
+        Assert.Equal(1, clicks);
+        Assert.Equal(PilotResult.Playing, pilot.Result);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(10)]
+    public void Only_the_ten_levels_can_be_played(int level) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => Autoplay.Start(host.Engine, level));
+}
