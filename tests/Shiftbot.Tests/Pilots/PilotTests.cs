@@ -39,7 +39,7 @@ public sealed class PilotTests : IDisposable
         Assert.Equal(0, ProgressKeys.Level.Get());
         Assert.Matches(@"^level 0 won in \d+\.\d s$", told);
         // The level's points were earned: every soldier fell to the robot's weapons.
-        Assert.Equal(LevelScene.Levels[0].target, ProgressKeys.LevelPoint.Get());
+        Assert.Equal(GameManager.instance!.targetPoint[0], ProgressKeys.LevelPoint.Get());
         Assert.True(pilot.PlaySeconds > 0f && pilot.PlaySeconds <= pilot.Elapsed);
     }
 
