@@ -61,6 +61,11 @@ public sealed class Pilot : Behaviour
     bool playing;
     // Stuck on a kerb or a corner: a sidestep for a moment.
     Vector3 lastProgressAt;
+    // The target's health when the pilot last saw it drop.
+    GameObject? healthOf;
+    float targetHealth, fruitlessFire, closeInUntil;
+    /// <summary>Seconds of aimed fire without a hit after which the pilot walks closer.</summary>
+    const float NoEffectLimit = 2.5f;
     float progressCheckAt, sidestepUntil, sidestepSign = 1f;
 
     public InjectedInput Input => input;
@@ -163,6 +168,13 @@ public sealed class Pilot : Behaviour
         var lookAt = inSight || distance < fightRange ? chest : new Vector3(walkTo.X, chest.Y, walkTo.Z);
         bool aimed = Aim(gun, lookAt, dt);
 
+        // Shots that do nothing (a body or a prop in the way that the look-out missed): close in.
+        float hp = target.GetComponent<Health>()?.health ?? 0f;
+        if (hp < targetHealth - 0.01f || target != healthOf) { healthOf = target; targetHealth = hp; fruitlessFire = 0f; }
+        if (inSight && aimed) fruitlessFire += dt;
+        if (fruitlessFire > NoEffectLimit) { closeInUntil = Elapsed + 2f; fruitlessFire = 0f; }
+        bool closingIn = Elapsed < closeInUntil;
+
         if (inSight)
         {
             if (aimed) input.SetButton("Fire1", true);
@@ -171,7 +183,7 @@ public sealed class Pilot : Behaviour
         }
 
         // Close in until in sight and near enough for the bullets to tell; stand and shoot then.
-        bool walk = !inSight || distance > 0.6f * fightRange;
+        bool walk = !inSight || distance > 0.6f * fightRange || closingIn && distance > 3f;
         if (walk) Walk(character, me, walkTo);
         else lastProgressAt = me;
     }

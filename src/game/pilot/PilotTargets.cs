@@ -33,9 +33,10 @@ public sealed class PilotTargets
         for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i));
     }
 
-    /// <summary>Still a target: shown, and not lying dead waiting to be counted off.</summary>
+    /// <summary>Still a target: shown, with health left, and not lying dead waiting to be counted off.</summary>
     public static bool Standing(GameObject? go) =>
-        go != null && !go.IsDestroyed && go.activeInHierarchy && go.GetComponent<EnemyAI>() is not { IsDead: true };
+        go != null && !go.IsDestroyed && go.activeInHierarchy && go.GetComponent<EnemyAI>() is not { IsDead: true } &&
+        go.GetComponent<Health>() is not { health: <= 0f };
 
     /// <summary>The standing target nearest to a point, or null.</summary>
     public GameObject? Nearest(Vector3 from, GameObject? besides = null)

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Shiftbot.Combat;
 using Shiftbot.Content;
 using Shiftbot.Content.Ui;
 using Shiftbot.Level;
@@ -41,6 +43,32 @@ public sealed class PilotTests : IDisposable
         // The level's points were earned: every soldier fell to the robot's weapons.
         Assert.Equal(GameManager.instance!.targetPoint[0], ProgressKeys.LevelPoint.Get());
         Assert.True(pilot.PlaySeconds > 0f && pilot.PlaySeconds <= pilot.Elapsed);
+    }
+
+    [Fact]
+    public void The_pilot_walks_the_streets_to_soldiers_far_across_the_city()
+    {
+        var pilot = Autoplay.Start(host.Engine, 0);
+        for (int i = 0; i < 600 && GameObject.FindByPath("Levels/Level0") is not { activeInHierarchy: true }; i++) host.Step();
+        // The first level's soldiers stand still at another level's start, blocks away.
+        var far = GameObject.FindByPath("SpawnPoints/Spawn7")!.transform.position;
+        var start = Player.instance!.activeModel!.transform.position;
+        Assert.True(Vector3.Distance(far, start) > 60f);
+        var soldiers = new List<EnemyAI>();
+        GameObject.FindByPath("Levels/Level0")!.GetComponentsInChildren(soldiers);
+        int moved = 0;
+        foreach (var ai in soldiers)
+        {
+            ai.GetComponent<NavMeshAgent>()!.Warp(far + new Vector3(moved++ * 1.5f, 0f, 0f));
+        }
+        // Their patrol goes with them, so they keep to that ground until they see the robot.
+        foreach (var route in soldiers.Select(s => s.WayPointContainer).Distinct())
+            for (int i = 0; i < route!.childCount; i++) route.GetChild(i).position += far - start;
+        Assert.Equal(2, moved);
+        Play(pilot);
+
+        Assert.Equal(PilotResult.Won, pilot.Result);
+        Assert.True(pilot.PlaySeconds > 8f, $"won in {pilot.PlaySeconds} s: the soldiers were not far");
     }
 
     [Fact]
