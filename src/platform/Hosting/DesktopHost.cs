@@ -57,7 +57,7 @@ public sealed class DesktopHost : IHost
             while (!Raylib.WindowShouldClose() && !app.QuitRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                window.Poll();
+                if (!options.IgnoreWindowEvents) window.Poll();
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 if (w != ScreenWidth || h != ScreenHeight)
@@ -67,7 +67,8 @@ public sealed class DesktopHost : IHost
                     ScreenSizeChanged?.Invoke(w, h);
                 }
 
-                Engine.Tick(Raylib.GetFrameTime());
+                float real = Raylib.GetFrameTime();
+                Engine.Tick(options.FrameLength?.Invoke(real) ?? real);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(Engine, w, h);
@@ -87,6 +88,7 @@ public sealed class DesktopHost : IHost
         }
         finally
         {
+            options.Ended?.Invoke();
             Engine.BroadcastQuit();
             Dispose();
             app.TargetFrameRateChanged -= ApplyFrameRate;

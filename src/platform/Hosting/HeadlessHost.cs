@@ -64,7 +64,8 @@ public sealed class HeadlessHost : IHost
         if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new AudioSystem());
         Engine.MakeCurrent();
         int frames = options.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames && !app.QuitRequested; i++) Engine.Tick(FrameDelta);
+        for (int i = 0; i < frames && !app.QuitRequested; i++) Engine.Tick(options.FrameLength?.Invoke(FrameDelta) ?? FrameDelta);
+        options.Ended?.Invoke();
         return 0;
     }
 

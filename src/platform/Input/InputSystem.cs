@@ -20,9 +20,14 @@ public sealed class InputSystem : EngineSystem
     public void AddSource(IInputSource source) { if (!sources.Contains(source)) sources.Add(source); }
     public void RemoveSource(IInputSource source) => sources.Remove(source);
 
+    /// <summary>When set, the one source polled, in place of every other (a replay plays in place
+    /// of the devices, which go on being attached).</summary>
+    public IInputSource? Exclusive { get; set; }
+
     public override void BeginFrame()
     {
         State.NextFrame();
+        if (Exclusive != null) { Exclusive.Poll(State); return; }
         for (int i = 0; i < sources.Count; i++) sources[i].Poll(State);
     }
 
