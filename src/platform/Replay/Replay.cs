@@ -68,7 +68,8 @@ public sealed class Replay
                     frames = r.Count(int.MaxValue);
                     closing = r.Text();
                 }
-                catch (ReplayFormatException) when (r.AtEnd) { break; }
+                // Cut inside the closing record: read as cut short (a replay that is refused as such).
+                catch (ReplayFormatException) { break; }
                 if (r.Remaining < 4) break;
                 if (r.UInt32() != Crc32.Of(data[start..(r.Position - 4)])) throw new ReplayFormatException("the end of the file is damaged (its check does not match)");
                 digest = closing;
