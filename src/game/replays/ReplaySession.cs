@@ -18,7 +18,6 @@ public sealed class ReplaySession
     ReplayWriter? recording;
     Engine? engine;
     ReplayPlayer? player;
-    string? digest;
 
     ReplaySession(SettingsStore store, string ads, int seed, int scene, Replay? replay, string? replayPath)
     {
@@ -37,6 +36,8 @@ public sealed class ReplaySession
     public int Seed { get; }
     public int Scene { get; }
     public string SettingsPath { get; private init; } = "";
+    /// <summary>The digest printed when the frames stopped (null before, or in a plain run).</summary>
+    public string? Digest { get; private set; }
 
     /// <summary>Reads the replay or starts the recording the flags ask for; on a file that cannot
     /// be read or written, or a replay this build cannot play, returns null and says why.</summary>
@@ -130,9 +131,9 @@ public sealed class ReplaySession
     void Ended()
     {
         if (engine == null || (recording == null && replay == null)) return;
-        digest = RunDigest.Compute(engine);
-        engine.FindSystem<ReplayRecorder>()?.Finish(digest);
-        Console.WriteLine($"digest {digest}");
+        Digest = RunDigest.Compute(engine);
+        engine.FindSystem<ReplayRecorder>()?.Finish(Digest);
+        Console.WriteLine($"digest {Digest}");
     }
 
     /// <summary>The run's exit status once the host has stopped: a replay that went another way
@@ -145,7 +146,7 @@ public sealed class ReplaySession
             Console.Error.WriteLine($"replay stopped after {player.FramesPlayed} of its {replay.Frames.Length} frames");
             return hostCode;
         }
-        if (replay.RecordedDigest != null && replay.RecordedDigest != digest)
+        if (replay.RecordedDigest != null && replay.RecordedDigest != Digest)
         {
             Console.Error.WriteLine($"replay: {replayPath} went another way than its recording (recorded digest {replay.RecordedDigest})");
             return 1;
