@@ -25,6 +25,7 @@ public sealed class ReplayKeeper : EngineSystem
     MemoryStream? memory;
     string folder = ".";
     Text? notice;
+    GameObject? noticeRoot;
     double noticeUntil;
 
     /// <summary>After the recorder and every system that ends a frame.</summary>
@@ -54,8 +55,7 @@ public sealed class ReplayKeeper : EngineSystem
     {
         if (kept != null && kept.Seconds > CapSeconds) LetGo();
         if (Engine.GetSystem<InputSystem>().State.KeyDown(KeyCode.F8)) Save();
-        if (notice != null && notice.gameObject.transform.parent is { } canvas && canvas.gameObject.activeSelf && Engine.UnscaledTime >= noticeUntil)
-            canvas.gameObject.SetActive(false);
+        if (GameObject.Alive(noticeRoot) && noticeRoot!.activeSelf && Engine.UnscaledTime >= noticeUntil) noticeRoot.SetActive(false);
     }
 
     /// <summary>Saves the run so far as a replay file and says where; returns the file, or null.</summary>
@@ -116,10 +116,11 @@ public sealed class ReplayKeeper : EngineSystem
         if (notice == null || !Component.Alive(notice))
         {
             notice = ReplayNotice.Build();
-            GameObject.DontDestroyOnLoad(notice.gameObject.transform.parent!.gameObject);
+            noticeRoot = notice.transform.root.gameObject;
+            GameObject.DontDestroyOnLoad(noticeRoot);
         }
         notice.text = text;
-        notice.gameObject.transform.parent!.gameObject.SetActive(true);
+        noticeRoot!.SetActive(true);
         noticeUntil = Engine.UnscaledTime + NoticeSeconds;
     }
 

@@ -44,7 +44,7 @@ public sealed class ReplaySession
     public static ReplaySession? Open(CommandLine cli, string settingsPath, out string? error)
     {
         error = null;
-        if (cli.Replay != null) return OpenReplay(cli.Replay, settingsPath, out error);
+        if (cli.Replay != null) return OpenReplay(cli.Replay, cli.Partial, settingsPath, out error);
 
         var store = new SettingsStore(settingsPath);
         int seed = cli.Seed ?? Random.Shared.Next();
@@ -61,7 +61,7 @@ public sealed class ReplaySession
         return session;
     }
 
-    static ReplaySession? OpenReplay(string path, string settingsPath, out string? error)
+    static ReplaySession? OpenReplay(string path, bool partial, string settingsPath, out string? error)
     {
         error = null;
         Replay replay;
@@ -82,10 +82,12 @@ public sealed class ReplaySession
             error = $"{path} was recorded by another version of the game ({h.Version}; this is {GameVersion.Current}), whose rules may differ: it cannot be replayed";
             return null;
         }
-        if (!replay.Complete)
+        // A cut file is what a crash while recording leaves; it plays only when asked to, as
+        // nothing tells whether it was cut by the crash or by a bad copy.
+        if (!replay.Complete && !partial)
         {
             error = string.Create(CultureInfo.InvariantCulture,
-                $"{path} is cut short: it stops after {replay.Seconds:0.0} s without its end (the game stopped while recording, or the file was truncated), so it cannot be checked against the recording");
+                $"{path} is cut short: it stops after {replay.Seconds:0.0} s without its end (the game stopped while recording, or the file was truncated); --partial plays what it holds");
             return null;
         }
         string ads = h.Option(AdsOption, "simulated");
@@ -145,6 +147,11 @@ public sealed class ReplaySession
         {
             Console.Error.WriteLine($"replay stopped after {player.FramesPlayed} of its {replay.Frames.Length} frames");
             return hostCode;
+        }
+        if (!replay.Complete)
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replay: played the {replay.Seconds:0.0} s of a recording cut short; it has no digest to compare"));
+            return 0;
         }
         if (replay.RecordedDigest != null && replay.RecordedDigest != Digest)
         {

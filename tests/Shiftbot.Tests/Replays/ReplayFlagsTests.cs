@@ -17,9 +17,10 @@ public class ReplayFlagsTests
     [InlineData("--replay", "a", "--record", "b")]
     [InlineData("--replay", "a", "--script", "b")]
     [InlineData("--replay", "a", "--seed", "4")]
+    [InlineData("--headless", "--frames", "3", "--partial")]
     public void A_replay_flag_without_a_file_or_with_what_the_file_decides_is_refused(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
-        Assert.Matches("--re(cord|play)", error);
+        Assert.Matches("--re(cord|play)|--partial", error);
     }
 }

@@ -64,4 +64,20 @@ public class ReplayRoundTripTests
         Assert.Null(run.Play(["--headless", "--replay", file], out var error));
         Assert.Contains(reason, error);
     }
+
+    [Fact]
+    public void A_replay_cut_short_by_a_crash_plays_as_far_as_it_goes_when_asked_to()
+    {
+        using var run = new ReplayRun();
+        string file = run.File("crash.shiftreplay");
+        run.Play(["--headless", "--scene", "2", "--frames", "400", "--record", file], out _);
+        var bytes = System.IO.File.ReadAllBytes(file);
+        System.IO.File.WriteAllBytes(file, bytes[..(bytes.Length - 50)]);
+        int held = Replay.Load(file).Frames.Length;
+        Assert.InRange(held, 300, 399);
+
+        var played = run.Play(["--headless", "--replay", file, "--partial"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(played!.Digest);
+    }
 }
