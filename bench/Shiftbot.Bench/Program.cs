@@ -1,5 +1,9 @@
 using BenchmarkDotNet.Running;
 using Shiftbot.Bench;
+using Shiftbot.Bench.Window;
+
+// "window ..." runs the renderer in a real window and prints frame rates (see WindowBench).
+if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
 
 // A debug scene of the on-foot controls in a window: --controls-scene [shot.png] [frames].
 if (args.Length > 0 && args[0] == "--controls-scene") return Shiftbot.Bench.ControlsScene.Run(args);
@@ -17,5 +21,7 @@ if (args.Length > 0 && args[0] == "physics-peer")
 // "fxview" opens a window on the game's effects and rigs; otherwise every [Benchmark] class in
 // this assembly is offered; pass --filter '*Name*' to pick.
 if (args.Length > 0 && args[0] == "fxview") return Shiftbot.Bench.FxView.Run(args[1..]);
+// "cityview" opens a window on the level's city and its traffic.
+if (args.Length > 0 && args[0] == "cityview") return Shiftbot.Bench.CityView.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -19,7 +19,9 @@ public static class GameSetup
     public static Engine Create(SettingsStore? store = null, IAdService? ads = null, int? seed = null)
     {
         var engine = new Engine();
-        engine.GetSystem<PrefsSystem>().Store = store ?? new SettingsStore();
+        var prefs = engine.GetSystem<PrefsSystem>().Store = store ?? new SettingsStore();
+        // Before any window opens: the window's multisampling follows the stored quality.
+        engine.GetSystem<QualitySystem>().level = Menus.StoredSettings.QualityIn(prefs);
         Controls.Install(engine.GetSystem<InputSystem>());
         engine.GetSystem<UiSystem>();
         engine.GetSystem<GameClock>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Content.City;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
 using Shiftbot.Level;
@@ -7,8 +8,8 @@ using Shiftbot.Platform;
 namespace Shiftbot.Content;
 
 /// <summary>
-/// The level scene: the level controller with its panels, ten levels of stand-in soldiers on a
-/// plain ground with a few blocks, their spawn points, the stand-in player, and the loading
+/// The level scene: the level controller with its panels, ten levels of stand-in soldiers in the
+/// city, their spawn points, the stand-in player, and the loading
 /// screens that restart the level, go home or on to the next level.
 /// </summary>
 public static class LevelScene
@@ -39,10 +40,6 @@ public static class LevelScene
     /// <summary>The camera's place behind the robot at the first start point.</summary>
     static readonly Vector3 CameraOffset = new(0f, 6f, 11f);
     const float CameraReach = 600f;
-
-    static readonly Material Ground = new("Ground", Color.Rgb(86, 92, 84));
-    static readonly Material Block = new("Block", Color.Rgb(150, 144, 138));
-    static readonly Material BlockLight = new("BlockLight", Color.Rgb(196, 188, 170));
 
     public static IEnumerable<float> Build()
     {
@@ -93,20 +90,8 @@ public static class LevelScene
     static Camera BuildEnvironment()
     {
         var env = new GameObject("Environment");
-        GroundPrefab.Build(env.transform, "Ground", new Vector2(400f, 400f), Ground);
-        var blocks = new GameObject("Blocks", env.transform);
-        // Rows of blocks between and beyond the two rows of start points, clear of every soldier.
-        var rnd = new Random(7);
-        float[] rows = [0f, 75f, -95f];
-        for (int i = 0; i < 18; i++)
-        {
-            float x = (i % 6) * 40f - 100f;
-            float z = rows[i / 6] + rnd.Next(-2, 3);
-            float h = 8f + rnd.Next(0, 30);
-            var size = new Vector3(8f + rnd.Next(0, 7), h, 8f + rnd.Next(0, 5));
-            BlockPrefab.Scenery(blocks.transform, "Block" + i, new Vector3(x, h / 2f, z), size, i % 3 == 0 ? BlockLight : Block);
-        }
-        SunPrefab.Build(env.transform);
+        // The city keeps the ground round every level's start open for its fight.
+        CityBuilder.Build(env.transform, new CityPlan { Clearings = [.. Enumerable.Range(0, Levels.Length).Select(i => new Clearing(SpawnPosition(i), 16f))] });
 
         var cam = CameraPrefab.Build("MainCamera", farClipPlane: CameraReach);
         cam.transform.position = SpawnPosition(0) + CameraOffset;
@@ -180,10 +165,16 @@ public static class LevelScene
         var reward = RewardPanel.Build(canvas);
         gm.rwardPanel = reward;
 
-        // Escape pauses, and resumes from the pause panel; not while an ad break or a result is up.
-        var pauseKey = canvas.AddComponent<KeyShortcut>();
-        pauseKey.button = playing.Pause;
-        pauseKey.blockers.AddRange([adBreak.Root, pause.Root, win.Root, loss.Root, reward.gameObject]);
-        canvas.AddComponent<KeyShortcut>().button = pause.Resume;
+        // Escape or P pauses, and resumes from the pause panel; not while an ad break or a result is up.
+        foreach (var key in new[] { KeyCode.Escape, KeyCode.P })
+        {
+            var pauseKey = canvas.AddComponent<KeyShortcut>();
+            pauseKey.key = key;
+            pauseKey.button = playing.Pause;
+            pauseKey.blockers.AddRange([adBreak.Root, pause.Root, win.Root, loss.Root, reward.gameObject]);
+            var resumeKey = canvas.AddComponent<KeyShortcut>();
+            resumeKey.key = key;
+            resumeKey.button = pause.Resume;
+        }
     }
 }

@@ -1,22 +1,245 @@
+using System.Numerics;
+using Shiftbot.Content.Animations;
+using Shiftbot.Content.Effects;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
 using Shiftbot.Level;
+using Shiftbot.Menus;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Content;
 
-/// <summary>Scene 1: the main menu.</summary>
+/// <summary>
+/// Scene 1: the menu. The city at dusk behind a robot on a turntable, and the menu's panels wired
+/// to the main menu controller, the robot and level selections, the settings and the rating.
+/// </summary>
 public static class MenuScene
 {
+    /// <summary>Price in coins of each robot skin; robot 0 is free.</summary>
+    public static readonly int[] Prices = [0, 500, 1000, 2000];
+
+    /// <summary>The twenty skin materials: robot n's five parts (torso, head, left arm, right arm,
+    /// visor); skin 0 is the look the robot prefab gives.</summary>
+    public static readonly Material[] Skins =
+    [
+        Looks.Robot, Looks.Robot, Looks.RobotDark, Looks.RobotDark, Looks.Visor,
+        ..Skin("Crimson", Color.Rgb(200, 40, 44), Color.Rgb(40, 40, 48), Color.Rgb(255, 210, 80)),
+        ..Skin("Arctic", Color.Rgb(226, 234, 244), Color.Rgb(60, 110, 170), Color.Rgb(120, 255, 200)),
+        ..Skin("Phantom", Color.Rgb(36, 36, 44), Color.Rgb(150, 60, 220), Color.Rgb(255, 60, 120)),
+    ];
+
+    static Material[] Skin(string name, Color main, Color dark, Color visor)
+    {
+        var m = new Material(name, main) { specular = 0.6f };
+        var d = new Material(name + "Dark", dark) { specular = 0.4f };
+        var v = new Material(name + "Visor", visor) { emission = Color.Lerp(Color.Black, visor, 0.5f) };
+        return [m, m, d, d, v];
+    }
+
+    /// <summary>The city behind the robot: centre, size and whether lit, as seen from the camera.</summary>
+    static readonly (Vector3 at, Vector3 size, bool light)[] City =
+    [
+        (new(-22f, 9f, -30f), new(10f, 18f, 10f), false),
+        (new(-10f, 14f, -38f), new(9f, 28f, 9f), true),
+        (new(3f, 7f, -34f), new(12f, 14f, 8f), false),
+        (new(15f, 17f, -42f), new(10f, 34f, 10f), true),
+        (new(28f, 10f, -30f), new(11f, 20f, 9f), false),
+        (new(-34f, 12f, -48f), new(12f, 24f, 12f), true),
+        (new(40f, 13f, -50f), new(12f, 26f, 12f), false),
+        (new(-4f, 20f, -60f), new(14f, 40f, 14f), false),
+        (new(9f, 3f, -20f), new(6f, 6f, 6f), true),
+        (new(-14f, 2f, -18f), new(7f, 4f, 5f), false),
+    ];
+
+    static readonly Material Street = new("MenuStreet", Color.Rgb(52, 58, 66));
+    static readonly Material Tower = new("MenuTower", Color.Rgb(70, 84, 108));
+    static readonly Material TowerLit = new("MenuTowerLit", Color.Rgb(120, 126, 150)) { emission = Color.Rgb(60, 56, 30) };
+    static readonly Material Plinth = new("MenuPlinth", Color.Rgb(40, 44, 56)) { specular = 0.7f };
+
     public static IEnumerable<float> Build()
     {
         Persistent.EnsureCreated();
-        new GameObject("VolumeDefaults").AddComponent<Menus.VolumeDefaults>();
-        CameraPrefab.Build(background: MainMenuScreen.Backdrop);
-        Menus.SceneLoader? toLevel = null;
-        var menu = MainMenuScreen.Build(() => toLevel!.gameObject.SetActive(true));
-        yield return 0.5f;
-        toLevel = LoadingScreen.Build(menu.Canvas, "LevelLoadingScreen", SceneIndex.Level);
+        var (robotModels, robot, flip, burst, showcase) = BuildBackdrop();
+        yield return 0.3f;
+
+        // The controller's object first, inactive until every field is set.
+        var uiObject = new GameObject("UiManager");
+        uiObject.SetActive(false);
+        var ui = uiObject.AddComponent<UiManager>();
+        uiObject.AddComponent<AudioSource>();
+        ui.mainMenuAudio = SoundRecipes.MenuMusic;
+        var click = new GameObject("ClickSound").AddComponent<ClickSound>();
+        click.clip = SoundRecipes.Click;
+        click.hoverClip = SoundRecipes.Hover;
+
+        var canvas = UiKit.Canvas("Canvas");
+        ModelSelection models = null!;
+        LevelSelection levels = null!;
+        SettingandSound settings = null!;
+        RateUs rate = null!;
+        SceneLoader toLevel = null!;
+
+        var main = MenuMainPanel.Build(canvas, ui.selectButtonmainMenu, ui.openSettingPanel, ui.openRateusPanel, ui.moreGames,
+            ui.OnUserClickPrivacyPolicy, ui.openexitPanel, ui.plusButtonFunctio);
+        var mode = MenuModePanel.Build(canvas, ui.modeSelection, ui.backButtonModeSelection);
+        var robots = RobotSelectPanel.Build(canvas, ui.backButtonRobotSelection, () => models.deselectmodelMaterial(),
+            () => models.selectmodelMaterial(), () => models.purchaseModels(), () => models.unLockReward(), () => models.selecModel());
+        var levelPanel = LevelSelectPanel.Build(canvas, i => { levels.levelSelection(i); toLevel.gameObject.SetActive(true); },
+            () => levels.unLockReward(), ui.backButtonlevelSelection);
+        SettingsPanel settingsPanel = null!;
+        SettingsControlsPanel controlsPanel = null!;
+        settingsPanel = SettingsPanel.Build(canvas, () => Swap(settingsPanel.Root, controlsPanel.Root), ui.closeSettingPanel);
+        controlsPanel = SettingsControlsPanel.Build(canvas, () => Swap(controlsPanel.Root, settingsPanel.Root));
+        var ratePanel = RatePanel.Build(canvas, i => rate.starSelect(i), () => rate.rateUsFunction(), ui.closeRateusPanel);
+        var exit = MenuExitPanel.Build(canvas, ui.exitGame, ui.closeexitPanel);
+        var offer = MenuOfferPanel.Build(canvas, ui.declineOffer);
+        var notEnough = MenuNotEnoughPanel.Build(canvas);
+        var reward = RewardPanel.Build(canvas);
+        yield return 0.6f;
+
+        ui.mainMenu = main.Root;
+        ui.pointText = main.Coins;
+        ui.ModeSelectionPanel = mode.Root;
+        ui.robotSelection = robots.Frame;
+        ui.robotModels = robotModels;
+        ui.ModelsUI = robots.Controls;
+        ui.pointTextRobotSelection = robots.Coins;
+        ui.levelSelection = levelPanel.Root;
+        ui.settingPanel = settingsPanel.Root;
+        ui.rateusPanel = ratePanel.Root;
+        ui.exitPanel = exit.Root;
+        ui.adPanel = offer.Root;
+        ui.adText = offer.Message;
+        ui.adYestButton = offer.Yes;
+        ui.rwardPanel = reward;
+
+        models = robots.Controls.AddComponent<ModelSelection>();
+        foreach (var part in robot.SkinParts) models.meshes.Add(part.gameObject);
+        models.materials.AddRange(Skins);
+        (models.slider, models.slider1, models.slider2, models.slider3) = (robots.Stats[0], robots.Stats[1], robots.Stats[2], robots.Stats[3]);
+        models.price.AddRange(Prices);
+        models.lockImage = robots.Lock;
+        models.buyButton = robots.Buy;
+        models.selectButton = robots.Select;
+        models.rightButtton = robots.Right;
+        models.leftButton = robots.Left;
+        models.priceText = robots.Price;
+        models.particles = burst;
+        models.notenoughPanel = notEnough;
+        models.anim = flip;
+        models.watchAdButton = robots.WatchAd;
+        models.rwardPanel = reward;
+
+        levels = levelPanel.Root.AddComponent<LevelSelection>();
+        levels.buttons.AddRange(levelPanel.Levels);
+        levels.rwardPanel = reward;
+
+        settings = settingsPanel.Root.AddComponent<SettingandSound>();
+        settings.qualityText = settingsPanel.Quality;
+        settings.leftButton = settingsPanel.QualityLeft;
+        settings.rightButton = settingsPanel.QualityRight;
+        settings.volumeControll = settingsPanel.Sound;
+        settings.musicControl = settingsPanel.Music;
+        settingsPanel.QualityLeft.onClick.AddListener(settings.leftBtnFunction);
+        settingsPanel.QualityRight.onClick.AddListener(settings.rightBtnFunction);
+        settingsPanel.Sound.onValueChanged.AddListener(_ => settings.changeSound());
+        settingsPanel.Music.onValueChanged.AddListener(_ => settings.changeSound());
+
+        var controls = controlsPanel.Root.AddComponent<ControlsSettings>();
+        controls.sensitivity = controlsPanel.Sensitivity;
+        controls.invertText = controlsPanel.InvertText;
+        controls.frameRateText = controlsPanel.FrameRate;
+        controlsPanel.Invert.onClick.AddListener(controls.toggleInvert);
+        controlsPanel.FrameLeft.onClick.AddListener(() => controls.stepFrameRate(-1));
+        controlsPanel.FrameRight.onClick.AddListener(() => controls.stepFrameRate(1));
+        controlsPanel.Reset.onClick.AddListener(controls.resetKeys);
+        foreach (var row in controlsPanel.Rows)
+        {
+            controls.rows.Add(row);
+            row.button.onClick.AddListener(() => controls.startCapture(row.action));
+        }
+
+        rate = ratePanel.Root.AddComponent<RateUs>();
+        rate.stars.AddRange(ratePanel.Stars);
+        rate.ratePanel = ratePanel.Root;
+        rate.Mainmenu = main.Root;
+
+        showcase.mainMenu = main.Root;
+
+        // The loading screen covers everything, so it is the canvas's last child.
+        toLevel = LoadingScreen.Build(canvas, "LevelLoadingScreen", SceneIndex.Level);
+
+        // Without a mouse: the groups from the bottom up, each with what Escape does on it.
+        var nav = new GameObject("MenuNavigator").AddComponent<MenuNavigator>();
+        nav.layers.AddRange(
+        [
+            new("main", [main.Root], ui.openexitPanel),
+            new("mode", [mode.Root], ui.backButtonModeSelection),
+            new("robots", [robots.Frame, robots.Controls], ui.backButtonRobotSelection),
+            new("levels", [levelPanel.Root], ui.backButtonlevelSelection),
+            new("settings", [settingsPanel.Root], ui.closeSettingPanel),
+            new("controls", [controlsPanel.Root], () => Swap(controlsPanel.Root, settingsPanel.Root)),
+            new("rate", [ratePanel.Root], ui.closeRateusPanel),
+            new("exit", [exit.Root], ui.closeexitPanel),
+            new("offer", [offer.Root], ui.declineOffer),
+            new("not enough", [notEnough], () => models.closenotenoughPanel()),
+            new("reward", [reward.gameObject], () => { if (reward.crossButton?.activeSelf == true) reward.CancelDialog(); }),
+            new("loading", [toLevel.gameObject], null),
+        ]);
+        controls.navigator = nav;
+        nav.ring = MenuFocusRing.Build(canvas);
+        main.Root.SetActive(true);
+        uiObject.SetActive(true);
         yield return 1f;
+    }
+
+    /// <summary>One page of the settings for the other.</summary>
+    static void Swap(GameObject from, GameObject to)
+    {
+        from.SetActive(false);
+        to.SetActive(true);
+    }
+
+    /// <summary>The camera, the city, the light and the turntable with the preview robot; the
+    /// turntable and robot are the robot selection's models, hidden until it opens.</summary>
+    static (GameObject models, RobotModel robot, Animator flip, GameObject burst, Showcase showcase) BuildBackdrop()
+    {
+        var cam = CameraPrefab.Build(fieldOfView: 45f, farClipPlane: 200f, background: MenuStyle.Sky);
+        cam.transform.position = new Vector3(0f, 2.4f, 7.5f);
+        cam.transform.LookAt(new Vector3(0f, 1.6f, 0f));
+
+        var env = new GameObject("Backdrop");
+        GroundPrefab.Build(env.transform, "Street", new Vector2(160f, 160f), Street);
+        for (int i = 0; i < City.Length; i++)
+            BlockPrefab.Scenery(env.transform, "Tower" + i, City[i].at * new Vector3(1.8f, 1f, 2.4f), City[i].size, City[i].light ? TowerLit : Tower);
+        SunPrefab.Build(env.transform, 1.0f);
+
+        var models = new GameObject("RobotModels");
+        BlockPrefab.Scenery(models.transform, "Plinth", new Vector3(0f, 0.1f, 0f), new Vector3(3.2f, 0.2f, 3.2f), Plinth);
+        var table = new GameObject("Turntable", models.transform);
+        table.transform.localPosition = new Vector3(0f, 0.2f, 0f);
+        table.AddComponent<Turntable>();
+        var robot = RobotPrefab.Build(table.transform, "Robot");
+        // The robot's own animator: it breathes while it stands and flips at each browse.
+        var flip = robot.Root.AddComponent<Animator>();
+        flip.controller = RobotAnimator.Controller;
+        flip.SetBool(RobotAnimator.Grounded, true);
+        var burst = TransformationBurst.Build(models.transform).gameObject;
+        models.SetActive(false);
+
+        // Beside the main menu's buttons, a robot in the selected skin turns slowly in the street.
+        var stand = new GameObject("Showcase", env.transform);
+        stand.transform.position = new Vector3(1.6f, 0f, -1.5f);
+        var turn = new GameObject("Turntable", stand.transform);
+        turn.AddComponent<Turntable>().turnSpeed = 16f;
+        var figure = RobotPrefab.Build(turn.transform, "Robot");
+        var idle = figure.Root.AddComponent<Animator>();
+        idle.controller = RobotAnimator.Controller;
+        idle.SetBool(RobotAnimator.Grounded, true);
+        var showcase = env.AddComponent<Showcase>();
+        showcase.robot = stand;
+        showcase.parts.AddRange(figure.SkinParts);
+        showcase.materials.AddRange(Skins);
+        return (models, robot, flip, burst, showcase);
     }
 }

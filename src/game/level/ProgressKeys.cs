@@ -43,6 +43,23 @@ public static class ProgressKeys
     /// <summary>The graphics-quality step of the settings panel, 0 to 3.</summary>
     public static readonly IntKey TextQuality = new("textQuality", 0);
 
+    /// <summary>The drawing quality the renderer reads at start-up, 0 low to 3 ultra; the settings
+    /// panel writes it with its quality step. Absent: high, until the player chooses.</summary>
+    public static readonly IntKey GraphicsQuality = new("graphicsQuality", 2);
+
+    /// <summary>Mouse and right-stick look speed, a factor of the standard speed, 0.25 to 3.</summary>
+    public static readonly FloatKey LookSensitivity = new("lookSensitivity", 1f);
+
+    /// <summary>1: looking up and down is inverted; 0 or absent: not.</summary>
+    public static readonly IntKey InvertLook = new("invertLook", 0);
+
+    /// <summary>The frame-rate cap in frames a second; 0 or less (and absent): vertical sync.</summary>
+    public static readonly IntKey FrameRate = new("frameRate", -1);
+
+    /// <summary>The keyboard keys the player gave to actions, as "action=Key" pairs joined by ";"
+    /// (for example "Fire2=G;Horizontal+=L"); an action not named keeps its default key.</summary>
+    public static readonly StringKey KeyBindings = new("keyBindings", "");
+
     /// <summary>Advertising consent: "-1" not asked yet, "0" accepted, "1" declined.</summary>
     public static readonly StringKey Npa = new("npa", "-1");
 

@@ -6,8 +6,6 @@ namespace Shiftbot.Platform;
 /// (the latest enabled among equals).</summary>
 public sealed class Camera : Behaviour
 {
-    static readonly List<Camera> enabledCameras = new();
-    static long enableCounter;
     internal long enabledAt;
 
     public float fieldOfView = 60f;
@@ -16,28 +14,41 @@ public sealed class Camera : Behaviour
     public float depth;
     public Color backgroundColor = Color.Rgb(135, 190, 235);
 
-    protected override void OnEnable()
+    protected override void OnEnable() => gameObject.engine.GetSystem<CameraSystem>().Add(this);
+    protected override void OnDisable() => gameObject.engine.GetSystem<CameraSystem>().Remove(this);
+
+    /// <summary>The camera that draws the picture in the running engine, or null.</summary>
+    public static Camera? main => Engine.HasCurrent ? Engine.Current.FindSystem<CameraSystem>()?.main : null;
+
+    public Vector3 Forward => transform.forward;
+}
+
+/// <summary>The engine's enabled cameras, and which of them draws.</summary>
+public sealed class CameraSystem : EngineSystem
+{
+    readonly List<Camera> enabled = new();
+    long enableCounter;
+
+    internal void Add(Camera c)
     {
-        enabledAt = ++enableCounter;
-        enabledCameras.Add(this);
+        c.enabledAt = ++enableCounter;
+        enabled.Add(c);
     }
 
-    protected override void OnDisable() => enabledCameras.Remove(this);
+    internal void Remove(Camera c) => enabled.Remove(c);
 
-    /// <summary>The camera that draws the picture, or null.</summary>
-    public static Camera? main
+    /// <summary>The enabled camera with the highest depth, the latest enabled among equals.</summary>
+    public Camera? main
     {
         get
         {
             Camera? best = null;
-            foreach (var c in enabledCameras)
+            foreach (var c in enabled)
             {
-                if (!c.IsAlive || !Engine.HasCurrent || c.gameObject.engine != Engine.Current) continue;
+                if (!c.IsAlive) continue;
                 if (best == null || c.depth > best.depth || c.depth == best.depth && c.enabledAt > best.enabledAt) best = c;
             }
             return best;
         }
     }
-
-    public Vector3 Forward => transform.forward;
 }

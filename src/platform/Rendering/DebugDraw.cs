@@ -6,13 +6,24 @@ namespace Shiftbot.Platform;
 /// developing. Calls beyond the fixed capacity in one frame are dropped.</summary>
 public static class DebugDraw
 {
-    internal const int Capacity = 4096;
-    internal static readonly Vector3[] Starts = new Vector3[Capacity];
-    internal static readonly Vector3[] Ends = new Vector3[Capacity];
-    internal static readonly Color[] Colors = new Color[Capacity];
-    internal static int Count;
-
     public static void Line(Vector3 from, Vector3 to, Color color)
+    {
+        if (Engine.HasCurrent) Engine.Current.GetSystem<RenderWorld>().lines.Add(from, to, color);
+    }
+
+    public static void Ray(Vector3 origin, Vector3 direction, Color color) => Line(origin, origin + direction, color);
+}
+
+/// <summary>One engine's debug lines of the current frame.</summary>
+internal sealed class DebugLines
+{
+    internal const int Capacity = 4096;
+    internal readonly Vector3[] Starts = new Vector3[Capacity];
+    internal readonly Vector3[] Ends = new Vector3[Capacity];
+    internal readonly Color[] Colors = new Color[Capacity];
+    internal int Count;
+
+    public void Add(Vector3 from, Vector3 to, Color color)
     {
         if (Count >= Capacity) return;
         Starts[Count] = from;
@@ -21,7 +32,5 @@ public static class DebugDraw
         Count++;
     }
 
-    public static void Ray(Vector3 origin, Vector3 direction, Color color) => Line(origin, origin + direction, color);
-
-    internal static void Clear() => Count = 0;
+    public void Clear() => Count = 0;
 }

@@ -33,6 +33,18 @@ internal static class Frustum
         return (centre - ext, centre + ext);
     }
 
+    public static bool IntersectsSphere(Vector4[] planes, Vector3 c, float radius)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = planes[i];
+            // Planes are not normalised: compare against the radius scaled by the normal's length.
+            float len = MathF.Sqrt(p.X * p.X + p.Y * p.Y + p.Z * p.Z);
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -radius * len) return false;
+        }
+        return true;
+    }
+
     public static bool Intersects(Vector4[] planes, Vector3 min, Vector3 max)
     {
         for (int i = 0; i < 6; i++)

@@ -1,43 +1,44 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RMesh = Raylib_cs.Mesh;
 using Raylib_cs;
 
 namespace Shiftbot.Platform;
 
-/// <summary>The GPU copies of meshes, made on first draw and remade when a mesh's version changes.
-/// Copies not drawn for a while are released, so meshes of earlier scenes do not pile up.</summary>
+/// <summary>The GPU copies of meshes, made before or on first draw and remade when a mesh's
+/// version changes. A copy lives as long as its mesh: once the mesh is collected (its scene is
+/// gone), the next sweep frees it.</summary>
 internal sealed class GpuMeshCache
 {
     internal sealed class Entry
     {
         public RMesh[] chunks = [];
         public int version;
-        public int lastUsedFrame;
-        public Vector3 boundsMin, boundsMax;
         public int vertexCount, triangleCount;
+        public WeakReference<Mesh>? owner;
     }
 
-    const int EvictAfterFrames = 600;
-    readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<Mesh> evictScratch = new();
+    readonly ConditionalWeakTable<Mesh, Entry> entries = new();
+    readonly List<Entry> all = new();
     public int UploadsThisFrame;
 
-    public Entry? Get(Mesh mesh, int frame)
+    /// <summary>The current GPU copy, uploading it first if needed; null for an empty mesh.</summary>
+    public Entry? Get(Mesh mesh)
     {
         if (mesh.vertexCount == 0 || mesh.triangles.Length < 3) return null;
         if (!entries.TryGetValue(mesh, out var e))
         {
-            e = new Entry { version = mesh.version - 1 };
-            entries[mesh] = e;
+            e = new Entry { version = mesh.version - 1, owner = new WeakReference<Mesh>(mesh) };
+            entries.Add(mesh, e);
+            all.Add(e);
         }
         if (e.version != mesh.version) Upload(mesh, e);
-        e.lastUsedFrame = frame;
         return e;
     }
 
     unsafe void Upload(Mesh mesh, Entry e)
     {
-        Release(e);
+        Free(e);
         UploadsThisFrame++;
         var chunks = MeshChunker.Split(mesh);
         e.chunks = new RMesh[chunks.Count];
@@ -71,36 +72,41 @@ internal sealed class GpuMeshCache
             Raylib.UploadMesh(ref rm, false);
             e.chunks[c] = rm;
         }
-        var (min, max) = mesh.Bounds();
-        e.boundsMin = min;
-        e.boundsMax = max;
         e.vertexCount = mesh.vertexCount;
         e.triangleCount = mesh.triangleCount;
         e.version = mesh.version;
     }
 
-    static void Release(Entry e)
+    static void Free(Entry e)
     {
         for (int i = 0; i < e.chunks.Length; i++) Raylib.UnloadMesh(e.chunks[i]);
         e.chunks = [];
     }
 
-    /// <summary>Drops the GPU copies of meshes not drawn lately; run now and then, not every frame.</summary>
-    public void Evict(int frame)
+    /// <summary>Frees one mesh's GPU copy now (a batch of a scene that is gone).</summary>
+    public void Release(Mesh mesh)
     {
-        evictScratch.Clear();
-        foreach (var (mesh, e) in entries)
-            if (frame - e.lastUsedFrame > EvictAfterFrames) evictScratch.Add(mesh);
-        foreach (var mesh in evictScratch)
+        if (!entries.TryGetValue(mesh, out var e)) return;
+        Free(e);
+        entries.Remove(mesh);
+        all.Remove(e);
+    }
+
+    /// <summary>Frees the copies of meshes that were collected; run now and then, not every frame.</summary>
+    public void Sweep()
+    {
+        for (int i = all.Count - 1; i >= 0; i--)
         {
-            Release(entries[mesh]);
-            entries.Remove(mesh);
+            if (all[i].owner!.TryGetTarget(out _)) continue;
+            Free(all[i]);
+            all.RemoveAt(i);
         }
     }
 
     public void Clear()
     {
-        foreach (var e in entries.Values) Release(e);
+        foreach (var e in all) Free(e);
+        all.Clear();
         entries.Clear();
     }
 }

@@ -6,6 +6,8 @@ namespace Shiftbot.Platform;
 /// after <see cref="MarkChanged"/>.</summary>
 public sealed class Mesh
 {
+    static int nextId;
+
     public string name = "mesh";
     public Vector3[] vertices = [];
     public Vector3[] normals = [];
@@ -14,12 +16,18 @@ public sealed class Mesh
     public Vector2[]? uvs;
     public int[] triangles = [];
 
+    /// <summary>Stable per mesh, so draws can be grouped by it.</summary>
+    internal readonly int id = Interlocked.Increment(ref nextId);
+
     /// <summary>Bumped when the geometry changes, so that GPU copies are refreshed.</summary>
     public int version { get; private set; }
     public void MarkChanged() => version++;
 
     public int vertexCount => vertices.Length;
     public int triangleCount => triangles.Length / 3;
+
+    int boundsVersion = -1;
+    Vector3 boundsMin, boundsMax;
 
     public (Vector3 min, Vector3 max) Bounds()
     {
@@ -28,5 +36,17 @@ public sealed class Mesh
         var max = vertices[0];
         foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
         return (min, max);
+    }
+
+    /// <summary>The bounds as of the last <see cref="MarkChanged"/>, computed once per version
+    /// (culling asks every frame).</summary>
+    internal (Vector3 min, Vector3 max) CachedBounds()
+    {
+        if (boundsVersion != version)
+        {
+            (boundsMin, boundsMax) = Bounds();
+            boundsVersion = version;
+        }
+        return (boundsMin, boundsMax);
     }
 }

@@ -1,33 +1,65 @@
+using System.Numerics;
+
 namespace Shiftbot.Platform;
 
-/// <summary>Draws a mesh with one material at its object's transform while active and enabled.</summary>
+/// <summary>Draws a mesh with one material at its object's transform while active and enabled.
+/// Renderers with the same mesh and a like material are drawn together in one instanced call.</summary>
 public sealed class MeshRenderer : Behaviour
 {
-    /// <summary>Every renderer enabled in a scene, of every engine; the renderer filters by engine.
-    /// Kept here so that drawing never walks the object tree.</summary>
-    internal static readonly List<MeshRenderer> Enabled = new();
     internal int enabledSlot = -1;
+    // Its place in the engine's spatial index.
+    internal RendererGrid.Column? column;
+    internal int columnSlot = -1;
+    Mesh? _mesh;
 
-    public Mesh? mesh;
+    /// <summary>Set when <see cref="StaticBatcher"/> has merged it into a batch, which draws it since.</summary>
+    public bool isBatched { get; internal set; }
+
+    public Mesh? mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            // Uploaded while the scene is still loading, not on the first frame that shows it.
+            if (value != null && IsAlive) gameObject.engine.GetSystem<RenderWorld>().Preload(value);
+        }
+    }
+
     public Material? material;
     public bool castShadows = true;
 
-    protected override void OnEnable()
+    // World bounds, recomputed only when the transform or the mesh changes.
+    int boundsTransformVersion = -1, boundsMeshVersion = -1;
+    Mesh? boundsMesh;
+    Vector3 worldMin, worldMax;
+
+    /// <summary>Whether it moved or its mesh changed since its bounds were last worked out.</summary>
+    internal bool BoundsOutOfDate(Mesh m) =>
+        transform.version != boundsTransformVersion || m.version != boundsMeshVersion || !ReferenceEquals(m, boundsMesh);
+
+    /// <summary>The bounds as last worked out by <see cref="WorldBounds"/>.</summary>
+    internal (Vector3 min, Vector3 max) CachedWorldBounds => (worldMin, worldMax);
+
+    internal (Vector3 min, Vector3 max) WorldBounds(Mesh m, in Matrix4x4 model)
     {
-        if (enabledSlot >= 0) return;
-        enabledSlot = Enabled.Count;
-        Enabled.Add(this);
+        if (BoundsOutOfDate(m))
+        {
+            int tv = transform.version;
+            var (min, max) = m.CachedBounds();
+            (worldMin, worldMax) = Frustum.WorldBounds(min, max, model);
+            boundsTransformVersion = tv;
+            boundsMeshVersion = m.version;
+            boundsMesh = m;
+        }
+        return (worldMin, worldMax);
     }
 
-    protected override void OnDisable()
+    protected override void OnEnable()
     {
-        if (enabledSlot < 0) return;
-        // Swap-remove keeps enable/disable O(1); draw order is sorted by material anyway.
-        int last = Enabled.Count - 1;
-        var moved = Enabled[last];
-        Enabled[enabledSlot] = moved;
-        moved.enabledSlot = enabledSlot;
-        Enabled.RemoveAt(last);
-        enabledSlot = -1;
+        // Once merged, its batch draws it.
+        if (!isBatched) gameObject.engine.GetSystem<RenderWorld>().Add(this);
     }
+
+    protected override void OnDisable() => gameObject.engine.GetSystem<RenderWorld>().Remove(this);
 }

@@ -3,7 +3,7 @@ namespace Shiftbot.Platform;
 /// <summary>
 /// The renderer's figures of the last drawn frame under the counter names a profiler asks for.
 /// A recorder is a handle on one counter; a name the renderer does not count gives a recorder
-/// that is not valid. The figures come from <see cref="RenderStats.last"/> unless a test or a
+/// that is not valid. The figures are those of this engine's last drawn frame unless a test or a
 /// tool feeds its own through <see cref="Source"/>.
 /// </summary>
 public sealed class RenderCounters : EngineSystem
@@ -13,7 +13,10 @@ public sealed class RenderCounters : EngineSystem
     public const string Vertices = "Vertices Count";
     public const string Triangles = "Triangles Count";
 
-    Func<RenderStats> source = static () => RenderStats.last;
+    Func<RenderStats> source;
+
+    // Read from the owning engine, not the running one, so two engines keep their own figures.
+    public RenderCounters() => source = () => Engine?.FindSystem<RenderWorld>()?.Stats ?? default;
 
     public Func<RenderStats> Source
     {
@@ -40,7 +43,7 @@ public sealed class RenderCounters : EngineSystem
         var s = source();
         return counter switch
         {
-            // Every mesh chunk is its own draw: nothing is batched further.
+            // A merged cell of static geometry or an instanced group is one draw call.
             Counter.Batches => s.drawCalls,
             // Each change of material re-binds the shader's state, which is what a set-pass call is.
             Counter.SetPassCalls => s.materialChanges,

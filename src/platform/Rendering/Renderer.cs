@@ -1,68 +1,62 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Shiftbot.Platform;
 
 /// <summary>
-/// Draws the live scene's mesh renderers from <see cref="Camera.main"/> with one directional
-/// light, ambient light and distance fog, grouped by material. Needs an open window; it keeps
-/// its GPU state until <see cref="Dispose"/>.
+/// Draws an engine's 3D view from <see cref="Camera.main"/>: the sun's shadow map when the quality
+/// level asks for it, then the opaque static cells and instanced groups that
+/// <see cref="RenderPlanner"/> chose, the sky, the engine's world passes (particles and the like),
+/// see-through meshes and debug lines. Needs an open window; it keeps its GPU state until
+/// <see cref="Dispose"/>.
 /// </summary>
 public sealed class Renderer : IDisposable
 {
-    struct DrawItem
-    {
-        public GpuMeshCache.Entry entry;
-        public Material material;
-        public Matrix4x4 model;
-        public float distance;
-        public bool transparent;
-    }
-
-    static readonly Material DefaultMaterial = new("default", Color.White);
-    static readonly Comparison<DrawItem> Order = CompareItems;
-
-    readonly GpuMeshCache cache = new();
-    Shader shader;
-    Raylib_cs.Material rlMaterial;
-    bool loaded;
-    DrawItem[] items = new DrawItem[256];
+    readonly GpuMeshCache meshes = new();
+    readonly GpuTextureCache textures = new();
+    readonly RenderPlanner planner = new();
+    readonly DrawPlan plan = new(), shadowPlan = new();
+    readonly Vector4[] viewPlanes = new Vector4[6], shadowPlanes = new Vector4[6];
+    readonly List<Mesh> uploads = new();
+    // Lit programs by [instanced, shadow variant]; made when a quality level first needs them.
+    readonly LitProgram?[,] lit = new LitProgram?[2, 3];
+    DepthProgram? depthStatic, depthInstanced;
+    SkyProgram? sky;
+    readonly ShadowMap shadowMap = new();
+    readonly Mesh skyDome = MeshBuilder.Sphere(10f, 16, 8);
     int frame;
-    readonly Vector4[] planes = new Vector4[6];
-    int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange, locFogOn, locSpecular, locUnlit, locEmission;
+    bool disposed;
 
-    void Load()
-    {
-        shader = Raylib.LoadShaderFromMemory(SceneShader.Vertex, SceneShader.Fragment);
-        rlMaterial = Raylib.LoadMaterialDefault();
-        rlMaterial.Shader = shader;
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locFogOn = Raylib.GetShaderLocation(shader, "fogOn");
-        locSpecular = Raylib.GetShaderLocation(shader, "specular");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        loaded = true;
-    }
+    // Per frame.
+    int draws, shadowDraws, vertices, triangles, instances, materialChanges, shaderChanges;
+    LitProgram? currentProgram;
+    Material? currentMaterial;
+
+    // Loading screens do not mind a long frame; play does.
+    const double UploadBudgetLoadingMs = 25, UploadBudgetPlayingMs = 2;
 
     /// <summary>Clears to the sky and draws the 3D view into the current frame buffer.</summary>
     public void Draw(Engine engine, int width, int height)
     {
-        if (!loaded) Load();
+        ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
-        cache.UploadsThisFrame = 0;
-        Raylib.ClearBackground(RaylibConvert.ToRaylib(RenderSettings.skyColor));
+        meshes.UploadsThisFrame = 0;
+        draws = shadowDraws = vertices = triangles = instances = materialChanges = shaderChanges = 0;
+        currentProgram = null;
+        currentMaterial = null;
 
-        var cam = Camera.main;
+        var world = engine.GetSystem<RenderWorld>();
+        world.drawn = true;
+        ReleaseAndPreload(world, engine.FindSystem<SceneSystem>()?.IsLoading == true);
+        var look = engine.GetSystem<RenderSettingsSystem>().Live;
+        var quality = engine.GetSystem<QualitySystem>().settings;
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(look.fogColor));
+
+        var cam = engine.FindSystem<CameraSystem>()?.main;
         if (cam == null || width <= 0 || height <= 0)
         {
-            DebugDraw.Clear();
-            RenderStats.last = default;
+            world.Stats = new RenderStats(0, 0, 0, 0, 0, 0, meshes.UploadsThisFrame);
             return;
         }
 
@@ -70,135 +64,210 @@ public sealed class Renderer : IDisposable
         var eye = ct.position;
         var fwd = ct.forward;
         var up = ct.up;
-        float near = MathF.Max(cam.nearClipPlane, 0.001f), far = MathF.Max(cam.farClipPlane, near + 0.01f);
+        float near = MathF.Max(cam.nearClipPlane, 0.001f);
+        float camFar = MathF.Max(cam.farClipPlane, near + 0.01f);
+        float far = MathF.Max(MathF.Min(camFar, quality.drawDistance), near + 0.01f);
         float fov = MathX.Clamp(cam.fieldOfView, 1f, 179f);
-        var view = Matrix4x4.CreateLookAt(eye, eye + fwd, up);
-        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathX.Deg2Rad, width / (float)height, near, far);
-        Frustum.Planes(view * proj, planes);
+        var view = RenderView.Perspective(eye, fwd, up, fov, near, far, width, height, quality.effectDetail, viewPlanes);
+        planner.Plan(world, view, shadowCasters: false, plan);
 
-        int count = Collect(engine, eye);
-        var span = items.AsSpan(0, count);
-        span.Sort(Order);
+        // The sun, or one high in the south-west when the scene has none.
+        var light = world.MainLight;
+        var lightDir = light != null ? MathX.Direction(light.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        if (lightDir == Vector3.Zero) lightDir = -Vector3.UnitY;
+        var lightColor = light != null ? new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity : new Vector3(1f, 0.97f, 0.9f);
+
+        int shadowVariant = 0;
+        ShadowView sun = default;
+        if (quality.shadows != ShadowQuality.Off && light is { shadows: true } && quality.shadowMapSize > 0)
+        {
+            shadowMap.EnsureSize(quality.shadowMapSize);
+            if (shadowMap.Ready)
+            {
+                sun = new ShadowView(eye, fwd, lightDir, quality.shadowDistance, quality.shadowMapSize);
+                DrawShadowPass(world, sun, eye);
+                shadowVariant = quality.shadows == ShadowQuality.Hard ? 1 : 2;
+            }
+        }
+
+        var fogRange = FogRange(look, far, camFar);
+        for (int i = 0; i < 2; i++)
+        {
+            var p = Lit(i == 1, shadowVariant);
+            p.SetFrame(lightDir, lightColor, look.ambientColor, eye, look.fogColor, fogRange);
+            if (shadowVariant > 0)
+                p.SetShadows(sun.viewProjectionGl, sun.texelSize * 1.5f, shadowMap.Size, 0.6f * sun.texelSize / sun.depthRange, shadowMap.Depth);
+        }
 
         Rlgl.SetClipPlanes(near, far);
-        var camera = new Camera3D(eye, eye + fwd, up, fov, CameraProjection.Perspective);
-        Raylib.BeginMode3D(camera);
-        SetFrameUniforms(eye);
+        Raylib.BeginMode3D(new Camera3D(eye, eye + fwd, up, fov, CameraProjection.Perspective));
 
-        int draws = 0, verts = 0, tris = 0, matChanges = 0;
-        Material? current = null;
-        for (int i = 0; i < count; i++)
+        var items = plan.items;
+        for (int i = 0; i < plan.transparentStart; i++) DrawItem(items[i], shadowVariant);
+        DrawSky(look, eye);
+        var passes = world.passes;
+        for (int i = 0; i < passes.Count; i++)
         {
-            ref var it = ref span[i];
-            if (!ReferenceEquals(it.material, current))
-            {
-                current = it.material;
-                SetMaterial(current);
-                matChanges++;
-            }
-            var m = Matrix4x4.Transpose(it.model); // Raylib takes column-vector matrices
-            var chunks = it.entry.chunks;
-            for (int c = 0; c < chunks.Length; c++)
-            {
-                Raylib.DrawMesh(chunks[c], rlMaterial, m);
-                draws++;
-            }
-            verts += it.entry.vertexCount;
-            tris += it.entry.triangleCount;
+            var s = passes[i].Draw(view);
+            draws += s.drawCalls;
+            triangles += s.triangles;
+            instances += s.instances;
+        }
+        if (plan.count > plan.transparentStart)
+        {
+            // See-through surfaces blend over what is behind them and hide nothing.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = plan.transparentStart; i < plan.count; i++) DrawItem(items[i], shadowVariant);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
         }
 
-        ParticleRenderer.Draw(engine, new ParticleView(eye, ct.right, up, view * proj));
+        // Particles blend over everything solid and see-through; their calls count with ours.
+        ParticleRenderer.Draw(engine, new ParticleView(eye, view.right, up, view.viewProjection));
+        if (engine.FindSystem<EffectsSystem>() is { } fx) draws += fx.lastDraw.drawCalls;
 
-        for (int i = 0; i < DebugDraw.Count; i++)
-            Raylib.DrawLine3D(DebugDraw.Starts[i], DebugDraw.Ends[i], RaylibConvert.ToRaylib(DebugDraw.Colors[i]));
-        DebugDraw.Clear();
+        var lines = world.lines;
+        for (int i = 0; i < lines.Count; i++)
+            Raylib.DrawLine3D(lines.Starts[i], lines.Ends[i], RaylibConvert.ToRaylib(lines.Colors[i]));
 
         Raylib.EndMode3D();
-        RenderStats.last = new RenderStats(draws, verts, tris, matChanges, count > 0 ? 1 : 0, culled, cache.UploadsThisFrame);
-        if (frame % 300 == 0) cache.Evict(frame);
-        // Span items hold references; drop them so destroyed objects can be collected.
-        Array.Clear(items, 0, count);
+        world.Stats = new RenderStats(draws, vertices, triangles, materialChanges, shaderChanges, plan.culled,
+            meshes.UploadsThisFrame, instances, shadowDraws);
+        plan.Clear();
+        shadowPlan.Clear();
+        if (frame % 300 == 0)
+        {
+            meshes.Sweep();
+            textures.Sweep();
+        }
     }
 
-    int culled;
-
-    int Collect(Engine engine, Vector3 eye)
+    /// <summary>Fog as drawn: the scene's, pulled in to end at the draw distance when that cuts
+    /// the view short, so the cut is never seen. Zero range: no fog.</summary>
+    internal static Vector2 FogRange(SceneLook look, float far, float cameraFar)
     {
-        int n = 0;
-        culled = 0;
-        var list = MeshRenderer.Enabled;
-        for (int i = 0; i < list.Count; i++)
+        bool on = look.fog && look.fogEnd > look.fogStart;
+        float start = look.fogStart, end = look.fogEnd;
+        if (far < cameraFar - 0.01f && (!on || end > far))
         {
-            var r = list[i];
-            if (r.mesh == null || !r.IsAlive || r.gameObject.engine != engine || !r.gameObject.scene.Live) continue;
-            var entry = cache.Get(r.mesh, frame);
-            if (entry == null) continue;
-            var model = r.transform.localToWorldMatrix;
-            var (wmin, wmax) = Frustum.WorldBounds(entry.boundsMin, entry.boundsMax, model);
-            if (!Frustum.Intersects(planes, wmin, wmax)) { culled++; continue; }
-            if (n == items.Length) Array.Resize(ref items, n * 2);
-            var mat = r.material ?? DefaultMaterial;
-            items[n++] = new DrawItem
+            end = far;
+            start = on ? MathF.Min(start, far * 0.8f) : far * 0.6f;
+            on = true;
+        }
+        return on ? new Vector2(MathF.Max(start, 0f), end) : Vector2.Zero;
+    }
+
+    void ReleaseAndPreload(RenderWorld world, bool loading)
+    {
+        foreach (var m in world.release) meshes.Release(m);
+        world.release.Clear();
+        if (world.preload.Count == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        double budget = loading ? UploadBudgetLoadingMs : UploadBudgetPlayingMs;
+        while (world.preload.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget)
+        {
+            uploads.Clear();
+            world.TakePreloads(1, uploads);
+            meshes.Get(uploads[0]);
+        }
+        uploads.Clear();
+    }
+
+    LitProgram Lit(bool instanced, int shadows) =>
+        lit[instanced ? 1 : 0, shadows] ??= new LitProgram(instanced, shadows);
+
+    void DrawItem(in DrawItem item, int shadowVariant)
+    {
+        var entry = meshes.Get(item.mesh);
+        if (entry == null) return;
+        bool instanced = !item.isStatic;
+        var program = Lit(instanced, shadowVariant);
+        if (!ReferenceEquals(program, currentProgram)) { currentProgram = program; currentMaterial = null; shaderChanges++; }
+        if (!ReferenceEquals(item.material, currentMaterial))
+        {
+            currentMaterial = item.material;
+            var tex = item.material.texture != null ? textures.Get(item.material.texture) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            program.SetSurface(item.material, tex);
+            materialChanges++;
+        }
+        Submit(entry, program.material, item, instanced, shadow: false);
+    }
+
+    unsafe void Submit(GpuMeshCache.Entry entry, Raylib_cs.Material material, in DrawItem item, bool instanced, bool shadow)
+    {
+        var chunks = entry.chunks;
+        int count = instanced ? item.instanceCount : 1;
+        if (count <= 0) return;
+        fixed (Matrix4x4* first = &plan.instances[0], firstShadow = &shadowPlan.instances[0])
+        {
+            var at = (shadow ? firstShadow : first) + item.firstInstance;
+            for (int c = 0; c < chunks.Length; c++)
             {
-                entry = entry,
-                material = mat,
-                model = model,
-                distance = Vector3.DistanceSquared(eye, (wmin + wmax) * 0.5f),
-                transparent = mat.color.a < 0.999f,
-            };
+                if (instanced) Raylib.DrawMeshInstanced(chunks[c], material, at, count);
+                else Raylib.DrawMesh(chunks[c], material, Matrix4x4.Identity);
+            }
         }
-        return n;
+        draws += chunks.Length;
+        if (shadow) shadowDraws += chunks.Length;
+        vertices += entry.vertexCount * count;
+        triangles += entry.triangleCount * count;
+        if (instanced && !shadow) instances += count;
     }
 
-    /// <summary>Opaque first, grouped by material; then see-through ones far to near.</summary>
-    static int CompareItems(DrawItem a, DrawItem b)
+    void DrawShadowPass(RenderWorld world, in ShadowView sun, Vector3 eye)
     {
-        if (a.transparent != b.transparent) return a.transparent ? 1 : -1;
-        if (a.transparent) return b.distance.CompareTo(a.distance);
-        return a.material.id.CompareTo(b.material.id);
-    }
+        var lightView = new RenderView(eye, -Vector3.UnitZ, Vector3.UnitY, sun.view, sun.projection, 0f, sun.depthRange, 0f, shadowMap.Size, shadowMap.Size, 1f, shadowPlanes);
+        planner.Plan(world, lightView, shadowCasters: true, shadowPlan);
+        depthStatic ??= new DepthProgram(false);
+        depthInstanced ??= new DepthProgram(true);
 
-    void SetFrameUniforms(Vector3 eye)
-    {
-        var light = Light.main;
-        Vector3 dir, col;
-        if (light != null)
+        shadowMap.Begin();
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(sun.projection * ShadowView.ToGlDepth));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(sun.view));
+        // Back faces into the map: the lit side of a wall never meets its own depth.
+        Rlgl.SetCullFace(0);
+        var items = shadowPlan.items;
+        for (int i = 0; i < shadowPlan.count; i++)
         {
-            dir = light.Direction;
-            col = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
+            var entry = meshes.Get(items[i].mesh);
+            if (entry == null) continue;
+            bool instanced = !items[i].isStatic;
+            Submit(entry, instanced ? depthInstanced.material : depthStatic.material, items[i], instanced, shadow: true);
         }
-        else
-        {
-            // A sun high in the south-west when the scene has none.
-            dir = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
-            col = new Vector3(1f, 0.97f, 0.9f);
-        }
-        var amb = RenderSettings.ambientColor;
-        var fog = RenderSettings.fogColor;
-        SetVec3(locLightDir, dir);
-        SetVec3(locLightColor, col);
-        SetVec3(locAmbient, new Vector3(amb.r, amb.g, amb.b));
-        SetVec3(locViewPos, eye);
-        SetVec3(locFogColor, new Vector3(fog.r, fog.g, fog.b));
-        Raylib.SetShaderValue(shader, locFogRange, new Vector2(RenderSettings.fogStart, RenderSettings.fogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, locFogOn, RenderSettings.fog ? 1f : 0f, ShaderUniformDataType.Float);
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        shadowMap.End();
+        shaderChanges += 2;
     }
 
-    unsafe void SetMaterial(Material m)
+    void DrawSky(SceneLook look, Vector3 eye)
     {
-        rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(m.color);
-        Raylib.SetShaderValue(shader, locSpecular, m.specular, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locUnlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        SetVec3(locEmission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
+        var entry = meshes.Get(skyDome);
+        if (entry == null) return;
+        sky ??= new SkyProgram();
+        sky.SetColors(look.skyColor, look.fogColor);
+        // Seen from inside.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(entry.chunks[0], sky.material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye)));
+        Rlgl.EnableBackfaceCulling();
+        currentProgram = null;
+        draws++;
+        shaderChanges++;
     }
-
-    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
-        if (!loaded) return;
-        cache.Clear();
-        Raylib.UnloadShader(shader);
-        loaded = false;
+        if (disposed) return;
+        disposed = true;
+        meshes.Clear();
+        textures.Clear();
+        foreach (var p in lit) p?.Dispose();
+        depthStatic?.Dispose();
+        depthInstanced?.Dispose();
+        sky?.Dispose();
+        shadowMap.Dispose();
     }
 }

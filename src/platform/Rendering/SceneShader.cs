@@ -1,64 +1,207 @@
 namespace Shiftbot.Platform;
 
-/// <summary>The one shader of the 3D view: Lambert sun + ambient, a soft highlight, vertex colour
-/// times material colour, and linear distance fog toward the fog colour.</summary>
+/// <summary>
+/// The shaders of the 3D view. Software GL pays for every instruction of every pixel, so the
+/// light (sun, ambient, highlight) is worked out per vertex, where it costs little and, for flat
+/// faces under a directional sun, loses nothing; a pixel multiplies colours, reads the texture
+/// and, with shadows, the sun's depth map. Fog stays per pixel: the vertices of a ground plane
+/// hundreds of metres across are all far away, and fog worked out there would cover it all.
+/// Variants: INSTANCED reads the transform of each instance from an attribute (with the
+/// instance's colour and highlight in its spare fourth row); SHADOWS 1 samples the depth map
+/// once, SHADOWS 2 four times, blended.
+/// </summary>
 internal static class SceneShader
 {
-    public const string Vertex = """
-        #version 330
+    /// <summary>Attribute slot of the instance transform (four slots); clear of raylib's own.</summary>
+    public const int InstanceLocation = 12;
+
+    public static string Lit(bool instanced, int shadows, bool vertex) =>
+        Header(instanced, shadows) + (vertex ? LitVertex : LitFragment);
+
+    public static string Depth(bool instanced, bool vertex) =>
+        Header(instanced, 0) + (vertex ? DepthVertex : "void main() { }\n");
+
+    static string Header(bool instanced, int shadows) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (shadows > 0 ? $"#define SHADOWS {shadows}\n" : "");
+
+    const string Instance = """
+        #ifdef INSTANCED
+        layout(location = 12) in mat4 instanceTransform;
+        #endif
+        """;
+
+    const string LitVertex = Instance + """
+
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float fogOn;
-        uniform float specular;
         uniform float unlit;
-        uniform vec3 emission;
-        out vec4 finalColor;
+        uniform float specular;
+        uniform float vertexSpecular;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform float shadowOffset;
+        out vec3 shadowCoord;
+        #endif
+        out vec2 fragTexCoord;
+        out vec4 fragTint;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out vec3 fragHighlight;
+        out vec3 fragToEye;
+
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            if (unlit > 0.5) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            vec3 l = -normalize(lightDir);
-            float diff = max(dot(n, l), 0.0);
-            vec3 v = normalize(viewPos - fragPos);
-            vec3 h = normalize(l + v);
-            float spec = diff > 0.0 ? pow(max(dot(n, h), 0.0), 32.0) * specular : 0.0;
-            vec3 lit = base.rgb * (ambientColor + lightColor * diff) + lightColor * spec + emission;
-            if (fogOn > 0.5)
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            vec3 tint = vec3(model[0][3], model[1][3], model[2][3]);
+            float spec = model[3][3];
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+            fragTint = vec4(vertexColor.rgb * tint, vertexColor.a);
+        #else
+            mat4 model = matModel;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Merged static surfaces keep their highlight in the vertex alpha; they are opaque.
+            float spec = mix(specular, vertexColor.a, vertexSpecular);
+            fragTint = vec4(vertexColor.rgb, mix(vertexColor.a, 1.0, vertexSpecular));
+        #endif
+            fragTexCoord = vertexTexCoord;
+        #ifdef SHADOWS
+            shadowCoord = vec3(2.0);
+        #endif
+            if (unlit > 0.5)
             {
-                float d = length(viewPos - fragPos);
-                float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                lit = mix(lit, fogColor, f);
+                fragAmbient = vec3(1.0);
+                fragSun = vec3(0.0);
+                fragHighlight = vec3(0.0);
+                fragToEye = vec3(0.0);
+                return;
             }
-            finalColor = vec4(lit, base.a);
+            // The inverse transpose of rotation times scale: divide by the squared scale.
+            mat3 m3 = mat3(model);
+            vec3 s2 = vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
+            vec3 n = normalize(m3 * (vertexNormal / max(s2, vec3(1e-8))));
+            vec3 l = -lightDir;
+            float diff = max(dot(n, l), 0.0);
+            vec3 toEye = viewPos - world.xyz;
+            float dist = length(toEye);
+            vec3 h = normalize(l + toEye / max(dist, 1e-4));
+            fragAmbient = ambientColor * (0.85 + 0.15 * n.y);
+            fragSun = lightColor * diff;
+            fragHighlight = diff > 0.0 ? lightColor * (pow(max(dot(n, h), 0.0), 24.0) * spec) : vec3(0.0);
+            fragToEye = toEye;
+        #ifdef SHADOWS
+            // Pushed out along the normal by a texel or so, so surfaces do not shadow themselves.
+            shadowCoord = (lightVP * vec4(world.xyz + n * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
+        #endif
         }
+        """;
+
+    const string LitFragment = """
+        in vec2 fragTexCoord;
+        in vec4 fragTint;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec3 fragHighlight;
+        in vec3 fragToEye;
+        uniform sampler2D texture0;
+        uniform vec2 fogRange; // metres where fog starts and where it is complete; equal: none
+        uniform float unlit;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        #ifdef SHADOWS
+        in vec3 shadowCoord;
+        uniform sampler2D texture1;
+        uniform vec2 shadowMap; // texels a side, depth bias
+
+        float Sunlit(vec3 c)
+        {
+            vec2 edge = abs(c.xy - 0.5) * 2.0;
+            float fade = smoothstep(0.8, 1.0, max(edge.x, edge.y));
+            if (fade >= 1.0 || c.z >= 1.0) return 1.0;
+            float z = c.z - shadowMap.y;
+        #if SHADOWS == 1
+            float lit = step(z, texture(texture1, c.xy).r);
+        #else
+            // Four neighbouring texels blended by where the pixel falls between them.
+            vec2 p = c.xy * shadowMap.x - 0.5;
+            vec2 f = fract(p);
+            vec2 t = (floor(p) + 0.5) / shadowMap.x;
+            float d = 1.0 / shadowMap.x;
+            float a = step(z, texture(texture1, t).r);
+            float b = step(z, texture(texture1, t + vec2(d, 0.0)).r);
+            float e = step(z, texture(texture1, t + vec2(0.0, d)).r);
+            float g = step(z, texture(texture1, t + vec2(d, d)).r);
+            float lit = mix(mix(a, b, f.x), mix(e, g, f.x), f.y);
+        #endif
+            return mix(lit, 1.0, fade);
+        }
+        #endif
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragTint * colDiffuse;
+        #ifdef SHADOWS
+            float lit = Sunlit(shadowCoord);
+        #else
+            float lit = 1.0;
+        #endif
+            vec3 c = base.rgb * (fragAmbient + fragSun * lit) + fragHighlight * lit + emission;
+            float fog = fogRange.y > fogRange.x && unlit < 0.5 ? clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            finalColor = vec4(mix(c, fogColor, fog), base.a);
+        }
+        """;
+
+    const string DepthVertex = Instance + """
+
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    /// <summary>The sky: a dome around the eye drawn at the far plane (depth 1), so it only
+    /// fills pixels nothing else covered; it fades from the sky colour overhead to the fog
+    /// colour at the horizon and stays at the fog colour below it.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        out vec3 skyColor;
+        void main()
+        {
+            float up = normalize(vertexPosition).y;
+            skyColor = mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55));
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 skyColor;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(skyColor, 1.0); }
         """;
 }

@@ -13,13 +13,15 @@ public class RenderCountersTests
     {
         using var host = new HeadlessHost();
         var recorder = host.Engine.GetSystem<RenderCounters>().StartRecorder(counter);
-        try
-        {
-            RenderStats.last = new RenderStats(drawCalls: 40, vertices: 960, triangles: 480, materialChanges: 21, shaderChanges: 1, culled: 7, meshUploads: 2);
-            Assert.True(recorder.Valid);
-            Assert.Equal(expected, recorder.LastValue);
-        }
-        finally { RenderStats.last = default; }
+        // The engine's own figures: nothing to reset afterwards.
+        RenderStats.last = new RenderStats(drawCalls: 40, vertices: 960, triangles: 480, materialChanges: 21, shaderChanges: 1, culled: 7, meshUploads: 2);
+        Assert.True(recorder.Valid);
+        Assert.Equal(expected, recorder.LastValue);
+
+        // Another engine's frame does not show through.
+        using var other = new HeadlessHost();
+        RenderStats.last = new RenderStats(1, 1, 1, 1, 1, 1, 1);
+        Assert.Equal(expected, recorder.LastValue);
     }
 
     [Fact]

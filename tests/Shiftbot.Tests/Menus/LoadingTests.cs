@@ -76,12 +76,12 @@ public class LoadingTests
     }
 
     [Fact]
-    public void The_menu_play_button_goes_through_a_loading_screen_to_the_level()
+    public void A_picked_level_goes_through_a_loading_screen_to_the_level()
     {
         using var host = Game();
         SceneManager.LoadScene(SceneIndex.Menu);
         host.Step();
-        GameObject.FindByPath("Canvas/PlayButton")!.GetComponent<Button>()!.onClick.Invoke();
+        GameObject.FindByPath("Canvas/LevelSelection/Box/Level0")!.GetComponent<Button>()!.onClick.Invoke();
         host.Step();
         Assert.True(GameObject.FindByPath("Canvas/LevelLoadingScreen/Panel")!.activeInHierarchy);
         host.Step(30);
@@ -101,6 +101,7 @@ public class VolumeDefaultsTests
         if (volume is float v) ProgressKeys.Volume.Set(v);
         if (music is float m) ProgressKeys.Music.Set(m);
         SceneManager.LoadScene(SceneIndex.Menu);
+        host.Step();
         Assert.Equal(expectVolume, ProgressKeys.Volume.Get());
         Assert.Equal(expectMusic, ProgressKeys.Music.Get());
     }

@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Bench.Window;
+
+/// <summary>
+/// Runs the renderer in a real window and prints one line of figures: the frame rate after a
+/// warm-up, frame-time percentiles, the worst frame of the first ten seconds against their
+/// median, and the renderer's statistics. Run it side by side with bench/RaylibCubes.
+/// <code>
+///   window [--scene stress|level|drive] [--level N] [--quality 0-3] [--seconds S] [--warmup S] [--screenshot FILE] [--trace FILE]
+///          [--allocations] [--msaa on|off] [--shadows off|hard|soft] [--shadow-map N] [--draw-distance M]
+/// </code>
+/// The last four change one choice of the quality level, to measure what each one costs.
+/// </summary>
+public static class WindowBench
+{
+    sealed class Options
+    {
+        public string Scene = "stress";
+        public int Level;
+        public int Quality = QualitySystem.DefaultLevel;
+        public double Seconds = 10, Warmup = 2;
+        public string? Screenshot;
+        /// <summary>Every frame's milliseconds, one a line, for looking at the warm-up.</summary>
+        public string? Trace;
+        /// <summary>Print what allocated after the warm-up, by type.</summary>
+        public bool Allocations;
+        public bool? Msaa;
+        public ShadowQuality? Shadows;
+        public int? ShadowMap;
+        public float? DrawDistance;
+    }
+
+    public static int Run(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--scene": o.Scene = Next(); break;
+                case "--quality": o.Quality = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--level": o.Level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--seconds": o.Seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--warmup": o.Warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--trace": o.Trace = Next(); break;
+                case "--allocations": o.Allocations = true; break;
+                case "--msaa": o.Msaa = Next() == "on"; break;
+                case "--shadows": o.Shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
+                case "--shadow-map": o.ShadowMap = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--draw-distance": o.DrawDistance = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
+            }
+        }
+
+        Log.Console = false;
+        var store = new SettingsStore();
+        store.SetInt("Level", o.Level);
+        var engine = GameSetup.Create(store, new UnavailableAdService());
+        var scenes = engine.GetSystem<SceneSystem>();
+        if (o.Scene == "stress") scenes.Register(90, "Stress", BuildStress);
+        int index = o.Scene switch { "stress" => 90, "level" => 2, "drive" => 3, _ => -1 };
+        if (!scenes.HasScene(index)) { Console.Error.WriteLine($"unknown scene {o.Scene}"); return 2; }
+
+        var quality = engine.GetSystem<QualitySystem>();
+        quality.level = o.Quality;
+        var q = quality.settings;
+        if (o.Shadows is { } sh && sh != ShadowQuality.Off && q.shadowMapSize == 0) q = q with { shadowMapSize = 2048, shadowDistance = 110f };
+        quality.settings = q with
+        {
+            antiAliasing = o.Msaa ?? q.antiAliasing,
+            shadows = o.Shadows ?? q.shadows,
+            shadowMapSize = o.ShadowMap ?? q.shadowMapSize,
+            drawDistance = o.DrawDistance ?? q.drawDistance,
+        };
+        if (quality.antiAliasing) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "renderer bench");
+        engine.MakeCurrent();
+        engine.AddSystem(new AudioSystem());
+        var ui = engine.GetSystem<UiSystem>();
+        ui.SetScreenSize(1280, 720);
+        var renderer = new Renderer();
+
+        // Loads as the game does, a frame at a time behind the loading screen; timing starts
+        // with the first frame of the loaded scene.
+        var load = scenes.LoadSceneAsync(index);
+        while (!load.isDone) Frame(engine, renderer, ui, 1f / 60f);
+
+        using var allocations = o.Allocations ? new AllocationTrace() : null;
+        var times = new List<double>(1 << 16);
+        tickMs = drawMs = uiMs = presentMs = 0;
+        drawAlloc = 0;
+        uploads = 0;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        var last3d = default(RenderStats);
+        long allocStart = -1;
+        int allocFrames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            bool end = now >= o.Warmup + o.Seconds && now >= 10;
+            if (now >= o.Warmup && allocStart < 0)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                allocFrames = 0;
+                drawAlloc = 0;
+                if (allocations != null) allocations.recording = true;
+            }
+            Frame(engine, renderer, ui, Raylib.GetFrameTime(), end ? o.Screenshot : null);
+            allocFrames++;
+            double after = clock.Elapsed.TotalSeconds;
+            times.Add((after - last) * 1000.0);
+            last = after;
+            last3d = engine.GetSystem<RenderWorld>().Stats;
+            uploads += last3d.meshUploads;
+            if (end) break;
+        }
+        allocFrameCount = allocFrames;
+        allocPerFrame = allocStart < 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocStart) / Math.Max(allocFrames, 1);
+        engine.BroadcastQuit();
+        engine.Shutdown();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+
+        if (o.Trace != null) File.WriteAllLines(o.Trace, times.Select(t => t.ToString("F2", CultureInfo.InvariantCulture)));
+        Report(o, quality.settings, times, last3d);
+        allocations?.Print();
+        return 0;
+    }
+
+    static IEnumerable<float> BuildStress()
+    {
+        StressCity.Build();
+        yield return 1f;
+    }
+
+    // Where the time of a frame goes, summed over the run: the engine's tick, the renderer's
+    // submission, the UI, and presenting (where software GL finishes drawing).
+    static double tickMs, drawMs, uiMs, presentMs;
+    // Bytes allocated a frame after the warm-up: the game's code, the renderer and the UI.
+    static long allocPerFrame, drawAlloc;
+    static int allocFrameCount;
+    // Meshes sent to the GPU after loading: each is a hitch.
+    static int uploads;
+
+    static void Frame(Engine engine, Renderer renderer, UiSystem ui, float dt, string? shot = null)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        engine.Tick(dt);
+        long t1 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Draw(engine, 1280, 720);
+        drawAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
+        long t2 = Stopwatch.GetTimestamp();
+        ui.Draw(1280, 720);
+        long t3 = Stopwatch.GetTimestamp();
+        if (shot != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, shot);
+            Raylib.UnloadImage(image);
+        }
+        Raylib.EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        tickMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        drawMs += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        uiMs += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        presentMs += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+    }
+
+    static string Choices(QualityLevel q) => string.Create(CultureInfo.InvariantCulture,
+        $"(msaa={(q.antiAliasing ? "on" : "off")},shadows={q.shadows.ToString().ToLowerInvariant()}{(q.shadows != ShadowQuality.Off ? $"@{q.shadowMapSize}" : "")},dd={q.drawDistance:F0})");
+
+    static void Report(Options o, QualityLevel q, List<double> times, RenderStats s)
+    {
+        // The first ten seconds: the worst frame against their median (the warm-up check).
+        double t = 0;
+        int first = 0;
+        while (first < times.Count && t < 10000) t += times[first++];
+        var firstTen = times.GetRange(0, first).ToArray();
+        Array.Sort(firstTen);
+        double firstMedian = firstTen[firstTen.Length / 2], firstMax = firstTen[^1];
+
+        // The steady rate: everything after the warm-up.
+        t = 0;
+        int skip = 0;
+        while (skip < times.Count && t < o.Warmup * 1000) t += times[skip++];
+        var steady = times.GetRange(skip, times.Count - skip).ToArray();
+        double total = steady.Sum();
+        Array.Sort(steady);
+        string name = o.Scene == "level" ? $"level{o.Level + 1}" : o.Scene;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name} fps={steady.Length / (total / 1000.0):F1} median_ms={steady[steady.Length / 2]:F2} p99_ms={steady[(int)(steady.Length * 0.99)]:F2} " +
+            $"first10_max_ms={firstMax:F1} first10_ratio={firstMax / firstMedian:F2} q={o.Quality}{Choices(q)} draws={s.drawCalls} shadow_draws={s.shadowDrawCalls} " +
+            $"tris={s.triangles} instances={s.instances} culled={s.culled} " +
+            $"tick_ms={tickMs / times.Count:F2} draw_ms={drawMs / times.Count:F2} ui_ms={uiMs / times.Count:F2} present_ms={presentMs / times.Count:F2} alloc_B_per_frame={allocPerFrame} draw_alloc_B_per_frame={drawAlloc / Math.Max(allocFrameCount, 1)} uploads_after_load={uploads}"));
+    }
+}

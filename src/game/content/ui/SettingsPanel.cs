@@ -1,0 +1,39 @@
+using Shiftbot.Platform;
+
+namespace Shiftbot.Content.Ui;
+
+/// <summary>The settings panel: sound and music sliders, the quality selector, the way to the
+/// controls page and close.</summary>
+public sealed record SettingsPanel(GameObject Root, Slider Sound, Slider Music, Button QualityLeft, Button QualityRight, Text Quality, Button Controls, Button Close)
+{
+    public static SettingsPanel Build(GameObject canvas, Action controls, Action close)
+    {
+        var root = MenuStyle.Screen(canvas, "SettingPanel", dim: true);
+        var box = MenuStyle.Box(root, "Box", Spot.Center(0, 40, 1100, 700), "SETTINGS");
+        var sound = Row(box, "Sound", "SOUND", 160);
+        var music = Row(box, "Music", "MUSIC", 280);
+        UiKit.Label(box, "QualityLabel", "QUALITY", Spot.TopLeft(80, 380, 300, 80), 40f, Color.White, TextAnchor.MiddleLeft, bold: true);
+        var left = MenuStyle.Button(box, "QualityLeft", "<", Spot.TopLeft(420, 380, 90, 80), null, MenuStyle.Secondary, 56f);
+        var label = UiKit.Label(box, "Quality", "LOW", Spot.TopLeft(520, 380, 360, 80), 48f, UiKit.TitleColor, bold: true);
+        var right = MenuStyle.Button(box, "QualityRight", ">", Spot.TopLeft(890, 380, 90, 80), null, MenuStyle.Secondary, 56f);
+        var more = MenuStyle.Button(box, "ControlsButton", "CONTROLS", Spot.Bottom(-200, -40, 360, 100), controls, MenuStyle.Secondary);
+        var c = MenuStyle.Button(box, "CloseButton", "DONE", Spot.Bottom(200, -40, 360, 100), close);
+        return new SettingsPanel(root, sound, music, left, right, label, more, c);
+    }
+
+    static Slider Row(GameObject box, string name, string caption, float y)
+    {
+        UiKit.Label(box, name + "Label", caption, Spot.TopLeft(80, y, 300, 80), 40f, Color.White, TextAnchor.MiddleLeft, bold: true);
+        var s = UiKit.Bar(box, name, Spot.TopLeft(420, y + 20, 560, 40), MenuStyle.Primary, interactable: true);
+        // A knob on the bar, so it reads as something to drag.
+        var knob = UiKit.Element(s.gameObject, "Handle", Spot.Left(0, 0, 56, 56)).AddComponent<Image>();
+        knob.circle = true;
+        knob.color = Color.White;
+        knob.raycastTarget = false;
+        // Centred on its anchor, which the slider moves along the track to its value.
+        s.handle = knob.GetComponent<RectTransform>()!;
+        s.handle.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        s.value = 0.5f;
+        return s;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using Shiftbot.Level;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Menus;
+
+/// <summary>
+/// The settings' second page, for the desktop: look speed, inverted look, the frame-rate cap and
+/// a key for each action (press its button, then the new key; Escape cancels). Every change is
+/// stored and put into force at once; keys that two actions share show in red.
+/// </summary>
+public sealed class ControlsSettings : Behaviour
+{
+    public Slider? sensitivity;
+    public Text? invertText;
+    public Text? frameRateText;
+    public readonly List<(string action, Button button, Text key)> rows = new();
+    public MenuNavigator? navigator;
+
+    /// <summary>The caps offered, frames a second; -1 is vertical sync.</summary>
+    public static readonly int[] FrameRates = [-1, 30, 60, 120, 144];
+
+    public static readonly Color KeyColor = Color.White, ClashColor = Color.Rgb(255, 90, 80);
+    public const string Waiting = "PRESS A KEY";
+
+    static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+
+    /// <summary>The action waiting for its new key, or null.</summary>
+    public string? capturing { get; private set; }
+    int captureFrame;
+
+    protected override void Awake() => sensitivity?.onValueChanged.AddListener(SetSensitivity);
+
+    protected override void OnEnable() => Show();
+
+    protected override void OnDisable() => StopCapture();
+
+    void Show()
+    {
+        sensitivity?.SetValueWithoutNotify(StoredSettings.Sensitivity);
+        if (invertText != null) invertText.text = ProgressKeys.InvertLook.Get() != 0 ? "ON" : "OFF";
+        if (frameRateText != null) frameRateText.text = FrameRateLabel(ProgressKeys.FrameRate.Get());
+        var keys = Keys();
+        var clash = ControlBindings.Conflicts(keys);
+        foreach (var (action, _, text) in rows)
+        {
+            text.text = action == capturing ? Waiting : keys.TryGetValue(action, out var k) ? k.ToString() : "-";
+            text.color = clash.Contains(action) && action != capturing ? ClashColor : KeyColor;
+        }
+    }
+
+    public static string FrameRateLabel(int fps) => fps <= 0 ? "VSYNC" : fps.ToString(CultureInfo.InvariantCulture) + " FPS";
+
+    /// <summary>The key of every rebindable action: the player's, else the default.</summary>
+    public static Dictionary<string, KeyCode> Keys()
+    {
+        var keys = ControlBindings.Defaults(Content.Controls.Table);
+        foreach (var (a, k) in ControlBindings.Parse(ProgressKeys.KeyBindings.Get())) keys[a] = k;
+        return keys;
+    }
+
+    public void SetSensitivity(float v)
+    {
+        ProgressKeys.LookSensitivity.Set(v);
+        StoredSettings.ApplyControls();
+    }
+
+    public void toggleInvert()
+    {
+        ProgressKeys.InvertLook.Set(ProgressKeys.InvertLook.Get() != 0 ? 0 : 1);
+        StoredSettings.ApplyControls();
+        Show();
+    }
+
+    public void stepFrameRate(int by)
+    {
+        int i = Array.IndexOf(FrameRates, Math.Max(ProgressKeys.FrameRate.Get(), -1));
+        if (i < 0) i = 0;
+        int next = FrameRates[Math.Clamp(i + by, 0, FrameRates.Length - 1)];
+        ProgressKeys.FrameRate.Set(next);
+        Application.targetFrameRate = next;
+        Show();
+    }
+
+    /// <summary>A row's button: the next key pressed becomes the action's key.</summary>
+    public void startCapture(string action)
+    {
+        capturing = action;
+        captureFrame = Time.frameCount;
+        if (navigator != null) navigator.suspended = true;
+        Show();
+    }
+
+    void StopCapture()
+    {
+        capturing = null;
+        if (navigator != null) navigator.suspended = false;
+    }
+
+    public void resetKeys()
+    {
+        StopCapture();
+        ProgressKeys.KeyBindings.Set("");
+        StoredSettings.ApplyControls();
+        Show();
+    }
+
+    protected override void Update()
+    {
+        // The press that started the capture (Enter, Space) is not the new key.
+        if (capturing == null || Time.frameCount == captureFrame) return;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            StopCapture();
+            Show();
+            return;
+        }
+        foreach (var k in AllKeys)
+        {
+            if (k == KeyCode.None || k == KeyCode.Escape || !Input.GetKeyDown(k)) continue;
+            Bind(capturing, k);
+            return;
+        }
+    }
+
+    public void Bind(string action, KeyCode key)
+    {
+        var stored = ControlBindings.Parse(ProgressKeys.KeyBindings.Get());
+        stored[action] = key;
+        ProgressKeys.KeyBindings.Set(ControlBindings.Format(stored));
+        StoredSettings.ApplyControls();
+        StopCapture();
+        Show();
+    }
+}

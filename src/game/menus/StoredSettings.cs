@@ -1,0 +1,53 @@
+using Shiftbot.Level;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Menus;
+
+/// <summary>
+/// Puts the stored settings into force when a scene starts, so a player hears the volume and gets
+/// the drawing quality they chose from the first frame of every scene, not only once the settings
+/// panel has been opened. Run by the persistent objects as each scene builds.
+/// </summary>
+public static class StoredSettings
+{
+    /// <summary>The drawing quality the renderer reads at start-up: 0 low to 3 ultra.</summary>
+    public static int Quality => Math.Clamp(ProgressKeys.GraphicsQuality.Get(), 0, SettingandSound.Highest);
+
+    /// <summary>The same, read from a store before any engine is current (the window's
+    /// multisampling is chosen before the window opens).</summary>
+    public static int QualityIn(SettingsStore store) =>
+        Math.Clamp(store.GetInt(ProgressKeys.GraphicsQuality.Key, ProgressKeys.GraphicsQuality.Default), 0, SettingandSound.Highest);
+
+    public const float LeastSensitivity = 0.25f, MostSensitivity = 3f;
+
+    public static void Apply()
+    {
+        // A first run that starts anywhere (the level, from the command line) gets the first-run
+        // half volumes the menu would have stored, rather than silent music.
+        VolumeDefaults.Apply();
+        if (ProgressKeys.Volume.Exists) AudioListener.volume = Clamp01OrFull(ProgressKeys.Volume.Get());
+        if (ProgressKeys.FrameRate.Exists) Application.targetFrameRate = Math.Max(ProgressKeys.FrameRate.Get(), -1);
+        Engine.Current.GetSystem<QualitySystem>().level = Quality;
+        ApplyControls();
+    }
+
+    /// <summary>The player's keys and look settings over the game's table of bindings.</summary>
+    public static void ApplyControls()
+    {
+        var keys = ControlBindings.Parse(ProgressKeys.KeyBindings.Get());
+        Engine.Current.GetSystem<InputSystem>().Bindings =
+            ControlBindings.Build(Content.Controls.Table, keys, Sensitivity, ProgressKeys.InvertLook.Get() != 0);
+    }
+
+    public static float Sensitivity
+    {
+        get
+        {
+            float s = ProgressKeys.LookSensitivity.Get();
+            return float.IsFinite(s) ? Math.Clamp(s, LeastSensitivity, MostSensitivity) : 1f;
+        }
+    }
+
+    // A hand-edited file may hold anything; a volume out of range must not mute or blow up the mix.
+    static float Clamp01OrFull(float v) => float.IsFinite(v) ? MathX.Clamp01(v) : 1f;
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Shiftbot.Platform;
+
+/// <summary>
+/// A* over the rectangles of one mesh. A rectangle is entered at the point of its side nearest
+/// the straight line on to the goal, and the cost is the walked distance between entry points,
+/// so the search follows the ground rather than the rectangles' centres. Buffers are sized to
+/// the mesh once; a query only bumps a generation counter and allocates nothing.
+/// </summary>
+internal sealed class PathSearch
+{
+    /// <summary>What the search knows of one rectangle, in one cache line.</summary>
+    struct Node
+    {
+        public float cost, total;
+        public Vector2 entry;
+        public int parent, generation, heapIndex;
+    }
+
+    /// <summary>An open rectangle with its estimate beside it, so the heap compares without a lookup.</summary>
+    struct Open
+    {
+        public float total;
+        public int node;
+    }
+
+    readonly NavMeshData mesh;
+    readonly Node[] nodes;
+    readonly Open[] heap;
+    int heapCount, gen;
+    int[] corridor = new int[64];
+
+    const int Closed = -2;
+
+    /// <summary>
+    /// How much more the straight distance left counts than the distance walked. Above 1 the search
+    /// heads for the goal instead of combing every equally short way through a grid of streets; the
+    /// corridor it finds is then at most this much longer than the shortest (a few per cent in a
+    /// city), and the funnel still pulls the path tight within it.
+    /// </summary>
+    const float HeuristicWeight = 1.2f;
+
+    public PathSearch(NavMeshData mesh)
+    {
+        this.mesh = mesh;
+        nodes = new Node[mesh.rects.Length];
+        heap = new Open[mesh.rects.Length];
+    }
+
+    /// <summary>The last path found, start rectangle first.</summary>
+    public int[] Corridor => corridor;
+
+    /// <summary>Rectangles taken off the open list by the last query (for measuring).</summary>
+    public int LastExpanded { get; private set; }
+
+    /// <summary>Searches run since the mesh was baked (for measuring).</summary>
+    public int Searches { get; private set; }
+
+    /// <summary>
+    /// Finds the rectangles from <paramref name="start"/> to <paramref name="goal"/> into
+    /// <see cref="Corridor"/> and returns how many, or 0 when the goal cannot be reached.
+    /// </summary>
+    public int FindPath(int start, Vector2 from, int goal, Vector2 to)
+    {
+        LastExpanded = 0;
+        Searches++;
+        if (start == goal) { Grow(1); corridor[0] = start; return 1; }
+        var rects = mesh.rects;
+        if (rects[start].component != rects[goal].component) return 0;
+        var links = mesh.links;
+        var nodes = this.nodes;
+        if (++gen == int.MaxValue)
+        {
+            for (int i = 0; i < nodes.Length; i++) nodes[i].generation = 0;
+            gen = 1;
+        }
+        heapCount = 0;
+        float weight = HeuristicWeight;
+        Push(start, -1, from, 0f, Vector2.Distance(from, to) * weight);
+        int expanded = 0;
+
+        while (heapCount > 0)
+        {
+            int cur = Pop();
+            expanded++;
+            if (cur == goal) { LastExpanded = expanded; return Build(goal); }
+            ref var cn = ref nodes[cur];
+            cn.heapIndex = Closed;
+            var at = cn.entry;
+            float g = cn.cost;
+            ref readonly var rc = ref rects[cur];
+            for (int li = rc.firstLink, end = rc.firstLink + rc.linkCount; li < end; li++)
+            {
+                ref readonly var l = ref links[li];
+                int nb = l.to;
+                ref var nn = ref nodes[nb];
+                bool seen = nn.generation == gen;
+                // A rectangle taken off the open list is final. Entry points differ by the way in,
+                // so a later way in may look cheaper by its estimate; opening the rectangle again
+                // could then make its parent one of its own descendants, a loop of parents.
+                if (seen && nn.heapIndex == Closed) continue;
+                var p = EntryPoint(l, at, to);
+                float left = Vector2.Distance(p, to);
+                float ng = g + Vector2.Distance(at, p);
+                float f;
+                if (nb == goal) { ng += left; f = ng; }
+                else f = ng + left * weight;
+                // Ways in are compared by their whole estimate.
+                if (seen)
+                {
+                    if (f >= nn.total) continue;
+                    nn.parent = cur;
+                    nn.entry = p;
+                    nn.cost = ng;
+                    nn.total = f;
+                    Up(nn.heapIndex, f, nb);
+                }
+                else Push(nb, cur, p, ng, f);
+            }
+        }
+        LastExpanded = expanded;
+        return 0;
+    }
+
+    /// <summary>The point of a link's side where a walker from <paramref name="at"/> to
+    /// <paramref name="to"/> would cross it: on the straight line when it crosses, else the nearer end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector2 EntryPoint(in NavLink l, Vector2 at, Vector2 to)
+    {
+        // A hair inside the ends, so that a path bends around a corner instead of grazing it.
+        float lo = l.lo, hi = l.hi;
+        float pad = MathF.Min(0.01f, (hi - lo) * 0.5f);
+        lo += pad; hi -= pad;
+        if (l.side < 2)
+        {
+            float dx = to.X - at.X;
+            float z = MathF.Abs(dx) > 1e-6f ? at.Y + (to.Y - at.Y) * ((l.at - at.X) / dx) : to.Y;
+            return new Vector2(l.at, Math.Clamp(z, lo, hi));
+        }
+        else
+        {
+            float dz = to.Y - at.Y;
+            float x = MathF.Abs(dz) > 1e-6f ? at.X + (to.X - at.X) * ((l.at - at.Y) / dz) : to.X;
+            return new Vector2(Math.Clamp(x, lo, hi), l.at);
+        }
+    }
+
+    int Build(int goal)
+    {
+        int n = 0;
+        for (int r = goal; r >= 0; r = nodes[r].parent) n++;
+        Grow(n);
+        int i = n;
+        for (int r = goal; r >= 0; r = nodes[r].parent) corridor[--i] = r;
+        return n;
+    }
+
+    void Grow(int n)
+    {
+        if (corridor.Length < n) corridor = new int[Math.Max(n, corridor.Length * 2)];
+    }
+
+    // ---- binary heap on total cost ----
+
+    void Push(int node, int from, Vector2 p, float g, float f)
+    {
+        ref var n = ref nodes[node];
+        n.generation = gen;
+        n.parent = from;
+        n.entry = p;
+        n.cost = g;
+        n.total = f;
+        Up(heapCount++, f, node);
+    }
+
+    int Pop()
+    {
+        var heap = this.heap;
+        int top = heap[0].node;
+        int count = --heapCount;
+        if (count > 0) Down(heap[count]);
+        return top;
+    }
+
+    /// <summary>Moves an entry with estimate <paramref name="f"/> up from slot <paramref name="i"/>.</summary>
+    void Up(int i, float f, int node)
+    {
+        var heap = this.heap;
+        var nodes = this.nodes;
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (heap[p].total <= f) break;
+            heap[i] = heap[p];
+            nodes[heap[i].node].heapIndex = i;
+            i = p;
+        }
+        heap[i] = new Open { total = f, node = node };
+        nodes[node].heapIndex = i;
+    }
+
+    /// <summary>Sinks <paramref name="item"/> from the root into its place.</summary>
+    void Down(Open item)
+    {
+        var heap = this.heap;
+        var nodes = this.nodes;
+        int count = heapCount, i = 0;
+        while (true)
+        {
+            int c = 2 * i + 1;
+            if (c >= count) break;
+            if (c + 1 < count && heap[c + 1].total < heap[c].total) c++;
+            if (heap[c].total >= item.total) break;
+            heap[i] = heap[c];
+            nodes[heap[i].node].heapIndex = i;
+            i = c;
+        }
+        heap[i] = item;
+        nodes[item.node].heapIndex = i;
+    }
+}

@@ -1,0 +1,126 @@
+using Shiftbot.Level;
+using Shiftbot.Menus;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Tests.Menus;
+
+public class ControlsSettingsTests
+{
+    static ControlsSettings Open(MenuBed bed)
+    {
+        bed.Click("Canvas/MainMenu/SettingsButton");
+        bed.Click("Canvas/SettingPanel/Box/ControlsButton");
+        bed.Host.Step();
+        return bed.Find("Canvas/ControlsPanel").GetComponent<ControlsSettings>()!;
+    }
+
+    // Whether the table in force makes the key hold the button, as the desktop source reads it.
+    static bool Held(HeadlessHost host, KeyCode key, string button) =>
+        host.Engine.GetSystem<InputSystem>().Bindings.Any(b =>
+            b.Source == BindingSource.Keyboard && b.Code == (int)key && b.Name == button && b.Kind == BindingKind.Button);
+
+    static void Tap(HeadlessHost host, KeyCode key)
+    {
+        host.Input.TapKey(key);
+        host.Step();
+        host.Step();
+    }
+
+    [Fact]
+    public void A_key_pressed_for_an_action_drives_it_and_its_old_key_no_longer_does()
+    {
+        using var bed = new MenuBed();
+        var page = Open(bed);
+        Assert.True(Held(bed.Host, KeyCode.Q, "Fire2"));
+        bed.Click("Canvas/ControlsPanel/Box/Key5"); // missile
+        Assert.Equal(ControlsSettings.Waiting, bed.TextAt("Canvas/ControlsPanel/Box/Key5/Text"));
+        Tap(bed.Host, KeyCode.G);
+        Assert.Null(page.capturing);
+        Assert.Equal("G", bed.TextAt("Canvas/ControlsPanel/Box/Key5/Text"));
+        Assert.True(Held(bed.Host, KeyCode.G, "Fire2"));
+        Assert.False(Held(bed.Host, KeyCode.Q, "Fire2"));
+    }
+
+    [Fact]
+    public void Escape_while_waiting_for_a_key_keeps_the_old_key_and_stays_on_the_page()
+    {
+        using var bed = new MenuBed();
+        var page = Open(bed);
+        page.startCapture("Fire2");
+        bed.Host.Step();
+        Tap(bed.Host, KeyCode.Escape);
+        Assert.Null(page.capturing);
+        Assert.True(bed.Active("Canvas/ControlsPanel"));
+        Assert.Equal("", ProgressKeys.KeyBindings.Get());
+        Tap(bed.Host, KeyCode.Escape); // now Escape goes back a page
+        Assert.True(bed.Active("Canvas/SettingPanel"));
+    }
+
+    [Fact]
+    public void Keys_survive_a_restart_and_a_corrupt_entry_falls_back_to_its_default()
+    {
+        var store = new SettingsStore();
+        store.SetString(ProgressKeys.KeyBindings.Key, "Fire2=G;Fire3=NotAKey;Fly=12;Bogus=H;FlyUp");
+        using var host = GameSetup.Headless(store, new Ads.FakeAdService());
+        SceneManager.LoadScene(SceneIndex.Menu);
+        host.Step();
+        Assert.True(Held(host, KeyCode.G, "Fire2"));
+        Assert.True(Held(host, KeyCode.E, "Fire3"));
+        Assert.True(Held(host, KeyCode.LeftShift, "Fly"));
+        Assert.True(Held(host, KeyCode.R, "FlyUp"));
+    }
+
+    [Fact]
+    public void Two_actions_on_one_key_both_show_red_until_reset()
+    {
+        using var bed = new MenuBed();
+        var page = Open(bed);
+        page.Bind("Fire2", KeyCode.E); // the special power's key
+        var missile = bed.Find("Canvas/ControlsPanel/Box/Key5/Text").GetComponent<Text>()!;
+        var special = bed.Find("Canvas/ControlsPanel/Box/Key6/Text").GetComponent<Text>()!;
+        Assert.Equal(ControlsSettings.ClashColor, missile.color);
+        Assert.Equal(ControlsSettings.ClashColor, special.color);
+        bed.Click("Canvas/ControlsPanel/Box/ResetButton");
+        Assert.Equal("Q", missile.text);
+        Assert.Equal(ControlsSettings.KeyColor, missile.color);
+        Assert.True(Held(bed.Host, KeyCode.Q, "Fire2"));
+    }
+
+    [Fact]
+    public void Look_speed_and_inverted_look_scale_and_flip_the_look_bindings()
+    {
+        using var bed = new MenuBed();
+        var page = Open(bed);
+        Binding LookY() => bed.Host.Engine.GetSystem<InputSystem>().Bindings.First(b => b.Name == "Mouse Y" && b.Source == BindingSource.MouseMotion);
+        float standard = LookY().Scale;
+        page.sensitivity!.value = 2f;
+        Assert.Equal(2f * standard, LookY().Scale, 5);
+        bed.Click("Canvas/ControlsPanel/Box/Invert");
+        Assert.Equal("ON", bed.TextAt("Canvas/ControlsPanel/Box/Invert/Text"));
+        Assert.Equal(-2f * standard, LookY().Scale, 5);
+        Assert.Equal(2f, ProgressKeys.LookSensitivity.Get());
+        Assert.Equal(1, ProgressKeys.InvertLook.Get());
+    }
+
+    [Fact]
+    public void The_frame_rate_cap_steps_through_its_choices_and_is_in_force_at_the_next_start()
+    {
+        var store = new SettingsStore();
+        using (var bed = new MenuBed())
+        {
+            Open(bed);
+            bed.Click("Canvas/ControlsPanel/Box/FrameRight");
+            bed.Click("Canvas/ControlsPanel/Box/FrameRight");
+            Assert.Equal("60 FPS", bed.TextAt("Canvas/ControlsPanel/Box/FrameRate"));
+            Assert.Equal(60, Application.targetFrameRate);
+            bed.Click("Canvas/ControlsPanel/Box/FrameLeft");
+            bed.Click("Canvas/ControlsPanel/Box/FrameLeft");
+            bed.Click("Canvas/ControlsPanel/Box/FrameLeft");
+            Assert.Equal("VSYNC", bed.TextAt("Canvas/ControlsPanel/Box/FrameRate"));
+        }
+        store.SetInt(ProgressKeys.FrameRate.Key, 120);
+        using var host = GameSetup.Headless(store, new Ads.FakeAdService());
+        SceneManager.LoadScene(SceneIndex.Level);
+        Assert.Equal(120, Application.targetFrameRate);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Shiftbot.Menus;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Tests.Menus;
+
+public class MenuLookTests
+{
+    [Fact]
+    public void A_button_grows_under_the_pointer_within_a_tenth_of_a_second_and_settles_back_when_it_leaves()
+    {
+        using var bed = new MenuBed();
+        var play = bed.Find("Canvas/MainMenu/PlayButton");
+        var rt = play.GetComponent<RectTransform>()!;
+        var hover = play.GetComponent<HoverFeedback>()!;
+        bed.Host.StepSeconds(0.3f); // the panel's entrance is over
+        var rest = rt.sizeDelta;
+        var ui = bed.Host.Engine.GetSystem<UiSystem>();
+        Assert.True(ui.TryGetScreenCenter(play, out var centre));
+
+        bed.Host.Input.Pointer = centre;
+        bed.Host.StepSeconds(0.12f);
+        Assert.Equal(1f, hover.amount);
+        Assert.Equal(rest * hover.grow, rt.sizeDelta);
+
+        bed.Host.Input.Pointer = new Vector2(ui.ScreenWidth - 5, ui.ScreenHeight / 2f);
+        bed.Host.StepSeconds(0.12f);
+        Assert.Equal(0f, hover.amount);
+        Assert.Equal(rest, rt.sizeDelta);
+    }
+
+    [Fact]
+    public void A_panel_eases_in_from_a_smaller_size_and_ends_at_its_own_each_time_it_opens()
+    {
+        using var bed = new MenuBed();
+        var panel = bed.Find("Canvas/SettingPanel");
+        var rt = panel.GetComponent<RectTransform>()!;
+        for (int visit = 0; visit < 2; visit++)
+        {
+            bed.Ui.openSettingPanel();
+            bed.Host.Step();
+            Assert.True(rt.sizeDelta.X < 0f);
+            bed.Host.StepSeconds(0.25f);
+            Assert.Equal(Vector2.Zero, rt.sizeDelta);
+            bed.Ui.closeSettingPanel();
+        }
+    }
+
+    [Fact]
+    public void Every_menu_button_clicks_when_pressed()
+    {
+        using var bed = new MenuBed();
+        var click = GameObject.Find("ClickSound")!.GetComponent<ClickSound>()!;
+        bed.Click("Canvas/MainMenu/SettingsButton");
+        bed.Click("Canvas/SettingPanel/Box/CloseButton");
+        Assert.Equal(2, click.played);
+    }
+}
