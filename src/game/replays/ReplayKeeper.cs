@@ -70,7 +70,10 @@ public sealed class ReplayKeeper : EngineSystem
         // The frame ends here: it goes into the file whole.
         Engine.GetSystem<ReplayRecorder>().WriteOpenFrame();
         string digest = RunDigest.Compute(Engine);
-        string path = Path.Combine(folder, FilePrefix + Clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + FileExtension);
+        string stem = Path.Combine(folder, FilePrefix + Clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        string path = stem + FileExtension;
+        // Two presses in one second keep both replays.
+        for (int n = 2; File.Exists(path); n++) path = string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}{FileExtension}");
         string temp = path + ".part";
         try
         {
@@ -80,7 +83,7 @@ public sealed class ReplayKeeper : EngineSystem
                 kept.CopyClosedTo(file, digest);
                 file.Flush(true);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -7,7 +7,7 @@ namespace Shiftbot.Tests.Replays;
 /// <summary>F8 in the window: the run so far saved as a replay beside the saved progress.</summary>
 public class ReplayKeeperTests
 {
-    static (HeadlessHost host, ReplayKeeper keeper) Level(ReplayRun run, float frameDelta = 1f / 60f)
+    static (HeadlessHost host, ReplayKeeper keeper) Level(ReplayRun run, float frameDelta = 1f / 60f, bool sameSecond = false)
     {
         Log.Console = false;
         var cli = CommandLine.Parse(["--scene", "2", "--settings", run.File("progress.json")], out _)!;
@@ -15,16 +15,18 @@ public class ReplayKeeperTests
         var host = new HeadlessHost(GameSetup.Create(session.Store, session.Ads, session.Seed)) { FrameDelta = frameDelta };
         var keeper = ReplayKeeper.Install(host.Engine, session.Header(), run.Folder);
         int stamp = 0;
-        keeper.Clock = () => new DateTime(2026, 12, 23, 5, 0, stamp++);
+        keeper.Clock = () => new DateTime(2026, 12, 23, 5, 0, sameSecond ? 0 : stamp++);
         GameSetup.Start(host.Engine, SceneIndex.Level);
         return (host, keeper);
     }
 
-    [Fact]
-    public void F8_saves_the_run_so_far_and_each_saved_replay_ends_where_it_was_saved()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // two presses within one second of the clock keep both files
+    public void F8_saves_the_run_so_far_and_each_saved_replay_ends_where_it_was_saved(bool sameSecond)
     {
         using var run = new ReplayRun();
-        var (host, keeper) = Level(run);
+        var (host, keeper) = Level(run, sameSecond: sameSecond);
         var saved = new List<(string file, string digest)>();
         using (host)
         {
