@@ -5,11 +5,15 @@ namespace Shiftbot.Level;
 /// <summary>
 /// Times a level in game seconds, from the moment play starts (the level's start; the end of its
 /// cutscene once it has one) to the winning kill, so pauses and advertisement breaks, which stop
-/// game time, do not count. The win is counted towards the level's personal best.
+/// game time, do not count. The win is counted towards the level's personal best, and shown
+/// against it on the win panel's line.
 /// </summary>
 public sealed class LevelTimer : Behaviour
 {
     double startedAt = double.NaN;
+
+    /// <summary>Where the win shows its time against the best (the win panel's line), if anywhere.</summary>
+    public Text? WinTimeText;
 
     /// <summary>How the last win stood against the best; null until the level is won.</summary>
     public PersonalBestResult? LastResult { get; private set; }
@@ -30,7 +34,9 @@ public sealed class LevelTimer : Behaviour
         if (!Running) return LastResult;
         float seconds = Elapsed;
         startedAt = double.NaN;
-        LastResult = PersonalBest.Record(level, seconds);
-        return LastResult;
+        var result = PersonalBest.Record(level, seconds);
+        LastResult = result;
+        if (WinTimeText != null) WinTimeText.text = PersonalBest.WinLine(result);
+        return result;
     }
 }

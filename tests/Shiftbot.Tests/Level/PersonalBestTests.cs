@@ -61,6 +61,7 @@ public class PersonalBestTests
         using var bed = new LevelBed(p => { if (best is { } b) p.SetFloat(ProgressKeys.BestTime(0).Key, b); });
         bed.Advance(0.2f);
         var timer = bed.Gm.GetComponent<LevelTimer>()!;
+        timer.WinTimeText = new GameObject("WinTime").AddComponent<Text>();
         Assert.True(timer.Running);
         bed.Advance(2f);
         GameClock.Freeze(FreezeReason.Pause);
@@ -73,6 +74,8 @@ public class PersonalBestTests
         var r = timer.LastResult!.Value;
         Assert.InRange(r.Seconds, 3.95f, 4.05f);
         Assert.Equal(isNew, r.IsNewBest);
+        Assert.Equal(PersonalBest.WinLine(r), timer.WinTimeText.text);
+        Assert.Equal(isNew, timer.WinTimeText.text.EndsWith(PersonalBest.NewBestText, StringComparison.Ordinal));
         float expected = isNew ? r.Seconds : best!.Value;
         Assert.Equal(expected, new SettingsStore(bed.StorePath).GetFloat(ProgressKeys.BestTime(0).Key));
         // A second win report is the same win: it counts once.
