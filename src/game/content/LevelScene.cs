@@ -212,6 +212,7 @@ public static class LevelScene
         var win = WinPanel.Build(canvas, gm.doubleReward, Next, Restart, Home);
         gm.levelCompletePanel = win.Root;
         gm.totalCoinsText = win.TotalCoins;
+        gm.gameObject.GetComponent<LevelTimer>()!.WinTimeText = win.BestTime;
         gm.rewardAdButton = win.DoubleReward;
 
         var loss = LossPanel.Build(canvas, Restart, Home);
