@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shiftbot.Content.City;
+using Shiftbot.Content.Levels;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
 using Shiftbot.Level;
@@ -8,34 +9,16 @@ using Shiftbot.Platform;
 namespace Shiftbot.Content;
 
 /// <summary>
-/// The level scene: the level controller with its panels, ten levels of stand-in soldiers in the
-/// city, their spawn points, the stand-in player, and the loading
+/// The level scene: the level controller with its panels, ten levels in the districts of the
+/// city (built from their plans), their spawn points, the stand-in player, and the loading
 /// screens that restart the level, go home or on to the next level.
 /// </summary>
 public static class LevelScene
 {
-    /// <summary>Per level: soldiers ("enemy", 1000 points), bosses ("boss", 2500 points), the
-    /// points that win it and the enemies counted off. A target must be a sum its enemies make.</summary>
-    public static readonly (int soldiers, int bosses, int target, int enemies)[] Levels =
-    [
-        (2, 0, 2000, 2),
-        (3, 0, 3000, 3),
-        (4, 0, 4000, 4),
-        (5, 0, 5000, 5),
-        (6, 0, 6000, 6),
-        (7, 1, 9500, 8),
-        (8, 1, 10500, 9),
-        (9, 1, 11500, 10),
-        (10, 1, 12500, 11),
-        (11, 1, 13500, 12),
-    ];
-
     public const float PlayerHealth = 100f;
-    public const float SoldierHealth = 50f;
-    public const float BossHealth = 150f;
 
-    /// <summary>Where level N starts; its soldiers stand around it.</summary>
-    public static Vector3 SpawnPosition(int level) => new((level % 5) * 40f - 80f, 0f, (level / 5) * -60f + 30f);
+    /// <summary>Where level N starts, in its district.</summary>
+    public static Vector3 SpawnPosition(int level) => LevelPlans.All[level].SpawnPosition;
 
     /// <summary>The camera's place behind the robot at the first start point.</summary>
     static readonly Vector3 CameraOffset = new(0f, 6f, 11f);
@@ -52,10 +35,10 @@ public static class LevelScene
         player.Robot.Root.transform.position = SpawnPosition(0);
         var levels = new GameObject("Levels");
         var spawns = new GameObject("SpawnPoints");
-        for (int i = 0; i < Levels.Length; i++)
+        foreach (var plan in LevelPlans.All)
         {
-            BuildLevel(levels, i);
-            SpawnPointPrefab.Build(spawns.transform, "Spawn" + i, SpawnPosition(i));
+            LevelBuilder.Build(levels.transform, plan);
+            SpawnPointPrefab.Build(spawns.transform, "Spawn" + plan.Index, plan.SpawnPosition);
         }
         yield return 0.5f;
 
@@ -69,10 +52,10 @@ public static class LevelScene
         gm.levelContainer = levels;
         gm.spawnContainer = spawns;
         gm.enemyContainer = levels;
-        foreach (var row in Levels)
+        foreach (var plan in LevelPlans.All)
         {
-            gm.targetPoint.Add(row.target);
-            gm.totalEnemy.Add(row.enemies);
+            gm.targetPoint.Add(plan.Target);
+            gm.totalEnemy.Add(plan.Enemies);
         }
         gm.gamePlayaudio = SoundRecipes.LevelMusic;
         gm.levelCompleteaudio = SoundRecipes.LevelWin;
@@ -89,39 +72,12 @@ public static class LevelScene
     static Camera BuildEnvironment()
     {
         var env = new GameObject("Environment");
-        // The city keeps the ground round every level's start open for its fight.
-        CityBuilder.Build(env.transform, new CityPlan { Clearings = [.. Enumerable.Range(0, Levels.Length).Select(i => new Clearing(SpawnPosition(i), 16f))] });
+        // The city keeps every level's district open for its fight.
+        CityBuilder.Build(env.transform, LevelPlans.City);
 
         var cam = CameraPrefab.Build("MainCamera", farClipPlane: CameraReach);
         cam.transform.position = SpawnPosition(0) + CameraOffset;
         return cam;
-    }
-
-    static void BuildLevel(GameObject levels, int index)
-    {
-        var row = Levels[index];
-        var level = new GameObject("Level" + index, levels.transform);
-        level.SetActive(false);
-        var counters = new GameObject("Counters", level.transform);
-        for (int i = 0; i < row.enemies; i++) new GameObject("Count" + i, counters.transform).SetActive(false);
-
-        var centre = SpawnPosition(index);
-        for (int i = 0; i < row.soldiers; i++)
-        {
-            // The first two stand within reach of the start; the rest on a ring around it.
-            Vector3 at = i < 2
-                ? centre + new Vector3(i == 0 ? -2.5f : 2.5f, 0f, -1f)
-                : centre + Ring(i - 2, row.soldiers - 2, 14f);
-            SoldierPrefab.Build(level.transform, "Soldier" + i, SoldierRank.Soldier, SoldierHealth, at);
-        }
-        for (int i = 0; i < row.bosses; i++)
-            SoldierPrefab.Build(level.transform, "Boss" + i, SoldierRank.Boss, BossHealth, centre + new Vector3(0f, 0f, -24f - 4f * i));
-    }
-
-    static Vector3 Ring(int i, int count, float radius)
-    {
-        float a = (i + 0.5f) / MathF.Max(count, 1) * MathF.Tau;
-        return new Vector3(MathF.Sin(a) * radius, 0f, -MathF.Cos(a) * radius);
     }
 
     // ---- the level's screens, wired to the level controller ----

@@ -1,3 +1,4 @@
+using Shiftbot.Content.Levels;
 using System.Numerics;
 using Shiftbot.Content;
 using Shiftbot.Level;
@@ -18,7 +19,7 @@ public class LevelCityTests
         Assert.Equal(Tags.Road, roads.tag);
         bed.Advance(1f);
         var found = new List<Collider>();
-        for (int level = 0; level < LevelScene.Levels.Length; level++)
+        for (int level = 0; level < LevelPlans.All.Count; level++)
         {
             var at = LevelScene.SpawnPosition(level);
             // Balls at standing height, above the paving, over the disc of the fight: what they
