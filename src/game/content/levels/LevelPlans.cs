@@ -48,7 +48,7 @@ public static class LevelPlans
 
     /// <summary>The open ground the city keeps round each district's centre, m. Everything a
     /// level places stands within it, a metre in from its edge.</summary>
-    public const float ClearingRadius = 18f;
+    public const float ClearingRadius = 19f;
     /// <summary>How far places keep from the clearing's edge and from the square's kerbs, m.</summary>
     public const float Margin = 1f;
 
@@ -108,7 +108,7 @@ public static class LevelPlans
                 var (soldiers, bosses) = row.groups[g];
                 // Groups spread across the north of the square, further out the later the level.
                 float across = n == 1 ? 0f : (g / (float)(n - 1) - 0.5f) * 2f * MathF.Min(half.X - 3f, 3f + n * 1.5f);
-                float along = -4f - (g % 2) * 5f - MathF.Min(index, 6);
+                float along = -3f - (g % 2) * 4f - MathF.Min(index, 5) * 0.8f;
                 var at = Fit(new Vector2(across, along), half, 3f);
                 var places = new List<Vector2>();
                 int count = soldiers + bosses;
@@ -131,16 +131,16 @@ public static class LevelPlans
         var hunts = new List<Hunt>();
         for (int h = 0; h < row.hunts; h++)
         {
-            var civ = Fit(new Vector2(h % 2 == 0 ? half.X - 1f : -half.X + 1f, 4f - 3f * h), half, 0f);
+            var civ = Fit(new Vector2(h % 2 == 0 ? half.X - 4f : -half.X + 4f, 4f - 3f * h), half, 0f);
             hunts.Add(new Hunt(civ, civ + new Vector2(civ.X > 0 ? -3f : 3f, -1.5f)));
         }
         var coins = new List<Vector2>();
         for (int c = 0; c < row.coins; c++)
             // A trail leading from the start towards the fight, swinging side to side.
-            coins.Add(Fit(spawn + new Vector2((c % 2 == 0 ? -1f : 1f) * (2f + c * 0.5f), -2f - c * 2.2f), half, 0f));
+            coins.Add(Fit(spawn + new Vector2((c % 2 == 0 ? -1f : 1f) * (2f + c * 0.5f), -4f - c * 2.2f), half, 0f));
         var health = new List<Vector2>();
         for (int k = 0; k < row.health; k++)
-            health.Add(Fit(new Vector2(k % 2 == 0 ? -half.X + 1.5f : half.X - 1.5f, 2f), half, 0f));
+            health.Add(Fit(new Vector2(k % 2 == 0 ? -half.X + 3f : half.X - 3f, 2f), half, 0f));
         return new LevelPlan(index, row.district, row.column, row.row, centre, spawn, groups, hunts, coins, health);
     }
 
