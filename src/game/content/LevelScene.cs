@@ -1,16 +1,19 @@
 using System.Numerics;
+using Shiftbot.Combat;
 using Shiftbot.Content.City;
 using Shiftbot.Content.Levels;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
+using Shiftbot.Dragon;
 using Shiftbot.Level;
 using Shiftbot.Platform;
+using Shiftbot.Players;
 
 namespace Shiftbot.Content;
 
 /// <summary>
-/// The level scene: the level controller with its panels, ten levels in the districts of the
-/// city (built from their plans), their spawn points, the stand-in player, and the loading
+/// The level scene: the level controller with its panels, ten levels in the districts of the city
+/// (built from their plans), their spawn points, the transforming player, and the loading
 /// screens that restart the level, go home or on to the next level.
 /// </summary>
 public static class LevelScene
@@ -24,20 +27,41 @@ public static class LevelScene
     static readonly Vector3 CameraOffset = new(0f, 6f, 11f);
     const float CameraReach = 600f;
 
+    static readonly Color MapRoad = Color.Rgb(52, 54, 60), MapBlock = Color.Rgb(170, 164, 150);
+
     public static IEnumerable<float> Build()
     {
         Persistent.EnsureCreated();
 
-        var camera = BuildEnvironment();
+        var map = new List<MiniMapArea>();
+        var camera = BuildEnvironment(map);
         yield return 0.2f;
 
-        var player = PlayerPrefab.Build(PlayerHealth, camera);
+        // The player's screen comes first: the player wires its buttons, controls and health bar.
+        var canvas = UiKit.Canvas("LevelUI");
+        Player? wired = null;
+        var playing = PlayingScreen.Build(canvas,
+            onPause: () => GameManager.instance?.gamePauseButton(),
+            onForm: i => wired?.PlayerTransition(i),
+            onTakeOff: () => wired?.enableDragonFly(),
+            onUp: u => heliControls.instance?.up(u),
+            onDown: d => heliControls.instance?.down(d));
+        playing.MiniMap.areas.AddRange(map);
+
+        var player = PlayerPrefab.Build(PlayerHealth, camera, playing, Sounds);
+        wired = player.Player;
         player.Robot.Root.transform.position = SpawnPosition(0);
+        // The robot's body (its character controller is its collider), which the soldiers see and shoot.
+        player.Robot.Root.layer = Layers.Player;
+        // The robot's gun aims with its look camera, level while the view is; blasts shake the view.
+        player.Robot.Camera.gameObject.AddComponent<CameraShake>();
+        GunPrefab.Build(player.Robot.Root, player.Robot.Camera.transform, playing.Root);
+        HurtOverlayPrefab.Build(playing.Root, player.Health, playing.Health);
         var levels = new GameObject("Levels");
         var spawns = new GameObject("SpawnPoints");
         foreach (var plan in LevelPlans.All)
         {
-            LevelBuilder.Build(levels.transform, plan);
+            LevelBuilder.Build(levels.transform, plan, player.Health);
             SpawnPointPrefab.Build(spawns.transform, "Spawn" + plan.Index, plan.SpawnPosition);
         }
         yield return 0.5f;
@@ -62,29 +86,60 @@ public static class LevelScene
         gm.levelFailaudio = SoundRecipes.LevelLoss;
         yield return 0.7f;
 
-        BuildUi(gm, player);
+        BuildUi(canvas, gm, playing);
         gmObject.SetActive(true);
         yield return 1f;
     }
 
+    /// <summary>The player's sounds in the level.</summary>
+    static PlayerSounds Sounds => new(
+        Transformation: SoundRecipes.Transformation,
+        FireBreath: SoundRecipes.FlameThrower,
+        CarEngine: SoundRecipes.CarEngine,
+        BikeEngine: SoundRecipes.BikeEngine,
+        TyreScreech: SoundRecipes.TyreScreech);
+
     // ---- the world ----
 
-    static Camera BuildEnvironment()
+    static Camera BuildEnvironment(List<MiniMapArea> map)
     {
         var env = new GameObject("Environment");
         // The city keeps every level's district open for its fight.
-        CityBuilder.Build(env.transform, LevelPlans.City);
+        var city = CityBuilder.Build(env.transform, LevelPlans.City);
+        // The mini-map shows the streets and the buildings.
+        foreach (var road in city.Roads.Segments)
+        {
+            var half = road.AlongX ? new Vector2(0f, road.Width / 2f) : new Vector2(road.Width / 2f, 0f);
+            var min = Vector2.Min(road.From, road.To) - half;
+            var max = Vector2.Max(road.From, road.To) + half;
+            map.Add(new MiniMapArea(min.X, min.Y, max.X - min.X, max.Y - min.Y, MapRoad));
+        }
+        foreach (var b in city.Obstacles)
+            map.Add(new MiniMapArea(b.Area.Min.X, b.Area.Min.Y, b.Area.Size.X, b.Area.Size.Y, MapBlock));
+        // Soldiers walk its streets, squares and parks, round its buildings.
+        var nav = new GameObject("NavMesh", env.transform);
+        foreach (var a in city.WalkableAreas) Patch(nav, a, 0f).AddComponent<NavMeshWalkable>();
+        foreach (var f in city.Obstacles) Patch(nav, f.Area, f.Height).AddComponent<NavMeshObstacle>();
+        nav.AddComponent<NavMeshSurface>();
 
         var cam = CameraPrefab.Build("MainCamera", farClipPlane: CameraReach);
         cam.transform.position = SpawnPosition(0) + CameraOffset;
         return cam;
     }
 
+    /// <summary>An object over an area of the ground, scaled to it (and to a height).</summary>
+    static GameObject Patch(GameObject parent, Area a, float height)
+    {
+        var go = new GameObject("Patch", parent.transform);
+        go.transform.position = new Vector3(a.Centre.X, height / 2f, a.Centre.Y);
+        go.transform.localScale = new Vector3(a.Size.X, MathF.Max(height, 1f), a.Size.Y);
+        return go;
+    }
+
     // ---- the level's screens, wired to the level controller ----
 
-    static void BuildUi(GameManager gm, PlayerRig player)
+    static void BuildUi(GameObject canvas, GameManager gm, PlayingScreen playing)
     {
-        var canvas = UiKit.Canvas("LevelUI");
         var loading = UiKit.Canvas("Loading", 100);
         var restartLoader = LevelLoader.Build(loading, "RestartLoader", SceneIndex.Level);
         var homeLoader = LevelLoader.Build(loading, "HomeLoader", SceneIndex.Menu);
@@ -93,11 +148,9 @@ public static class LevelScene
         void Home() { gm.homeButton(); homeLoader.gameObject.SetActive(true); }
         void Next() { gm.nextLevel(); nextLoader.gameObject.SetActive(true); }
 
-        var playing = PlayingScreen.Build(canvas, gm.gamePauseButton);
         gm.coinText = playing.Coins;
         gm.currentEnemyText = playing.CurrentEnemies;
         gm.totalEnemyText = playing.TotalEnemies;
-        player.Player.healthBar = playing.Health;
 
         // Tapping the balloon offers 500 coins.
         gm.ballon = BalloonButton.Build(canvas, gm.rewardCallforBallon).gameObject;

@@ -1,6 +1,6 @@
-using Shiftbot.Content.Levels;
 using System.Numerics;
 using Shiftbot.Content;
+using Shiftbot.Content.Levels;
 using Shiftbot.Level;
 using Shiftbot.Platform;
 using Shiftbot.Tests.Level;

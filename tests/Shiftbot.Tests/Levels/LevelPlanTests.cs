@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Combat;
 using Shiftbot.Content.City;
 using Shiftbot.Content.Levels;
 using Shiftbot.Content.Prefabs;
@@ -30,19 +31,22 @@ public class LevelPlanTests
         foreach (var plan in LevelPlans.All)
         {
             var level = LevelBuilder.Build(root.transform, plan);
-            var health = new List<Shiftbot.Combat.Health>();
+            var health = new List<Health>();
             level.GetComponentsInChildren(health, includeInactive: true);
             int points = health.Sum(h => h.CompareTag(Tags.Boss) ? 2500 : h.CompareTag(Tags.Enemy) ? 1000 : 0);
             Assert.Equal(plan.Target, points);
             Assert.Equal(plan.Enemies, health.Count);
             Assert.Equal(plan.Enemies, level.transform.GetChild(0).childCount);
-            // Every soldier finds its group's loop beside it, in walking order.
+            // Every soldier patrols its group's waypoints, each a walk from the others.
             foreach (var h in health)
             {
-                var patrol = h.transform.parent!.Find("Patrol");
+                var patrol = h.GetComponent<EnemyAI>()!.WayPointContainer;
                 Assert.NotNull(patrol);
-                Assert.True(patrol!.childCount >= 2, $"level {plan.Index}: {h.gameObject.name} has {patrol.childCount} patrol points");
-                Assert.Equal("Point0", patrol.GetChild(0).gameObject.name);
+                Assert.Equal("Patrol", patrol!.gameObject.name);
+                Assert.True(patrol.childCount >= 2, $"level {plan.Index}: {h.gameObject.name} has {patrol.childCount} patrol points");
+                for (int a = 0; a < patrol.childCount; a++)
+                    for (int b = a + 1; b < patrol.childCount; b++)
+                        Assert.True(Vector3.Distance(patrol.GetChild(a).position, patrol.GetChild(b).position) > 5f, $"level {plan.Index}: {h.gameObject.name}'s points {a} and {b} are too close");
             }
         }
     }
@@ -62,8 +66,8 @@ public class LevelPlanTests
             Assert.True(all[i].Target > all[i - 1].Target, $"level {i} is worth no more than level {i - 1}");
             Assert.True(all[i].Coins.Count + all[i].HealthPacks.Count <= all[i - 1].Coins.Count + all[i - 1].HealthPacks.Count, $"level {i} has more pickups");
         }
-        // The tutorial's soldiers are within the stand-in's reach of the start.
-        Assert.All(all[0].Groups[0].Places, at => Assert.True(Vector2.Distance(at, all[0].Spawn) < 3f));
+        // The tutorial's two soldiers stand in the gun's line, straight ahead of the start.
+        Assert.All(all[0].Groups[0].Places, at => Assert.True(MathF.Abs(at.X - all[0].Spawn.X) < 1f && at.Y < all[0].Spawn.Y - 5f));
     }
 
     /// <summary>Everything a level places stands on walkable ground in the built city, clear of

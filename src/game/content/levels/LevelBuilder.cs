@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Combat;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Platform;
 
@@ -10,10 +11,9 @@ namespace Shiftbot.Content.Levels;
 /// <code>
 /// LevelN
 ///   Counters/Count0..       the count-indexed objects, one per enemy (child 0, as the controller expects)
-///   Enemies/GroupG/
-///     Patrol/Point0..       the group's patrol loop, in walking order, at ground height
-///     Soldier0.., Boss0..   the group's enemies, by the soldier prefab
-///   Civilians/CivilianK, AttackerK
+///   GroupG/Patrol/Point0..  each group's patrol waypoints at ground height: its soldiers' WayPointContainer
+///   Soldier0.., Boss0..     the enemies, numbered through the level, by the soldier prefab
+///   Civilians/HumansK/CivilianK, AttackerK   each attacker hunts the one civilian of its HumansK
 ///   Pickups/CoinK.., HealthK..
 /// </code>
 /// </summary>
@@ -22,28 +22,26 @@ public static class LevelBuilder
     public const float SoldierHealth = 50f;
     public const float BossHealth = 150f;
 
-    public static GameObject Build(Transform parent, LevelPlan plan)
+    /// <param name="playerHealth">What the health packs refill.</param>
+    public static GameObject Build(Transform parent, LevelPlan plan, Health? playerHealth = null)
     {
         var level = new GameObject("Level" + plan.Index, parent);
         level.SetActive(false);
         var counters = new GameObject("Counters", level.transform);
         for (int i = 0; i < plan.Enemies; i++) new GameObject("Count" + i, counters.transform).SetActive(false);
 
-        var enemies = new GameObject("Enemies", level.transform);
         int soldier = 0, boss = 0;
         for (int g = 0; g < plan.Groups.Count; g++)
         {
             var group = plan.Groups[g];
-            var root = new GameObject("Group" + g, enemies.transform);
-            var patrol = new GameObject("Patrol", root.transform);
+            var patrol = new GameObject("Patrol", new GameObject("Group" + g, level.transform).transform).transform;
             for (int k = 0; k < group.Route.Count; k++)
-                new GameObject("Point" + k, patrol.transform).transform.position = plan.World(group.Route[k]);
+                new GameObject("Point" + k, patrol).transform.position = plan.World(group.Route[k]);
             for (int k = 0; k < group.Soldiers + group.Bosses; k++)
             {
                 var at = plan.World(group.Places[k % group.Places.Count]);
-                // The bosses stand last in their group, at its back.
-                if (k < group.Soldiers) SoldierPrefab.Build(root.transform, "Soldier" + soldier++, SoldierRank.Soldier, SoldierHealth, at);
-                else SoldierPrefab.Build(root.transform, "Boss" + boss++, SoldierRank.Boss, BossHealth, at);
+                if (k < group.Soldiers) SoldierPrefab.Build(level.transform, "Soldier" + soldier++, SoldierRank.Soldier, SoldierHealth, at, patrol);
+                else SoldierPrefab.Build(level.transform, "Boss" + boss++, SoldierRank.Boss, BossHealth, at, patrol);
             }
         }
 
@@ -55,14 +53,15 @@ public static class LevelBuilder
                 var hunt = plan.Hunts[k];
                 var civ = plan.World(hunt.Civilian);
                 var att = plan.World(hunt.Attacker);
-                CivilianPrefab.Build(civilians.transform, "Civilian" + k, civ, Facing(civ, att));
-                AttackerPrefab.Build(civilians.transform, "Attacker" + k, att, Facing(att, civ));
+                var humans = new GameObject("Humans" + k, civilians.transform).transform;
+                CivilianPrefab.Build(humans, "Civilian" + k, civ, Facing(civ, att));
+                AttackerPrefab.Build(civilians.transform, "Attacker" + k, att, Facing(att, civ), humans);
             }
         }
 
         var pickups = new GameObject("Pickups", level.transform);
         for (int k = 0; k < plan.Coins.Count; k++) CoinPrefab.Build(pickups.transform, "Coin" + k, plan.World(plan.Coins[k]));
-        for (int k = 0; k < plan.HealthPacks.Count; k++) HealthPickupPrefab.Build(pickups.transform, "Health" + k, plan.World(plan.HealthPacks[k]));
+        for (int k = 0; k < plan.HealthPacks.Count; k++) HealthPickupPrefab.Build(pickups.transform, "Health" + k, plan.World(plan.HealthPacks[k]), playerHealth);
         return level;
     }
 

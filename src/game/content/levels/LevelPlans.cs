@@ -3,8 +3,9 @@ using Shiftbot.Content.City;
 
 namespace Shiftbot.Content.Levels;
 
-/// <summary>A band of enemies and the loop its soldiers patrol. Places are metres from the
-/// district's centre in X and Z; the loop is walked in order and closes on its first point.</summary>
+/// <summary>A band of enemies and the waypoints its soldiers patrol between. Places are metres
+/// from the district's centre in X and Z; the waypoints stand more than a soldier's arrival
+/// distance apart, so each is a walk from the others.</summary>
 public sealed record EnemyGroup(int Soldiers, int Bosses, IReadOnlyList<Vector2> Places, IReadOnlyList<Vector2> Route);
 
 /// <summary>A civilian and the attacker hunting it, metres from the district's centre.</summary>
@@ -97,8 +98,9 @@ public static class LevelPlans
         var groups = new List<EnemyGroup>();
         if (index == 0)
         {
-            // The tutorial: both soldiers a step from the start, pacing a small loop in front of it.
-            groups.Add(new EnemyGroup(2, 0, [new(-2.5f, -1f), new(2.5f, -1f)], [new(-3f, -1f), new(-3f, -4f), new(3f, -4f), new(3f, -1f)]));
+            // The tutorial: two sentries side by side 12 m ahead of the start, in the gun's line,
+            // patrolling the corners of a square round it.
+            groups.Add(new EnemyGroup(2, 0, [new(-0.6f, -12f), new(0.6f, -12f)], [new(-7.8f, -7.8f), new(7.8f, -7.8f), new(7.8f, 7.8f), new(-7.8f, 7.8f)]));
         }
         else
         {
