@@ -9,8 +9,8 @@ namespace Shiftbot.Tests.City;
 
 public class LevelCityTests
 {
-    /// <summary>The level is played in the city, and every level's start has room for its fight:
-    /// no building, lamp or car within the ring its soldiers stand on.</summary>
+    /// <summary>The level is played in the city, and every level's district has room for its fight:
+    /// no building, lamp or car within the ring round its centre.</summary>
     [Fact]
     public void Every_level_starts_on_open_ground_in_the_city()
     {
@@ -21,7 +21,7 @@ public class LevelCityTests
         var found = new List<Collider>();
         for (int level = 0; level < LevelPlans.All.Count; level++)
         {
-            var at = LevelScene.SpawnPosition(level);
+            var at = LevelPlans.All[level].Centre;
             // Balls at standing height, above the paving, over the disc of the fight: what they
             // touch stands in the way.
             for (float x = -14f; x <= 14f; x += 1.5f)

@@ -66,6 +66,10 @@ public class LevelPlanTests
             Assert.True(all[i].Target > all[i - 1].Target, $"level {i} is worth no more than level {i - 1}");
             Assert.True(all[i].Coins.Count + all[i].HealthPacks.Count <= all[i - 1].Coins.Count + all[i - 1].HealthPacks.Count, $"level {i} has more pickups");
         }
+        // Past the tutorial a level opens with its enemies in sight but out of their rifles' reach.
+        foreach (var p in all.Skip(1))
+            foreach (var g in p.Groups)
+                Assert.All(g.Places, at => Assert.True(Vector2.Distance(at, p.Spawn) > SoldierPrefab.ShootingRadius, $"level {p.Index}: an enemy at {at} has the start in range"));
         // The tutorial's two soldiers stand in the gun's line, straight ahead of the start.
         Assert.All(all[0].Groups[0].Places, at => Assert.True(MathF.Abs(at.X - all[0].Spawn.X) < 1f && at.Y < all[0].Spawn.Y - 5f));
     }

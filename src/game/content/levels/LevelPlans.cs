@@ -110,7 +110,7 @@ public static class LevelPlans
                 var (soldiers, bosses) = row.groups[g];
                 // Groups spread across the north of the square, further out the later the level.
                 float across = n == 1 ? 0f : (g / (float)(n - 1) - 0.5f) * 2f * MathF.Min(half.X - 3f, 3f + n * 1.5f);
-                float along = -3f - (g % 2) * 4f - MathF.Min(index, 5) * 0.8f;
+                float along = -9f - (g % 2) * 3f - MathF.Min(index, 5) * 0.5f;
                 var at = Fit(new Vector2(across, along), half, 3f);
                 var places = new List<Vector2>();
                 int count = soldiers + bosses;
@@ -129,12 +129,15 @@ public static class LevelPlans
                 groups.Add(new EnemyGroup(soldiers, bosses, places, route));
             }
         }
-        var spawn = index == 0 ? Vector2.Zero : new Vector2(0f, 9f);
+        // At the south end of the square: the enemies see the player arrive but stand beyond their
+        // rifles' reach, so a level opens with them coming, not with the player under fire.
+        var spawn = index == 0 ? Vector2.Zero : new Vector2(0f, 15f);
         var hunts = new List<Hunt>();
         for (int h = 0; h < row.hunts; h++)
         {
             var civ = Fit(new Vector2(h % 2 == 0 ? half.X - 4f : -half.X + 4f, 4f - 3f * h), half, 0f);
-            hunts.Add(new Hunt(civ, civ + new Vector2(civ.X > 0 ? -3f : 3f, -1.5f)));
+            // The attacker starts across the square from its civilian: the player has a few seconds to step in.
+            hunts.Add(new Hunt(civ, Fit(civ + new Vector2(civ.X > 0 ? -14f : 14f, -8f), half, 0f)));
         }
         var coins = new List<Vector2>();
         for (int c = 0; c < row.coins; c++)
