@@ -70,6 +70,7 @@ public static class LevelScene
         var gmObject = new GameObject("GameManager");
         gmObject.SetActive(false);
         gmObject.AddComponent<AudioSource>();
+        gmObject.AddComponent<LevelTimer>();
         var gm = gmObject.AddComponent<GameManager>();
         gm.player = player.Player;
         gm.activeCam = camera;
