@@ -11,12 +11,14 @@ namespace Shiftbot.Platform;
 /// </summary>
 internal sealed class PathSearch
 {
-    /// <summary>What the search knows of one rectangle, in one cache line.</summary>
+    /// <summary>What the search knows of one rectangle: 32 bytes, two to a cache line.</summary>
     struct Node
     {
         public float cost, total;
         public Vector2 entry;
-        public int parent, generation, heapIndex;
+        /// <summary>The rectangle and the link of its side by which the best way so far comes in.</summary>
+        public int parent, via;
+        public int generation, heapIndex;
     }
 
     /// <summary>An open rectangle with its estimate beside it, so the heap compares without a lookup.</summary>
@@ -30,7 +32,7 @@ internal sealed class PathSearch
     readonly Node[] nodes;
     readonly Open[] heap;
     int heapCount, gen;
-    int[] corridor = new int[64];
+    int[] corridor = new int[64], corridorLinks = new int[64];
 
     const int Closed = -2;
 
@@ -52,6 +54,10 @@ internal sealed class PathSearch
     /// <summary>The last path found, start rectangle first.</summary>
     public int[] Corridor => corridor;
 
+    /// <summary>For each rectangle of <see cref="Corridor"/> after the first, the link by which the
+    /// path enters it from the one before (the first holds -1): the smoothing needs no lookup.</summary>
+    public int[] CorridorLinks => corridorLinks;
+
     /// <summary>Rectangles taken off the open list by the last query (for measuring).</summary>
     public int LastExpanded { get; private set; }
 
@@ -66,7 +72,7 @@ internal sealed class PathSearch
     {
         LastExpanded = 0;
         Searches++;
-        if (start == goal) { Grow(1); corridor[0] = start; return 1; }
+        if (start == goal) { Grow(1); corridor[0] = start; corridorLinks[0] = -1; return 1; }
         var rects = mesh.rects;
         if (rects[start].component != rects[goal].component) return 0;
         var links = mesh.links;
@@ -78,7 +84,7 @@ internal sealed class PathSearch
         }
         heapCount = 0;
         float weight = HeuristicWeight;
-        Push(start, -1, from, 0f, Vector2.Distance(from, to) * weight);
+        Push(start, -1, -1, from, 0f, Vector2.Distance(from, to) * weight);
         int expanded = 0;
 
         while (heapCount > 0)
@@ -90,6 +96,11 @@ internal sealed class PathSearch
             cn.heapIndex = Closed;
             var at = cn.entry;
             float g = cn.cost;
+            // The straight line on to the goal, as slopes along each axis: a side is crossed where
+            // the line meets it, so one division per rectangle serves all of its sides.
+            float dx = to.X - at.X, dz = to.Y - at.Y;
+            bool alongX = MathF.Abs(dx) > 1e-6f, alongZ = MathF.Abs(dz) > 1e-6f;
+            float zPerX = alongX ? dz / dx : 0f, xPerZ = alongZ ? dx / dz : 0f;
             ref readonly var rc = ref rects[cur];
             for (int li = rc.firstLink, end = rc.firstLink + rc.linkCount; li < end; li++)
             {
@@ -101,7 +112,21 @@ internal sealed class PathSearch
                 // so a later way in may look cheaper by its estimate; opening the rectangle again
                 // could then make its parent one of its own descendants, a loop of parents.
                 if (seen && nn.heapIndex == Closed) continue;
-                var p = EntryPoint(l, at, to);
+                // A hair inside the ends, so that a path bends around a corner instead of grazing it.
+                float lo = l.lo, hi = l.hi;
+                float pad = MathF.Min(0.01f, (hi - lo) * 0.5f);
+                lo += pad; hi -= pad;
+                Vector2 p;
+                if (l.side < 2)
+                {
+                    float z = alongX ? at.Y + zPerX * (l.at - at.X) : to.Y;
+                    p = new Vector2(l.at, MathF.Min(MathF.Max(z, lo), hi));
+                }
+                else
+                {
+                    float x = alongZ ? at.X + xPerZ * (l.at - at.Y) : to.X;
+                    p = new Vector2(MathF.Min(MathF.Max(x, lo), hi), l.at);
+                }
                 float left = Vector2.Distance(p, to);
                 float ng = g + Vector2.Distance(at, p);
                 float f;
@@ -112,39 +137,17 @@ internal sealed class PathSearch
                 {
                     if (f >= nn.total) continue;
                     nn.parent = cur;
+                    nn.via = li;
                     nn.entry = p;
                     nn.cost = ng;
                     nn.total = f;
                     Up(nn.heapIndex, f, nb);
                 }
-                else Push(nb, cur, p, ng, f);
+                else Push(nb, cur, li, p, ng, f);
             }
         }
         LastExpanded = expanded;
         return 0;
-    }
-
-    /// <summary>The point of a link's side where a walker from <paramref name="at"/> to
-    /// <paramref name="to"/> would cross it: on the straight line when it crosses, else the nearer end.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector2 EntryPoint(in NavLink l, Vector2 at, Vector2 to)
-    {
-        // A hair inside the ends, so that a path bends around a corner instead of grazing it.
-        float lo = l.lo, hi = l.hi;
-        float pad = MathF.Min(0.01f, (hi - lo) * 0.5f);
-        lo += pad; hi -= pad;
-        if (l.side < 2)
-        {
-            float dx = to.X - at.X;
-            float z = MathF.Abs(dx) > 1e-6f ? at.Y + (to.Y - at.Y) * ((l.at - at.X) / dx) : to.Y;
-            return new Vector2(l.at, Math.Clamp(z, lo, hi));
-        }
-        else
-        {
-            float dz = to.Y - at.Y;
-            float x = MathF.Abs(dz) > 1e-6f ? at.X + (to.X - at.X) * ((l.at - at.Y) / dz) : to.X;
-            return new Vector2(Math.Clamp(x, lo, hi), l.at);
-        }
     }
 
     int Build(int goal)
@@ -153,22 +156,29 @@ internal sealed class PathSearch
         for (int r = goal; r >= 0; r = nodes[r].parent) n++;
         Grow(n);
         int i = n;
-        for (int r = goal; r >= 0; r = nodes[r].parent) corridor[--i] = r;
+        for (int r = goal; r >= 0; r = nodes[r].parent)
+        {
+            corridor[--i] = r;
+            corridorLinks[i] = nodes[r].via;
+        }
         return n;
     }
 
     void Grow(int n)
     {
-        if (corridor.Length < n) corridor = new int[Math.Max(n, corridor.Length * 2)];
+        if (corridor.Length >= n) return;
+        corridor = new int[Math.Max(n, corridor.Length * 2)];
+        corridorLinks = new int[corridor.Length];
     }
 
     // ---- binary heap on total cost ----
 
-    void Push(int node, int from, Vector2 p, float g, float f)
+    void Push(int node, int from, int via, Vector2 p, float g, float f)
     {
         ref var n = ref nodes[node];
         n.generation = gen;
         n.parent = from;
+        n.via = via;
         n.entry = p;
         n.cost = g;
         n.total = f;
