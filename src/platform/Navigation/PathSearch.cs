@@ -18,10 +18,15 @@ internal sealed class PathSearch
         public Vector2 entry;
         /// <summary>The rectangle and the link of its side by which the best way so far comes in.</summary>
         public int parent, via;
-        public int generation, heapIndex;
+        /// <summary>The search that last opened and last closed the rectangle: equal to the current
+        /// one means seen or final in it, so no array is cleared between searches.</summary>
+        public int generation, closed;
     }
 
-    /// <summary>An open rectangle with its estimate beside it, so the heap compares without a lookup.</summary>
+    /// <summary>An open rectangle with its estimate beside it, so the heap compares without a lookup.
+    /// A cheaper way found to an open rectangle is pushed as another entry rather than moved up
+    /// in place: the heap then never writes back into the nodes, and the older entry is passed
+    /// over when it comes off, the rectangle being closed by then.</summary>
     struct Open
     {
         public float total;
@@ -33,8 +38,6 @@ internal sealed class PathSearch
     readonly Open[] heap;
     int heapCount, gen;
     int[] corridor = new int[64], corridorLinks = new int[64];
-
-    const int Closed = -2;
 
     /// <summary>
     /// How much more the straight distance left counts than the distance walked. Above 1 the search
@@ -48,7 +51,8 @@ internal sealed class PathSearch
     {
         this.mesh = mesh;
         nodes = new Node[mesh.rects.Length];
-        heap = new Open[mesh.rects.Length];
+        // One entry for the start and at most one per link taken (each rectangle is left once).
+        heap = new Open[mesh.links.Length + 1];
     }
 
     /// <summary>The last path found, start rectangle first.</summary>
@@ -79,7 +83,7 @@ internal sealed class PathSearch
         var nodes = this.nodes;
         if (++gen == int.MaxValue)
         {
-            for (int i = 0; i < nodes.Length; i++) nodes[i].generation = 0;
+            for (int i = 0; i < nodes.Length; i++) nodes[i].generation = nodes[i].closed = 0;
             gen = 1;
         }
         heapCount = 0;
@@ -90,10 +94,11 @@ internal sealed class PathSearch
         while (heapCount > 0)
         {
             int cur = Pop();
+            ref var cn = ref nodes[cur];
+            if (cn.closed == gen) continue;   // an older, dearer entry
             expanded++;
             if (cur == goal) { LastExpanded = expanded; return Build(goal); }
-            ref var cn = ref nodes[cur];
-            cn.heapIndex = Closed;
+            cn.closed = gen;
             var at = cn.entry;
             float g = cn.cost;
             // The straight line on to the goal, as slopes along each axis: a side is crossed where
@@ -111,7 +116,7 @@ internal sealed class PathSearch
                 // A rectangle taken off the open list is final. Entry points differ by the way in,
                 // so a later way in may look cheaper by its estimate; opening the rectangle again
                 // could then make its parent one of its own descendants, a loop of parents.
-                if (seen && nn.heapIndex == Closed) continue;
+                if (nn.closed == gen) continue;
                 // A hair inside the ends, so that a path bends around a corner instead of grazing it.
                 float lo = l.lo, hi = l.hi;
                 float pad = MathF.Min(0.01f, (hi - lo) * 0.5f);
@@ -141,7 +146,7 @@ internal sealed class PathSearch
                     nn.entry = p;
                     nn.cost = ng;
                     nn.total = f;
-                    Up(nn.heapIndex, f, nb);
+                    Up(heapCount++, f, nb);
                 }
                 else Push(nb, cur, li, p, ng, f);
             }
@@ -198,24 +203,20 @@ internal sealed class PathSearch
     void Up(int i, float f, int node)
     {
         var heap = this.heap;
-        var nodes = this.nodes;
         while (i > 0)
         {
             int p = (i - 1) >> 1;
             if (heap[p].total <= f) break;
             heap[i] = heap[p];
-            nodes[heap[i].node].heapIndex = i;
             i = p;
         }
         heap[i] = new Open { total = f, node = node };
-        nodes[node].heapIndex = i;
     }
 
     /// <summary>Sinks <paramref name="item"/> from the root into its place.</summary>
     void Down(Open item)
     {
         var heap = this.heap;
-        var nodes = this.nodes;
         int count = heapCount, i = 0;
         while (true)
         {
@@ -224,10 +225,8 @@ internal sealed class PathSearch
             if (c + 1 < count && heap[c + 1].total < heap[c].total) c++;
             if (heap[c].total >= item.total) break;
             heap[i] = heap[c];
-            nodes[heap[i].node].heapIndex = i;
             i = c;
         }
         heap[i] = item;
-        nodes[item.node].heapIndex = i;
     }
 }
