@@ -176,7 +176,8 @@ internal sealed class PathSearch
         corridorLinks = new int[corridor.Length];
     }
 
-    // ---- binary heap on total cost ----
+    // ---- heap on total cost, four children to a slot: half the depth of a binary one, and the
+    // four sit side by side in memory, so a sift compares more per level but stalls on fewer ----
 
     void Push(int node, int from, int via, Vector2 p, float g, float f)
     {
@@ -205,7 +206,7 @@ internal sealed class PathSearch
         var heap = this.heap;
         while (i > 0)
         {
-            int p = (i - 1) >> 1;
+            int p = (i - 1) >> 2;
             if (heap[p].total <= f) break;
             heap[i] = heap[p];
             i = p;
@@ -218,14 +219,22 @@ internal sealed class PathSearch
     {
         var heap = this.heap;
         int count = heapCount, i = 0;
+        float f = item.total;
         while (true)
         {
-            int c = 2 * i + 1;
+            int c = 4 * i + 1;
             if (c >= count) break;
-            if (c + 1 < count && heap[c + 1].total < heap[c].total) c++;
-            if (heap[c].total >= item.total) break;
-            heap[i] = heap[c];
-            i = c;
+            int last = Math.Min(c + 4, count);
+            int best = c;
+            float bf = heap[c].total;
+            for (int k = c + 1; k < last; k++)
+            {
+                float kf = heap[k].total;
+                if (kf < bf) { bf = kf; best = k; }
+            }
+            if (bf >= f) break;
+            heap[i] = heap[best];
+            i = best;
         }
         heap[i] = item;
     }
