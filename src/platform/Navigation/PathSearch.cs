@@ -33,7 +33,25 @@ internal sealed class PathSearch
         public int node;
     }
 
+    /// <summary>A link as the search reads it: its side's place across and its ends, already a
+    /// hair inside the corners so that a path bends around a corner instead of grazing it.</summary>
+    struct Edge
+    {
+        public float at, lo, hi;
+        public int to;
+    }
+
     readonly NavMeshData mesh;
+    readonly Edge[] edges;
+    /// <summary>Where a rectangle's links lie among the edges: the bake lists them by side, those
+    /// facing X first, so each kind is scanned in a loop of its own. Twelve bytes, where the whole
+    /// rectangle would bring in a cache line of its own per expansion.</summary>
+    struct Span3
+    {
+        public int first, firstZ, end;
+    }
+
+    readonly Span3[] spans;
     readonly Node[] nodes;
     readonly Open[] heap;
     int heapCount, gen;
@@ -51,6 +69,25 @@ internal sealed class PathSearch
     {
         this.mesh = mesh;
         nodes = new Node[mesh.rects.Length];
+        edges = new Edge[mesh.links.Length];
+        spans = new Span3[mesh.rects.Length];
+        for (int r = 0; r < mesh.rects.Length; r++)
+        {
+            ref readonly var rc = ref mesh.rects[r];
+            int end = rc.firstLink + rc.linkCount;
+            int firstZ = end;
+            bool facingX = false;
+            for (int li = end - 1; li >= rc.firstLink; li--)
+            {
+                ref readonly var l = ref mesh.links[li];
+                float pad = MathF.Min(0.01f, (l.hi - l.lo) * 0.5f);
+                edges[li] = new Edge { at = l.at, lo = l.lo + pad, hi = l.hi - pad, to = l.to };
+                if (l.side < 2) facingX = true;
+                else if (facingX) throw new InvalidOperationException("A rectangle's links are listed with those facing X first.");
+                else firstZ = li;
+            }
+            spans[r] = new Span3 { first = rc.firstLink, firstZ = firstZ, end = end };
+        }
         // One entry for the start and at most one per link taken (each rectangle is left once).
         heap = new Open[mesh.links.Length + 1];
     }
@@ -106,53 +143,53 @@ internal sealed class PathSearch
             float dx = to.X - at.X, dz = to.Y - at.Y;
             bool alongX = MathF.Abs(dx) > 1e-6f, alongZ = MathF.Abs(dz) > 1e-6f;
             float zPerX = alongX ? dz / dx : 0f, xPerZ = alongZ ? dx / dz : 0f;
-            ref readonly var rc = ref rects[cur];
-            for (int li = rc.firstLink, end = rc.firstLink + rc.linkCount; li < end; li++)
+            var span = spans[cur];
+            int split = span.firstZ, end = span.end;
+            // Sides facing X, crossed where the line reaches their X.
+            for (int li = span.first; li < split; li++)
             {
-                ref readonly var l = ref links[li];
-                int nb = l.to;
-                ref var nn = ref nodes[nb];
-                bool seen = nn.generation == gen;
-                // A rectangle taken off the open list is final. Entry points differ by the way in,
-                // so a later way in may look cheaper by its estimate; opening the rectangle again
-                // could then make its parent one of its own descendants, a loop of parents.
+                ref readonly var e = ref edges[li];
+                ref var nn = ref nodes[e.to];
                 if (nn.closed == gen) continue;
-                // A hair inside the ends, so that a path bends around a corner instead of grazing it.
-                float lo = l.lo, hi = l.hi;
-                float pad = MathF.Min(0.01f, (hi - lo) * 0.5f);
-                lo += pad; hi -= pad;
-                Vector2 p;
-                if (l.side < 2)
-                {
-                    float z = alongX ? at.Y + zPerX * (l.at - at.X) : to.Y;
-                    p = new Vector2(l.at, MathF.Min(MathF.Max(z, lo), hi));
-                }
-                else
-                {
-                    float x = alongZ ? at.X + xPerZ * (l.at - at.Y) : to.X;
-                    p = new Vector2(MathF.Min(MathF.Max(x, lo), hi), l.at);
-                }
-                float left = Vector2.Distance(p, to);
-                float ng = g + Vector2.Distance(at, p);
-                float f;
-                if (nb == goal) { ng += left; f = ng; }
-                else f = ng + left * weight;
-                // Ways in are compared by their whole estimate.
-                if (seen)
-                {
-                    if (f >= nn.total) continue;
-                    nn.parent = cur;
-                    nn.via = li;
-                    nn.entry = p;
-                    nn.cost = ng;
-                    nn.total = f;
-                    Up(heapCount++, f, nb);
-                }
-                else Push(nb, cur, li, p, ng, f);
+                float z = alongX ? at.Y + zPerX * (e.at - at.X) : to.Y;
+                Relax(ref nn, e.to, cur, li, at, new Vector2(e.at, MathF.Min(MathF.Max(z, e.lo), e.hi)), g, goal, to);
+            }
+            // Sides facing Z, crossed where the line reaches their Z.
+            for (int li = split; li < end; li++)
+            {
+                ref readonly var e = ref edges[li];
+                ref var nn = ref nodes[e.to];
+                if (nn.closed == gen) continue;
+                float x = alongZ ? at.X + xPerZ * (e.at - at.Y) : to.X;
+                Relax(ref nn, e.to, cur, li, at, new Vector2(MathF.Min(MathF.Max(x, e.lo), e.hi), e.at), g, goal, to);
             }
         }
         LastExpanded = expanded;
         return 0;
+    }
+
+    /// <summary>Offers rectangle <paramref name="nb"/> the way in from <paramref name="cur"/>
+    /// (walked to <paramref name="at"/> at cost <paramref name="g"/>) through point <paramref name="p"/> of link <paramref name="li"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Relax(ref Node nn, int nb, int cur, int li, Vector2 at, Vector2 p, float g, int goal, Vector2 to)
+    {
+        // A rectangle taken off the open list is final (the caller passes those over). Entry points
+        // differ by the way in, so a later way in may look cheaper by its estimate; opening the
+        // rectangle again could then make its parent one of its own descendants, a loop of parents.
+        float left = Vector2.Distance(p, to);
+        float ng = g + Vector2.Distance(at, p);
+        float f;
+        if (nb == goal) { ng += left; f = ng; }
+        else f = ng + left * HeuristicWeight;
+        // Ways in are compared by their whole estimate.
+        if (nn.generation == gen && f >= nn.total) return;
+        nn.generation = gen;
+        nn.parent = cur;
+        nn.via = li;
+        nn.entry = p;
+        nn.cost = ng;
+        nn.total = f;
+        Up(heapCount++, f, nb);
     }
 
     int Build(int goal)
