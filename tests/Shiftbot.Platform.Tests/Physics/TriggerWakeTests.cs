@@ -146,4 +146,26 @@ public class TriggerWakeTests
         host.StepSeconds(4f);
         Assert.Equal(["trigger enter Mover"], zoneLog.log);
     }
+    [Fact]
+    public void A_trigger_switched_on_under_a_sleeping_body_finds_what_it_covers()
+    {
+        using var host = new HeadlessHost { FrameDelta = 0.02f };
+        Floor();
+        var (box, rb) = Box("Crate", new Vector3(0, 0.5f, 0));
+        var reach = new GameObject("Reach", box.transform);
+        reach.transform.localPosition = new Vector3(0, 0.5f, 2f);
+        var c = reach.AddComponent<BoxCollider>();
+        c.size = new Vector3(1, 1, 2);
+        c.isTrigger = true;
+        reach.SetActive(false);
+        var post = new GameObject("Post");
+        post.transform.position = new Vector3(0, 1, 2);
+        post.AddComponent<BoxCollider>();
+        var postLog = post.AddComponent<Recorder>();
+        host.StepSeconds(3f);
+        Assert.True(rb.IsSleeping());
+        reach.SetActive(true);
+        host.Step(3);
+        Assert.Equal(["trigger enter Reach"], postLog.log);
+    }
 }
