@@ -55,7 +55,7 @@ public sealed class DesktopHost : IHost
 
         Engine.MakeCurrent();
         var input = Engine.GetSystem<InputSystem>();
-        var devices = new DesktopInputSource(input.Bindings);
+        var devices = new DesktopInputSource(input);
         input.AddSource(devices);
         if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new RaylibAudioSystem(options.Mute));
 
