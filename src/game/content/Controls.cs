@@ -73,9 +73,11 @@ public static class Controls
     ];
 
     /// <summary>One line per action, e.g. "shoot: left mouse, Left Ctrl, pad RT"; inputs that
-    /// mean the same thing share a line.</summary>
-    public static List<string> HelpLines()
+    /// mean the same thing share a line. Made from the bindings in force (the player's keys) when
+    /// given, else from this table.</summary>
+    public static List<string> HelpLines(IReadOnlyList<Binding>? bindings = null)
     {
+        var table = bindings is { Count: > 0 } ? bindings : Table;
         var lines = new List<string>();
         var done = new HashSet<string>();
         foreach (var (_, meaning) in Meanings)
@@ -85,7 +87,7 @@ public static class Controls
             foreach (var (name, m) in Meanings)
             {
                 if (m != meaning) continue;
-                foreach (var b in Table)
+                foreach (var b in table)
                     if ((b.Name == name || name == "Mouse X" && b.Name == "Mouse Y") && !labels.Contains(b.Label)) labels.Add(b.Label);
             }
             if (labels.Count > 0) lines.Add($"{meaning}: {string.Join(", ", labels)}");
