@@ -14,6 +14,9 @@ public static class Controls
     public const float MouseLookScale = 0.1f;
 
     /// <summary>Movement axes stay within -1..1 however many inputs push them; look axes do not.</summary>
+    /// <summary>The gamepad's choose and back buttons on menu pages.</summary>
+    public const string MenuSubmit = "Submit", MenuCancel = "Cancel";
+
     public static readonly IReadOnlyList<string> ClampedAxes = ["Horizontal", "Vertical"];
 
     public static readonly IReadOnlyList<Binding> Table =
@@ -47,6 +50,9 @@ public static class Controls
         Binding.Button("FlyUp", PadButton.RightFaceDown, "pad A"),
         Binding.Button("FlyDown", KeyCode.F, "F"),
         Binding.Button("FlyDown", PadButton.RightFaceRight, "pad B"),
+        // Read only by the menu's navigator, so in the level A and B stay fly up and down.
+        Binding.Button(MenuSubmit, PadButton.RightFaceDown, "pad A"),
+        Binding.Button(MenuCancel, PadButton.RightFaceRight, "pad B"),
 
         Binding.Key(KeyCode.Space, "Space"),
         Binding.Key(KeyCode.Space, PadAxis.LeftTrigger, "pad LT"),
