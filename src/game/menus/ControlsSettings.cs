@@ -45,7 +45,7 @@ public sealed class ControlsSettings : Behaviour
         var clash = ControlBindings.Conflicts(keys);
         foreach (var (action, _, text) in rows)
         {
-            text.text = action == capturing ? Waiting : keys.TryGetValue(action, out var k) ? k.ToString() : "-";
+            text.text = action == capturing ? Waiting : keys.TryGetValue(action, out var k) ? KeyLabel.Of(k) : "-";
             text.color = clash.Contains(action) && action != capturing ? ClashColor : KeyColor;
         }
     }
