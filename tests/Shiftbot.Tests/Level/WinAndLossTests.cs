@@ -44,6 +44,9 @@ public class WinAndLossTests
         Assert.False(win.transform.GetChild(1).gameObject.activeSelf);
         Assert.False(counters.GetChild(0).gameObject.activeSelf);
         Assert.Equal(0, bed.Fake.Count("ShowInterstitial"));
+        // The result shows the level's time (a win at its first instant counts for no best).
+        var time = win.transform.GetChild(0).Find("BestTime")!.gameObject.GetComponent<Text>()!.text;
+        Assert.StartsWith("Time 0:00.00", time);
 
         bed.Advance(2f);
         // t = 5 s: an interstitial.
@@ -166,10 +169,11 @@ public class WinAndLossTests
     public void Standing_among_soldiers_without_fighting_loses_the_level()
     {
         using var bed = new LevelBed(immortal: false);
-        bed.Advance(16f);
+        // Two soldiers, each hitting for 2 at most every 1.4 s: 100 health lasts about 34 s.
+        bed.Advance(30f);
         Assert.False(bed.Player.IsDead);
-        Assert.True(bed.Player.healthBar!.value < LevelScene.PlayerHealth);
-        bed.Advance(4f);
+        Assert.True(bed.Player.slider!.value < LevelScene.PlayerHealth);
+        bed.Advance(8f);
         Assert.True(bed.Player.IsDead);
         Assert.True(bed.Gm.levelFailPanel!.activeSelf);
         Assert.False(bed.Gm.levelCompletePanel!.activeSelf);
