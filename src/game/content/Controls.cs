@@ -13,10 +13,10 @@ public static class Controls
     /// touch joystick pushed to its edge.</summary>
     public const float MouseLookScale = 0.1f;
 
-    /// <summary>Movement axes stay within -1..1 however many inputs push them; look axes do not.</summary>
     /// <summary>The gamepad's choose and back buttons on menu pages.</summary>
     public const string MenuSubmit = "Submit", MenuCancel = "Cancel";
 
+    /// <summary>Movement axes stay within -1..1 however many inputs push them; look axes do not.</summary>
     public static readonly IReadOnlyList<string> ClampedAxes = ["Horizontal", "Vertical"];
 
     public static readonly IReadOnlyList<Binding> Table =
