@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Content.Cutscenes;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
 using Shiftbot.Level;
@@ -82,8 +83,8 @@ public static class LevelScene
         gm.levelFailaudio = SoundRecipes.LevelLoss;
         yield return 0.7f;
 
+        // Left inactive: the intro cutscene (built with the screens) switches it on when it ends.
         BuildUi(gm, player);
-        gmObject.SetActive(true);
         yield return 1f;
     }
 
@@ -184,5 +185,8 @@ public static class LevelScene
         pauseKey.button = playing.Pause;
         pauseKey.blockers.AddRange([adBreak.Root, pause.Root, win.Root, loss.Root, reward.gameObject]);
         canvas.AddComponent<KeyShortcut>().button = pause.Resume;
+
+        // The intro cutscene holds the level back, then switches it all on.
+        IntroCutscenes.Build(canvas, gm, player.Player.gameObject, playing.Root);
     }
 }
