@@ -27,17 +27,25 @@ public static class IntroCutscenes
     /// <summary>Above the level's cameras, so the flight draws while its cutscene plays.</summary>
     const float CameraDepth = 10f;
 
+    /// <summary>Points of interest: a little above the soldiers' feet; the streets beyond them, high
+    /// enough that the skyline stays in the picture; the start point at chest height.</summary>
+    static readonly Vector3 SoldiersHead = new(0, 3, 0), Beyond = new(0, 8, -40), StartHead = new(0, 1.5f, 0);
+    // Declared above the flights: static fields are set in the order they are written.
+
     /// <summary>One flight: its name, way points from the district's centre and what it looks at.</summary>
     static readonly (string name, Vector3[] path, LookKey[] looks)[] Flights =
     [
+        // In from high over the edge of the district, down to just behind the start point.
         ("SweepIn",
-            [new(-260, 110, 300), new(-150, 70, 170), new(-60, 40, 80), new(10, 22, 30), new(4, 9, 17)],
-            [new(0, new(0, 0, -40)), new(7, Vector3.Zero, AtEnemies: true), new(14, Vector3.Zero, AtEnemies: true), new(18, new(0, 1.5f, 0))]),
-        ("Orbit", Orbit(radius: 95f, fromHeight: 70f, toHeight: 28f, degrees: 300f, points: 9),
-            [new(0, new(0, 0, 0)), new(6, Vector3.Zero, AtEnemies: true), new(15, Vector3.Zero, AtEnemies: true), new(19, new(0, 1.5f, 0))]),
+            [new(-160, 55, 170), new(-100, 40, 110), new(-45, 28, 55), new(5, 16, 25), new(3, 8, 15)],
+            [new(0, new(0, 5, -30)), new(7, SoldiersHead, AtEnemies: true), new(14, Beyond, AtEnemies: true), new(18.5f, StartHead)]),
+        // Round the district, sinking and closing in on the start point.
+        ("Orbit", Orbit(radius: 80f, fromHeight: 45f, toHeight: 18f, degrees: 300f, points: 9),
+            [new(0, new(0, 4, 0)), new(6, SoldiersHead, AtEnemies: true), new(14, Beyond, AtEnemies: true), new(19, StartHead)]),
+        // Low down the street towards the start, then up over the roofs to look back on it.
         ("RooftopRun",
-            [new(0, 30, -260), new(12, 22, -150), new(-6, 18, -70), new(0, 34, 0), new(45, 62, 55), new(60, 80, 85)],
-            [new(0, new(0, 12, -60)), new(5, new(0, 6, 0)), new(10, Vector3.Zero, AtEnemies: true), new(17, new(0, 1.5f, 0))]),
+            [new(0, 20, -170), new(10, 14, -100), new(-5, 11, -45), new(0, 22, 10), new(25, 30, 40), new(30, 24, 48)],
+            [new(0, new(0, 8, -40)), new(5, new(0, 5, 0)), new(9, SoldiersHead, AtEnemies: true), new(13.5f, Beyond, AtEnemies: true), new(18, StartHead)]),
     ];
 
     /// <param name="canvas">The level's canvas; the cutscene screen goes on it.</param>
