@@ -71,7 +71,12 @@ public static class GameRunner
     static DesktopHost Windowed(Engine engine)
     {
         var ui = engine.GetSystem<UiSystem>();
-        return new DesktopHost(engine) { ScreenSizeChanged = ui.SetScreenSize, DrawOverlay = ui.Draw };
+        return new DesktopHost(engine)
+        {
+            ScreenSizeChanged = ui.SetScreenSize,
+            DrawOverlay = ui.Draw,
+            NoDisplayMessage = "Shiftbot: no display to open the window on; to run without one, use --headless with --frames N or --script FILE (or run the window under xvfb-run).",
+        };
     }
 
     // The runner logs its own verdict; only a run that ended before the script did needs a word.

@@ -61,8 +61,7 @@ public static class WindowBench
         Log.Console = false;
         var store = new SettingsStore();
         store.SetInt("Level", o.Level);
-        AdServices.Current = new UnavailableAdService();
-        var engine = GameSetup.Create(store);
+        var engine = GameSetup.Create(store, new UnavailableAdService());
         var scenes = engine.GetSystem<SceneSystem>();
         if (o.Scene == "stress") scenes.Register(90, "Stress", BuildStress);
         int index = o.Scene switch { "stress" => 90, "level" => 2, "drive" => 3, _ => -1 };

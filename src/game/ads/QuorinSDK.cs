@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Ads;
@@ -7,6 +8,10 @@ namespace Shiftbot.Ads;
 /// loads and shows interstitials no more often than its cool-down allows, loads and shows
 /// rewarded ads, and raises <see cref="OnRewardAdReward"/> when the service says the reward was
 /// earned. One object survives every scene load; a later copy initialises again and removes itself.
+/// An ad that has closed or could not be shown is followed by a request for the next of its
+/// kind, so every later offer finds one ready; a failed load is asked for again after a growing
+/// wait (<see cref="LoadRetry"/>). While a full-screen ad is up the game is in the background,
+/// as on a phone: its clock stands still and it gets no input, until the ad closes or fails to show.
 /// </summary>
 public sealed class QuorinSDK : Behaviour
 {
@@ -23,6 +28,9 @@ public sealed class QuorinSDK : Behaviour
     public float adTime;
     public float adTimer;
     public bool isAdshow = true;
+
+    readonly LoadRetry interstitialRetry = new(), rewardedRetry = new();
+    int covering;
 
     static IAdService Service => AdServices.Current;
     static object? Activity => AdServices.Activity;
@@ -67,6 +75,8 @@ public sealed class QuorinSDK : Behaviour
             isAdshow = true;
             adTimer = 0f;
         }
+        if (interstitialRetry.Tick(Time.unscaledDeltaTime)) LoadInterstitial();
+        if (rewardedRetry.Tick(Time.unscaledDeltaTime)) LoadRewardAd();
     }
 
     public void InitAds()
@@ -130,6 +140,7 @@ public sealed class QuorinSDK : Behaviour
             LoadInterstitial();
             return;
         }
+        var uncover = Cover();
         Service.ShowInterstitial(Activity, new AdShowListener
         {
             onShown = () => Log.Info("QZ>> The interstitial ad is shown."),
@@ -139,8 +150,15 @@ public sealed class QuorinSDK : Behaviour
             {
                 Log.Info("QZ>> The interstitial ad closed.");
                 isAdshow = false;
+                uncover();
+                RequestNextInterstitial();
             },
-            onShowFailed = (code, message) => Log.Info("QZ>> The interstitial ad show error:" + code + ":" + message),
+            onShowFailed = (code, message) =>
+            {
+                Log.Info("QZ>> The interstitial ad show error:" + code + ":" + message);
+                uncover();
+                RequestNextInterstitial();
+            },
         });
     }
 
@@ -151,10 +169,19 @@ public sealed class QuorinSDK : Behaviour
             Log.Info("QZ>> The interstitial ad has loaded.");
             return;
         }
+        interstitialRetry.Cancel();
         Service.LoadInterstitial(Activity, new AdLoadListener
         {
-            onLoaded = () => Log.Info("QZ>> The interstitial ad is loaded."),
-            onFailed = (code, message) => Log.Info("QZ>> The interstitial ad load error:" + code + ":" + message),
+            onLoaded = () =>
+            {
+                Log.Info("QZ>> The interstitial ad is loaded.");
+                interstitialRetry.Succeeded();
+            },
+            onFailed = (code, message) =>
+            {
+                Log.Info("QZ>> The interstitial ad load error:" + code + ":" + message);
+                interstitialRetry.Failed();
+            },
         });
     }
 
@@ -170,13 +197,24 @@ public sealed class QuorinSDK : Behaviour
             return;
         }
         Log.Info("Ad is Ready");
+        var uncover = Cover();
         Service.ShowRewarded(Activity, new RewardedShowListener
         {
             onClicked = () => Log.Info("The reward ad is shown."),
-            onClosed = () => Log.Info("The reward ad closed."),
+            onClosed = () =>
+            {
+                Log.Info("The reward ad closed.");
+                uncover();
+                RequestNextRewarded();
+            },
             onImpression = () => Log.Info("The reward ad impression."),
             onShown = () => Log.Info("The reward ad shown."),
-            onShowFailed = (code, message) => Log.Info("The reward ad show error:" + code + ":" + message),
+            onShowFailed = (code, message) =>
+            {
+                Log.Info("The reward ad show error:" + code + ":" + message);
+                uncover();
+                RequestNextRewarded();
+            },
             onUserEarnedReward = _ =>
             {
                 Log.Info("The reward ad earned.");
@@ -184,6 +222,35 @@ public sealed class QuorinSDK : Behaviour
             },
         });
     }
+
+    // After an ad has gone, the next of its kind is asked for unless one already waits; nothing
+    // is logged for the request itself, so the log reads as it always did.
+    void RequestNextInterstitial() { if (!Service.IsInterstitialReady) LoadInterstitial(); }
+    void RequestNextRewarded() { if (!Service.IsRewardedReady) LoadRewardAd(); }
+
+    /// <summary>An ad goes up over the game: the clock stops and the input is the ad's. Returns the
+    /// step that ends this one ad's cover; it acts once, however many reports call it. The game
+    /// comes back when the last ad on screen has gone, with the time scale the game had asked for.</summary>
+    Action Cover()
+    {
+        if (covering++ == 0)
+        {
+            GameClock.Freeze(FreezeReason.AdScreen);
+            Input.Capture(this);
+        }
+        bool done = false;
+        return () =>
+        {
+            if (done) return;
+            done = true;
+            if (--covering > 0 || !Engine.HasCurrent) return;
+            GameClock.Release(FreezeReason.AdScreen);
+            Input.ReleaseCapture(this);
+        };
+    }
+
+    /// <summary>True while an ad this manager showed is on screen.</summary>
+    public bool AdOnScreen => covering > 0;
 
     public bool IsRewardedLoaded()
     {
@@ -201,10 +268,19 @@ public sealed class QuorinSDK : Behaviour
             Log.Info("QZ>> The reward ad has loaded.");
             return;
         }
+        rewardedRetry.Cancel();
         Service.LoadRewarded(Activity, new AdLoadListener
         {
-            onLoaded = () => Log.Info("QZ>> The reward ad is loaded."),
-            onFailed = (code, message) => Log.Info("QZ>> The reward ad load error:" + code + ":" + message),
+            onLoaded = () =>
+            {
+                Log.Info("QZ>> The reward ad is loaded.");
+                rewardedRetry.Succeeded();
+            },
+            onFailed = (code, message) =>
+            {
+                Log.Info("QZ>> The reward ad load error:" + code + ":" + message);
+                rewardedRetry.Failed();
+            },
         });
     }
 }

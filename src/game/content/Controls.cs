@@ -48,11 +48,18 @@ public static class Controls
         Binding.Button("FlyDown", KeyCode.F, "F"),
         Binding.Button("FlyDown", PadButton.RightFaceRight, "pad B"),
 
+        Binding.Button("NextForm", PadButton.RightFaceLeft, "pad X"),
+        Binding.Button("NextForm", KeyCode.Tab, "Tab"),
+
         Binding.Key(KeyCode.Space, "Space"),
         Binding.Key(KeyCode.Space, PadAxis.LeftTrigger, "pad LT"),
         Binding.Key(KeyCode.Escape, "Esc"),
         Binding.Key(KeyCode.Escape, PadButton.MiddleRight, "pad Start"),
         Binding.Key(KeyCode.P, "P"),
+        Binding.Key(KeyCode.Alpha1, "1"),
+        Binding.Key(KeyCode.Alpha2, "2"),
+        Binding.Key(KeyCode.Alpha3, "3"),
+        Binding.Key(KeyCode.Alpha4, "4"),
     ];
 
     /// <summary>What each named input means on the desktop, for the help overlay.</summary>
@@ -64,9 +71,14 @@ public static class Controls
         ("Fire1", "shoot"),
         ("Fire2", "missile"),
         ("Fire3", "special power"),
-        ("Fly", "take off / land"),
+        ("Fly", "dragon take-off"),
         ("FlyUp", "fly up"),
         ("FlyDown", "fly down"),
+        ("Alpha1", "robot, car, bike, dragon / next form"),
+        ("Alpha2", "robot, car, bike, dragon / next form"),
+        ("Alpha3", "robot, car, bike, dragon / next form"),
+        ("Alpha4", "robot, car, bike, dragon / next form"),
+        ("NextForm", "robot, car, bike, dragon / next form"),
         ("Space", "brake"),
         ("Escape", "pause"),
         ("P", "pause"),

@@ -28,6 +28,7 @@ public static class DriveTestScene
 
     public static IEnumerable<float> Build()
     {
+        Persistent.EnsureCreated();
         RenderSettings.fog = true;
         RenderSettings.fogStart = 80f;
         RenderSettings.fogEnd = 400f;

@@ -1,15 +1,18 @@
 using System.Numerics;
+using Shiftbot.Content.City;
 using Shiftbot.Content.Cutscenes;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
+using Shiftbot.Dragon;
 using Shiftbot.Level;
 using Shiftbot.Platform;
+using Shiftbot.Players;
 
 namespace Shiftbot.Content;
 
 /// <summary>
-/// The level scene: the level controller with its panels, ten levels of stand-in soldiers on a
-/// plain ground with a few blocks, their spawn points, the stand-in player, and the loading
+/// The level scene: the level controller with its panels, ten levels of stand-in soldiers in the
+/// city, their spawn points, the transforming player, and the loading
 /// screens that restart the level, go home or on to the next level.
 /// </summary>
 public static class LevelScene
@@ -41,18 +44,29 @@ public static class LevelScene
     static readonly Vector3 CameraOffset = new(0f, 6f, 11f);
     const float CameraReach = 600f;
 
-    static readonly Material Ground = new("Ground", Color.Rgb(86, 92, 84));
-    static readonly Material Block = new("Block", Color.Rgb(150, 144, 138));
-    static readonly Material BlockLight = new("BlockLight", Color.Rgb(196, 188, 170));
+    static readonly Color MapRoad = Color.Rgb(52, 54, 60), MapBlock = Color.Rgb(170, 164, 150);
 
     public static IEnumerable<float> Build()
     {
         Persistent.EnsureCreated();
 
-        var camera = BuildEnvironment();
+        var map = new List<MiniMapArea>();
+        var camera = BuildEnvironment(map);
         yield return 0.2f;
 
-        var player = PlayerPrefab.Build(PlayerHealth, camera);
+        // The player's screen comes first: the player wires its buttons, controls and health bar.
+        var canvas = UiKit.Canvas("LevelUI");
+        Player? wired = null;
+        var playing = PlayingScreen.Build(canvas,
+            onPause: () => GameManager.instance?.gamePauseButton(),
+            onForm: i => wired?.PlayerTransition(i),
+            onTakeOff: () => wired?.enableDragonFly(),
+            onUp: u => heliControls.instance?.up(u),
+            onDown: d => heliControls.instance?.down(d));
+        playing.MiniMap.areas.AddRange(map);
+
+        var player = PlayerPrefab.Build(PlayerHealth, camera, playing, Sounds);
+        wired = player.Player;
         player.Robot.Root.transform.position = SpawnPosition(0);
         var levels = new GameObject("Levels");
         var spawns = new GameObject("SpawnPoints");
@@ -83,30 +97,37 @@ public static class LevelScene
         gm.levelFailaudio = SoundRecipes.LevelLoss;
         yield return 0.7f;
 
-        // Left inactive: the intro cutscene (built with the screens) switches it on when it ends.
-        BuildUi(gm, player);
+        BuildUi(canvas, gm, playing);
+        // The intro cutscene holds the level back, then switches it all on, the level controller too.
+        IntroCutscenes.Build(canvas, gm, player.Player.gameObject, playing.Root, playing.MiniMap.gameObject);
         yield return 1f;
     }
 
+    /// <summary>The player's sounds in the level.</summary>
+    static PlayerSounds Sounds => new(
+        Transformation: SoundRecipes.Transformation,
+        FireBreath: SoundRecipes.FlameThrower,
+        CarEngine: SoundRecipes.CarEngine,
+        BikeEngine: SoundRecipes.BikeEngine,
+        TyreScreech: SoundRecipes.TyreScreech);
+
     // ---- the world ----
 
-    static Camera BuildEnvironment()
+    static Camera BuildEnvironment(List<MiniMapArea> map)
     {
         var env = new GameObject("Environment");
-        GroundPrefab.Build(env.transform, "Ground", new Vector2(400f, 400f), Ground);
-        var blocks = new GameObject("Blocks", env.transform);
-        // Rows of blocks between and beyond the two rows of start points, clear of every soldier.
-        var rnd = new Random(7);
-        float[] rows = [0f, 75f, -95f];
-        for (int i = 0; i < 18; i++)
+        // The city keeps the ground round every level's start open for its fight.
+        var city = CityBuilder.Build(env.transform, new CityPlan { Clearings = [.. Enumerable.Range(0, Levels.Length).Select(i => new Clearing(SpawnPosition(i), 16f))] });
+        // The mini-map shows the streets and the buildings.
+        foreach (var road in city.Roads.Segments)
         {
-            float x = (i % 6) * 40f - 100f;
-            float z = rows[i / 6] + rnd.Next(-2, 3);
-            float h = 8f + rnd.Next(0, 30);
-            var size = new Vector3(8f + rnd.Next(0, 7), h, 8f + rnd.Next(0, 5));
-            BlockPrefab.Scenery(blocks.transform, "Block" + i, new Vector3(x, h / 2f, z), size, i % 3 == 0 ? BlockLight : Block);
+            var half = road.AlongX ? new Vector2(0f, road.Width / 2f) : new Vector2(road.Width / 2f, 0f);
+            var min = Vector2.Min(road.From, road.To) - half;
+            var max = Vector2.Max(road.From, road.To) + half;
+            map.Add(new MiniMapArea(min.X, min.Y, max.X - min.X, max.Y - min.Y, MapRoad));
         }
-        SunPrefab.Build(env.transform);
+        foreach (var b in city.Obstacles)
+            map.Add(new MiniMapArea(b.Area.Min.X, b.Area.Min.Y, b.Area.Size.X, b.Area.Size.Y, MapBlock));
 
         var cam = CameraPrefab.Build("MainCamera", farClipPlane: CameraReach);
         cam.transform.position = SpawnPosition(0) + CameraOffset;
@@ -142,9 +163,8 @@ public static class LevelScene
 
     // ---- the level's screens, wired to the level controller ----
 
-    static void BuildUi(GameManager gm, PlayerRig player)
+    static void BuildUi(GameObject canvas, GameManager gm, PlayingScreen playing)
     {
-        var canvas = UiKit.Canvas("LevelUI");
         var loading = UiKit.Canvas("Loading", 100);
         var restartLoader = LevelLoader.Build(loading, "RestartLoader", SceneIndex.Level);
         var homeLoader = LevelLoader.Build(loading, "HomeLoader", SceneIndex.Menu);
@@ -153,11 +173,9 @@ public static class LevelScene
         void Home() { gm.homeButton(); homeLoader.gameObject.SetActive(true); }
         void Next() { gm.nextLevel(); nextLoader.gameObject.SetActive(true); }
 
-        var playing = PlayingScreen.Build(canvas, gm.gamePauseButton);
         gm.coinText = playing.Coins;
         gm.currentEnemyText = playing.CurrentEnemies;
         gm.totalEnemyText = playing.TotalEnemies;
-        player.Player.healthBar = playing.Health;
 
         // Tapping the balloon offers 500 coins.
         gm.ballon = BalloonButton.Build(canvas, gm.rewardCallforBallon).gameObject;
@@ -180,13 +198,16 @@ public static class LevelScene
         var reward = RewardPanel.Build(canvas);
         gm.rwardPanel = reward;
 
-        // Escape pauses, and resumes from the pause panel; not while an ad break or a result is up.
-        var pauseKey = canvas.AddComponent<KeyShortcut>();
-        pauseKey.button = playing.Pause;
-        pauseKey.blockers.AddRange([adBreak.Root, pause.Root, win.Root, loss.Root, reward.gameObject]);
-        canvas.AddComponent<KeyShortcut>().button = pause.Resume;
-
-        // The intro cutscene holds the level back, then switches it all on.
-        IntroCutscenes.Build(canvas, gm, player.Player.gameObject, playing.Root);
+        // Escape or P pauses, and resumes from the pause panel; not while an ad break or a result is up.
+        foreach (var key in new[] { KeyCode.Escape, KeyCode.P })
+        {
+            var pauseKey = canvas.AddComponent<KeyShortcut>();
+            pauseKey.key = key;
+            pauseKey.button = playing.Pause;
+            pauseKey.blockers.AddRange([adBreak.Root, pause.Root, win.Root, loss.Root, reward.gameObject]);
+            var resumeKey = canvas.AddComponent<KeyShortcut>();
+            resumeKey.key = key;
+            resumeKey.button = pause.Resume;
+        }
     }
 }

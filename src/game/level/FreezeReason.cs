@@ -8,4 +8,9 @@ public enum FreezeReason
     Pause,
     /// <summary>The advertising-consent popup of the start-up scene.</summary>
     ConsentPopup,
+    /// <summary>A full-screen advertisement covers the game, as a phone sends the game to the
+    /// background while one plays.</summary>
+    AdScreen,
+    /// <summary>The controls overlay (F1) is open.</summary>
+    ControlsOverlay,
 }

@@ -164,9 +164,15 @@ public sealed class GameManager : Behaviour
         PlayOnce(levelCompleteaudio);
         Prefs.SetInt(ProgressKeys.Numbered(key, levelIndex), Unlock);
         unLockLevel();
-        string coins = ProgressKeys.TotalPoint.Get().ToString();
-        if (totalCoinsText != null) totalCoinsText.text = coins;
-        if (coinText != null) coinText.text = coins;
+        ShowCoins(ProgressKeys.TotalPoint.Get());
+    }
+
+    /// <summary>The playing screen's counter and the win panel's both show the stored total.</summary>
+    void ShowCoins(int coins)
+    {
+        string shown = coins.ToString();
+        if (totalCoinsText != null) totalCoinsText.text = shown;
+        if (coinText != null) coinText.text = shown;
     }
 
     public void unLockLevel()
@@ -264,9 +270,8 @@ public sealed class GameManager : Behaviour
 
     public void DoubleRewardtoPlayer()
     {
-        int coins = ProgressKeys.TotalPoint.Add(ProgressKeys.LevelPoint.Get());
+        ShowCoins(ProgressKeys.TotalPoint.Add(ProgressKeys.LevelPoint.Get()));
         Prefs.Save();
-        if (totalCoinsText != null) totalCoinsText.text = coins.ToString();
         rewardAdButton?.gameObject.SetActive(false);
     }
 
@@ -274,9 +279,8 @@ public sealed class GameManager : Behaviour
 
     public void ballonReward()
     {
-        int coins = ProgressKeys.TotalPoint.Add(500);
+        ShowCoins(ProgressKeys.TotalPoint.Add(500));
         Prefs.Save();
-        if (coinText != null) coinText.text = coins.ToString();
     }
 
     void OfferReward(Action handler)

@@ -12,13 +12,17 @@ public readonly record struct IntKey(string Key, int Default)
 
     public void Set(int value) => Prefs.SetInt(Key, value);
 
-    /// <summary>Reads (absent: the default), adds and writes back in one step; returns the sum.</summary>
+    /// <summary>Reads (absent: the default), adds and writes back in one step; returns the sum.
+    /// The sum stops at the type's ends rather than wrapping: a rich player's coins never turn
+    /// negative.</summary>
     public int Add(int amount)
     {
-        int sum = Get() + amount;
+        int sum = SaturatingSum(Get(), amount);
         Set(sum);
         return sum;
     }
+
+    public static int SaturatingSum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     public bool Exists => Prefs.HasKey(Key);
 

@@ -22,7 +22,9 @@ public static class StoredSettings
 
     public static void Apply()
     {
-        // Never stored yet: the listener keeps full volume until the menu stores its first-run half.
+        // A first run that starts anywhere (the level, from the command line) gets the first-run
+        // half volumes the menu would have stored, rather than silent music.
+        VolumeDefaults.Apply();
         if (ProgressKeys.Volume.Exists) AudioListener.volume = Clamp01OrFull(ProgressKeys.Volume.Get());
         if (ProgressKeys.FrameRate.Exists) Application.targetFrameRate = Math.Max(ProgressKeys.FrameRate.Get(), -1);
         Engine.Current.GetSystem<QualitySystem>().level = Quality;

@@ -1,8 +1,14 @@
+using Shiftbot.Level;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Util;
 
-/// <summary>Shows the desktop controls over the game while F1 is toggled on.</summary>
+/// <summary>
+/// Shows the desktop controls over the game while F1 is toggled on. While it is open the game
+/// stands still and gets no input: F1 or Escape closes it, and that Escape goes no further (a
+/// pause panel behind it stays open). It lives from start-up on, so every scene has it. An ad on
+/// screen takes the input from it as from the game.
+/// </summary>
 public sealed class HelpOverlay : Behaviour
 {
     static readonly EngineLocal<HelpOverlay> current = new();
@@ -13,18 +19,53 @@ public sealed class HelpOverlay : Behaviour
     public GameObject? panel;
     public Text? body;
 
+    public bool IsOpen => panel != null && panel.activeSelf;
+
     protected override void Awake() => instance = this;
 
     protected override void Start()
     {
-        if (body != null) body.text = string.Join("\n", Content.Controls.HelpLines()) + "\n\nF11: fullscreen    F1: close this help";
+        if (body != null) body.text = string.Join("\n", Content.Controls.HelpLines()) + "\n\nF11: fullscreen    F3: performance    F1 or Esc: close this help";
         panel?.SetActive(false);
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.F1)) Toggle();
+        if (Input.GetKeyDown(KeyCode.F1, this)) Toggle();
+        else if (IsOpen && Input.GetKeyDown(KeyCode.Escape, this)) Close();
     }
 
-    public void Toggle() => panel?.SetActive(!(panel?.activeSelf ?? false));
+    public void Toggle()
+    {
+        if (IsOpen) Close();
+        else Open();
+    }
+
+    public void Open()
+    {
+        if (panel == null || IsOpen) return;
+        panel.SetActive(true);
+        holding = true;
+        GameClock.Freeze(FreezeReason.ControlsOverlay);
+        Input.Capture(this);
+    }
+
+    public void Close()
+    {
+        if (panel == null || !IsOpen) return;
+        panel.SetActive(false);
+        Let();
+    }
+
+    bool holding;
+
+    void Let()
+    {
+        if (!holding || !Engine.HasCurrent) return;
+        holding = false;
+        GameClock.Release(FreezeReason.ControlsOverlay);
+        Input.ReleaseCapture(this);
+    }
+
+    protected override void OnDestroy() => Let();
 }

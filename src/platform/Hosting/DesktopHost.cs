@@ -22,6 +22,10 @@ public sealed class DesktopHost : IHost
     /// <summary>Called before a frame's tick whenever the window's size differs from the last frame's.</summary>
     public Action<int, int>? ScreenSizeChanged { get; set; }
 
+    /// <summary>What to tell the user, on one line of standard error, when there is no display to
+    /// open the window on (the run then ends with exit code 1 before the window library can crash).</summary>
+    public string NoDisplayMessage { get; init; } = "No display to open a window on.";
+
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
 
@@ -35,9 +39,14 @@ public sealed class DesktopHost : IHost
         // Multisampling is a property of the window, so the quality level at start-up decides it.
         if (Engine.GetSystem<QualitySystem>().antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         if (app.TargetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
+        if (!DisplayCheck.Available()) return NoDisplay();
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The window library's own complaints about a display it cannot reach are noise next to
+        // the line below; its later warnings are worth seeing.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 240), options.Title);
+        if (!Raylib.IsWindowReady()) return NoDisplay();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(320, 240);
         // Escape belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -46,11 +55,14 @@ public sealed class DesktopHost : IHost
 
         Engine.MakeCurrent();
         var input = Engine.GetSystem<InputSystem>();
-        input.AddSource(new DesktopInputSource(input.Bindings));
+        var devices = new DesktopInputSource(input.Bindings);
+        input.AddSource(devices);
         if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new RaylibAudioSystem(options.Mute));
 
+        using var signals = QuitSignals.Listen();
         var renderer = new Renderer();
         var window = new WindowWatcher(Engine);
+        var fullscreen = new FullscreenToggle(new RaylibWindowOps());
         int frames = 0;
         int exitCode = 0;
         ScreenWidth = ScreenHeight = 0;
@@ -58,7 +70,9 @@ public sealed class DesktopHost : IHost
         {
             while (!Raylib.WindowShouldClose() && !app.QuitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (signals.Requested) { Log.Info($"Quitting on {signals.Signal}."); break; }
+                devices.TakeKeyPresses();
+                if (devices.WasPressed(KeyboardKey.F11)) fullscreen.Toggle();
                 window.Poll();
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -98,6 +112,12 @@ public sealed class DesktopHost : IHost
         return exitCode;
     }
 
+    int NoDisplay()
+    {
+        Console.Error.WriteLine(NoDisplayMessage);
+        return 1;
+    }
+
     /// <summary>Shuts the engine down (the saved progress flushes); safe to call more than once.</summary>
     public void Dispose()
     {
@@ -107,17 +127,6 @@ public sealed class DesktopHost : IHost
     }
 
     static void ApplyFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : 0);
-
-    static void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            // Fullscreen at the monitor's own resolution rather than stretching the window's.
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-        }
-        Raylib.ToggleFullscreen();
-    }
 
     /// <summary>Saves what is in the back buffer now (before it is presented) as a PNG at any path.</summary>
     static void Screenshot(string path)

@@ -64,7 +64,10 @@ public sealed class HeadlessHost : IHost
         if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new AudioSystem());
         Engine.MakeCurrent();
         int frames = options.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames && !app.QuitRequested; i++) Engine.Tick(FrameDelta);
+        // A kill, Ctrl+C or a closed terminal ends the run as a quit: the caller's shutdown flushes.
+        using var signals = QuitSignals.Listen();
+        for (int i = 0; i < frames && !app.QuitRequested && !signals.Requested; i++) Engine.Tick(FrameDelta);
+        if (signals.Requested) Log.Info($"Quitting on {signals.Signal}.");
         return 0;
     }
 

@@ -4,7 +4,9 @@ namespace Shiftbot.Platform;
 
 /// <summary>Feeds the named axes, buttons and keys from the keyboard, the mouse and the first
 /// gamepad through the game's table of bindings; every key the game names is passed through
-/// too. The mouse's left button and position drive the pointer of the on-screen UI.</summary>
+/// too. The mouse's left button and position drive the pointer of the on-screen UI. Presses come
+/// from the window library's queue of key presses as well as from the keys' states, so a key
+/// tapped and released between two frames still counts as pressed.</summary>
 public sealed class DesktopInputSource : IInputSource
 {
     /// <summary>Stick travel below which a gamepad axis reads as centred.</summary>
@@ -15,11 +17,30 @@ public sealed class DesktopInputSource : IInputSource
     /// <summary>Per row, the device's own code of the input it reads.</summary>
     readonly int[] deviceCodes;
     static readonly (KeyCode code, KeyboardKey key)[] KeyMap = BuildKeyMap();
+    /// <summary>The library keeps at most 16 presses a frame.</summary>
+    readonly int[] pressed = new int[32];
+    int pressedCount;
 
     public DesktopInputSource(IReadOnlyList<Binding> table)
     {
         rows = table.ToArray();
         deviceCodes = Array.ConvertAll(rows, DeviceCode);
+    }
+
+    /// <summary>Takes this frame's key presses from the library's queue, which it empties on the
+    /// next poll of the window's events; the host calls this once a frame, before the tick.</summary>
+    public void TakeKeyPresses()
+    {
+        pressedCount = 0;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (pressedCount < pressed.Length) pressed[pressedCount++] = key;
+    }
+
+    /// <summary>Whether a key is in this frame's presses (the host's own keys, such as fullscreen).</summary>
+    public bool WasPressed(KeyboardKey key)
+    {
+        for (int i = 0; i < pressedCount; i++) if (pressed[i] == (int)key) return true;
+        return false;
     }
 
     public void Poll(InputState state)
@@ -48,6 +69,9 @@ public sealed class DesktopInputSource : IInputSource
         for (int i = 0; i < KeyMap.Length; i++)
             if (Raylib.IsKeyDown(KeyMap[i].key)) state.HoldKey(KeyMap[i].code);
 
+        ApplyPresses(state, rows, deviceCodes, pressed.AsSpan(0, pressedCount));
+        pressedCount = 0;
+
         state.PointerPosition = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) state.PointerHeld = true;
         state.ScrollDelta += Raylib.GetMouseWheelMove();
@@ -71,6 +95,24 @@ public sealed class DesktopInputSource : IInputSource
             else state.HoldButton(b.Name);
         }
         else if (b.KeyCode != KeyCode.None) state.HoldKey(b.KeyCode);
+    }
+
+    /// <summary>Presses from the queue: every key the game names, and every keyboard button or key
+    /// row bound to a pressed key, reads as pressed this frame. Axes keep to the keys' states.</summary>
+    internal static void ApplyPresses(InputState state, Binding[] rows, int[] deviceCodes, ReadOnlySpan<int> presses)
+    {
+        foreach (int key in presses)
+        {
+            for (int i = 0; i < KeyMap.Length; i++)
+                if ((int)KeyMap[i].key == key) state.PressKey(KeyMap[i].code);
+            for (int i = 0; i < rows.Length; i++)
+            {
+                ref readonly var b = ref rows[i];
+                if (b.Source != BindingSource.Keyboard || deviceCodes[i] != key) continue;
+                if (b.Kind == BindingKind.Button) state.PressButton(b.Name);
+                else if (b.Kind == BindingKind.Key && b.KeyCode != KeyCode.None) state.PressKey(b.KeyCode);
+            }
+        }
     }
 
     static (KeyCode, KeyboardKey)[] BuildKeyMap()

@@ -11,6 +11,9 @@ public sealed class InputState
     readonly Dictionary<string, bool> lastButtons = new(StringComparer.Ordinal);
     readonly bool[] keys = new bool[Enum.GetValues<KeyCode>().Length];
     readonly bool[] lastKeys = new bool[Enum.GetValues<KeyCode>().Length];
+    /// <summary>Keys and buttons that went down since the last frame, even if already up again.</summary>
+    readonly bool[] pressedKeys = new bool[Enum.GetValues<KeyCode>().Length];
+    readonly HashSet<string> pressedButtons = new(StringComparer.Ordinal);
     readonly List<string> names = new();
     readonly HashSet<string> pointerHeld = new(StringComparer.Ordinal), otherHeld = new(StringComparer.Ordinal);
 
@@ -49,12 +52,28 @@ public sealed class InputState
     }
     public void HoldKey(KeyCode key) => keys[(int)key] = true;
 
+    /// <summary>A key went down since the last frame: it is held this frame and reads as pressed,
+    /// even when it was released again before the frame began (a tap shorter than a frame) or was
+    /// already held last frame (released and pressed again in between).</summary>
+    public void PressKey(KeyCode key)
+    {
+        keys[(int)key] = true;
+        pressedKeys[(int)key] = true;
+    }
+
+    /// <summary>The same for a named button.</summary>
+    public void PressButton(string name)
+    {
+        HoldButton(name);
+        pressedButtons.Add(name);
+    }
+
     public float Axis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
     public bool Button(string name) => buttons.TryGetValue(name, out var b) && b;
-    public bool ButtonDown(string name) => Button(name) && !(lastButtons.TryGetValue(name, out var b) && b);
+    public bool ButtonDown(string name) => Button(name) && (pressedButtons.Contains(name) || !(lastButtons.TryGetValue(name, out var b) && b));
     public bool ButtonUp(string name) => !Button(name) && lastButtons.TryGetValue(name, out var b) && b;
     public bool Key(KeyCode k) => keys[(int)k];
-    public bool KeyDown(KeyCode k) => keys[(int)k] && !lastKeys[(int)k];
+    public bool KeyDown(KeyCode k) => keys[(int)k] && (pressedKeys[(int)k] || !lastKeys[(int)k]);
     public bool KeyUp(KeyCode k) => !keys[(int)k] && lastKeys[(int)k];
     public bool PointerDown => PointerHeld && !lastPointerHeld;
     public bool PointerUp => !PointerHeld && lastPointerHeld;
@@ -71,6 +90,8 @@ public sealed class InputState
         foreach (var k in names) axes[k] = 0f;
         Array.Copy(keys, lastKeys, keys.Length);
         Array.Clear(keys);
+        Array.Clear(pressedKeys);
+        pressedButtons.Clear();
         pointerHeld.Clear();
         otherHeld.Clear();
         lastPointerHeld = PointerHeld;

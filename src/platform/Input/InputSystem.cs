@@ -6,6 +6,10 @@ namespace Shiftbot.Platform;
 public sealed class InputSystem : EngineSystem
 {
     readonly List<IInputSource> sources = new();
+    readonly List<object> captures = new();
+    /// <summary>What a reader that input is kept from sees: nothing held, nothing pressed.</summary>
+    readonly InputState nothing = new();
+    bool swallowed;
     public InputState State { get; } = new();
 
     public override int Order => -200;
@@ -20,15 +24,49 @@ public sealed class InputSystem : EngineSystem
     public void AddSource(IInputSource source) { if (!sources.Contains(source)) sources.Add(source); }
     public void RemoveSource(IInputSource source) => sources.Remove(source);
 
+    /// <summary>
+    /// Takes the input for an owner, such as a screen laid over the game: until it lets go, the
+    /// game's reads (<see cref="Input"/>) see nothing held or pressed, and only the latest owner
+    /// reads through <see cref="For"/>. The on-screen UI still gets the pointer, so the owner's
+    /// own buttons work. Capturing again moves an owner to the top.
+    /// </summary>
+    public void Capture(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        captures.Remove(owner);
+        captures.Add(owner);
+    }
+
+    /// <summary>Gives the input back. The rest of this frame still reads nothing, so the key that
+    /// closed an overlay is not also taken by what lies under it.</summary>
+    public void ReleaseCapture(object owner)
+    {
+        if (captures.Remove(owner)) swallowed = true;
+    }
+
+    public bool IsCaptured => captures.Count > 0;
+    public bool IsCapturedBy(object owner) => captures.Count > 0 && ReferenceEquals(captures[^1], owner);
+
+    /// <summary>The input as a reader sees it: everything while nothing captures it (the game's
+    /// reads pass no owner) or when the reader is the latest owner; otherwise nothing.</summary>
+    public InputState For(object? reader)
+    {
+        if (captures.Count == 0) return swallowed ? nothing : State;
+        return reader != null && ReferenceEquals(captures[^1], reader) ? State : nothing;
+    }
+
     public override void BeginFrame()
     {
+        swallowed = false;
         State.NextFrame();
         for (int i = 0; i < sources.Count; i++) sources[i].Poll(State);
     }
 
-    public float Axis(string name)
+    public float Axis(string name) => Axis(name, null);
+
+    public float Axis(string name, object? reader)
     {
-        float v = State.Axis(name);
+        float v = For(reader).Axis(name);
         return ClampedAxes.Contains(name) ? MathX.Clamp(v, -1f, 1f) : v;
     }
 }
@@ -37,17 +75,26 @@ public sealed class InputSystem : EngineSystem
 public static class Input
 {
     static InputSystem S => Engine.Current.GetSystem<InputSystem>();
+    static InputState G => S.For(null);
 
     public static float GetAxis(string name) => S.Axis(name);
     public static float GetAxisRaw(string name) => S.Axis(name);
-    public static bool GetButton(string name) => S.State.Button(name);
-    public static bool GetButtonDown(string name) => S.State.ButtonDown(name);
-    public static bool GetButtonUp(string name) => S.State.ButtonUp(name);
-    public static bool GetKey(KeyCode key) => S.State.Key(key);
-    public static bool GetKeyDown(KeyCode key) => S.State.KeyDown(key);
-    public static bool GetKeyUp(KeyCode key) => S.State.KeyUp(key);
+    public static bool GetButton(string name) => G.Button(name);
+    public static bool GetButtonDown(string name) => G.ButtonDown(name);
+    public static bool GetButtonUp(string name) => G.ButtonUp(name);
+    public static bool GetKey(KeyCode key) => G.Key(key);
+    public static bool GetKeyDown(KeyCode key) => G.KeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => G.KeyUp(key);
     public static Vector2 pointerPosition => S.State.PointerPosition;
-    public static bool pointerHeld => S.State.PointerHeld;
+    public static bool pointerHeld => G.PointerHeld;
+
+    /// <summary>Keeps the game's reads from the input until <see cref="ReleaseCapture"/> (see
+    /// <see cref="InputSystem.Capture"/>).</summary>
+    public static void Capture(object owner) => S.Capture(owner);
+    public static void ReleaseCapture(object owner) => S.ReleaseCapture(owner);
+
+    /// <summary>A key pressed this frame, as an owner of the input (or anyone while nobody owns it) reads it.</summary>
+    public static bool GetKeyDown(KeyCode key, object reader) => S.For(reader).KeyDown(key);
 }
 
 /// <summary>Input set by a test, a script or a tool; it stays held until changed.</summary>

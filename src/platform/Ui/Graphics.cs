@@ -31,4 +31,6 @@ public sealed class Text : Behaviour
     public Color color = Color.White;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public bool bold;
+    /// <summary>How the text is kept inside its box when it would not fit at its size.</summary>
+    public TextOverflow overflow = TextOverflow.Wrap;
 }

@@ -21,14 +21,15 @@ internal sealed class UiRenderer
     RFont regular, bold;
     bool loaded, boldLoaded;
 
-    /// <summary>A text broken into lines at a pixel size and width, ready to draw.</summary>
+    /// <summary>A text fitted to its box: its lines and the pixel size they fit at, ready to draw.</summary>
     sealed class TextBlock
     {
         public required byte[][] lines;
         public required float[] widths;
+        public required float size;
     }
 
-    readonly Dictionary<(string text, float size, float width, bool bold), TextBlock> blocks = new();
+    readonly Dictionary<(string text, float size, float width, float height, bool bold, TextOverflow overflow), TextBlock> blocks = new();
     readonly List<string> wrapScratch = new();
 
     void EnsureFonts()
@@ -182,7 +183,8 @@ internal sealed class UiRenderer
         var r = n.canvasRect.Scaled(n.pxScale);
         bool fake = t.bold && !boldLoaded;
         var font = t.bold && boldLoaded ? bold : regular;
-        var block = Block(t.text, size, r.width, t.bold && boldLoaded, font);
+        var block = Block(t.text, size, r.width, r.height, t.overflow, t.bold && boldLoaded, font);
+        size = block.size;
 
         float advance = size * LineAdvance;
         float height = size + (block.lines.Length - 1) * advance;
@@ -212,21 +214,21 @@ internal sealed class UiRenderer
         }
     }
 
-    TextBlock Block(string text, float size, float width, bool useBold, RFont font)
+    TextBlock Block(string text, float size, float width, float height, TextOverflow overflow, bool useBold, RFont font)
     {
-        var key = (text, size, width, useBold);
+        var key = (text, size, width, height, useBold, overflow);
         if (blocks.TryGetValue(key, out var block)) return block;
         if (blocks.Count >= MaxCachedTexts) blocks.Clear();
-        block = Build(text, size, width, font);
+        block = Build(text, size, width, height, overflow, font);
         blocks[key] = block;
         return block;
     }
 
     // Apart from the lookup, because its measuring closure would be allocated on every call.
-    TextBlock Build(string text, float size, float width, RFont font)
+    TextBlock Build(string text, float size, float width, float height, TextOverflow overflow, RFont font)
     {
-        wrapScratch.Clear();
-        TextWrap.Wrap(text, width, s => Measure(font, Utf8(s), size), wrapScratch);
+        // The fake bold is drawn twice a pixel apart: one pixel wider than measured.
+        size = TextFit.Fit(text, size, width - 1f, height, overflow, (s, px) => Measure(font, Utf8(s), px), LineAdvance, wrapScratch);
         var lines = new byte[wrapScratch.Count][];
         var widths = new float[wrapScratch.Count];
         for (int i = 0; i < lines.Length; i++)
@@ -234,7 +236,7 @@ internal sealed class UiRenderer
             lines[i] = Utf8(wrapScratch[i]);
             widths[i] = Measure(font, lines[i], size);
         }
-        return new TextBlock { lines = lines, widths = widths };
+        return new TextBlock { lines = lines, widths = widths, size = size };
     }
 
     static byte[] Utf8(string s)

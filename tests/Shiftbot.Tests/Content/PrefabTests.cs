@@ -1,6 +1,8 @@
 using System.Numerics;
+using Shiftbot.Content;
 using Shiftbot.Content.Animations;
 using Shiftbot.Content.Prefabs;
+using Shiftbot.Content.Ui;
 using Shiftbot.Level;
 using Shiftbot.Platform;
 using Shiftbot.Vehicles;
@@ -10,17 +12,19 @@ namespace Shiftbot.Tests.Content;
 public class PrefabTests
 {
     [Fact]
-    public void The_robot_has_five_skinnable_parts_each_its_own_renderer()
+    public void The_robot_has_five_skinnable_parts_each_its_own_renderer_on_the_rig_its_clips_move()
     {
         using var host = GameSetup.Headless();
         var robot = RobotPrefab.Build(new GameObject("Models").transform);
         Assert.Equal(RobotModel.PartCount, robot.SkinParts.Count);
         Assert.Equal(RobotModel.PartCount, robot.SkinParts.Distinct().Count());
-        Assert.DoesNotContain(robot.LegL, robot.SkinParts);
+        foreach (var path in RobotRig.All) Assert.NotNull(robot.Root.transform.Find(path));
         // A skin is five materials, one per part: putting one on part k changes only part k.
         var skin = new Material("Test", Color.White);
         robot.SkinParts[2].material = skin;
         Assert.Single(robot.SkinParts, p => p.material == skin);
+        Assert.Same(robot.Animator.controller, RobotAnimator.Controller);
+        Assert.Same(robot.Root.transform, robot.Character.heading!.parent);
     }
 
     /// <summary>The robot's parts hang on the pivots its clips move, so walking strides its legs.</summary>
@@ -30,9 +34,11 @@ public class PrefabTests
         using var host = GameSetup.Headless();
         var robot = RobotPrefab.Build(new GameObject("Models").transform);
         foreach (var path in RobotRig.All) Assert.NotNull(robot.Root.transform.Find(path));
-        Assert.Same(robot.Root.transform.Find(RobotRig.LegL), robot.LegL.transform.parent);
+        Assert.NotNull(robot.Root.transform.Find(RobotRig.LegL + "/LegMesh"));
 
         var animator = RobotAnimator.AddTo(robot.Root);
+        // Its own pace feed off, so the test sets the pace.
+        robot.Root.GetComponent<Players.RobotMotion>()!.enabled = false;
         animator.SetFloat(RobotAnimator.Speed, RobotClips.WalkPace);
         host.Step(30);
         var leg = robot.Root.transform.Find(RobotRig.LegL)!;
@@ -40,21 +46,40 @@ public class PrefabTests
     }
 
     [Fact]
-    public void The_player_keeps_one_model_per_form_at_its_index_with_only_the_robot_shown()
+    public void The_four_skins_are_twenty_materials_of_clearly_different_colours()
+    {
+        var m = RobotSkins.Materials;
+        Assert.Equal(20, m.Count);
+        // Each skin's chest colour is far from every other skin's.
+        for (int a = 0; a < 4; a++)
+            for (int b = a + 1; b < 4; b++)
+            {
+                var x = m[5 * a].color;
+                var y = m[5 * b].color;
+                float d = MathF.Abs(x.r - y.r) + MathF.Abs(x.g - y.g) + MathF.Abs(x.b - y.b);
+                Assert.True(d > 0.5f, $"skins {a} and {b} look alike");
+            }
+    }
+
+    [Fact]
+    public void The_player_keeps_one_model_per_form_at_its_index()
     {
         using var host = GameSetup.Headless();
         var cam = CameraPrefab.Build();
-        var rig = PlayerPrefab.Build(100f, cam);
+        var screen = PlayingScreen.Build(UiKit.Canvas("LevelUI"), () => { }, _ => { }, () => { }, _ => { }, _ => { });
+        var rig = PlayerPrefab.Build(100f, cam, screen);
         Assert.Equal(Tags.Player, rig.Player.gameObject.tag);
         Assert.Equal(100f, rig.Health.health);
+        Assert.Same(rig.Models, rig.Player.modelsContainer);
         Assert.Same(rig.Robot.Root, rig.Models.transform.GetChild(0).gameObject);
         Assert.Same(rig.Car.gameObject, rig.Models.transform.GetChild(1).gameObject);
         Assert.Same(rig.Bike.gameObject, rig.Models.transform.GetChild(2).gameObject);
-        Assert.True(rig.Robot.Root.activeInHierarchy);
-        Assert.False(rig.Car.gameObject.activeSelf);
-        Assert.False(rig.Bike.gameObject.activeSelf);
-        Assert.Same(cam, rig.Car.cam);
-        Assert.Same(rig.Robot.Root, rig.Player.activeModel);
+        Assert.Same(rig.Dragon.Root, rig.Models.transform.GetChild(3).gameObject);
+        Assert.Equal(4, rig.Models.transform.childCount);
+        Assert.Equal(Vector3.Zero, rig.Models.transform.position);
+        Assert.Equal(20, rig.Player.materials.Count);
+        Assert.Equal(5, rig.Player.meshes.Count);
+        Assert.Equal(4, rig.Player.playerButtons.Count);
     }
 
     [Theory]
@@ -86,8 +111,13 @@ public class PrefabTests
 
         using var level = GameSetup.Headless();
         level.Engine.GetSystem<SceneSystem>().LoadScene(SceneIndex.Level);
-        Assert.Equal(trackCar, Car(GameObject.FindByPath("Player/Models/Car")!.GetComponent<CarController>()!));
-        Assert.Equal(trackBike, Bike(GameObject.FindByPath("Player/Models/Bike")!.GetComponent<BikeController>()!));
+        // The level's vehicles carry their road probes and wrecks besides: the same parts come first.
+        var levelCar = Car(GameObject.FindByPath("Player/Models/Car")!.GetComponent<CarController>()!);
+        var levelBike = Bike(GameObject.FindByPath("Player/Models/Bike")!.GetComponent<BikeController>()!);
+        Assert.Equal((trackCar.motor, trackCar.mass), (levelCar.motor, levelCar.mass));
+        Assert.Equal((trackBike.motor, trackBike.mass), (levelBike.motor, levelBike.mass));
+        Assert.StartsWith(trackCar.parts + ",RoadProbe,DestroyCar", levelCar.parts);
+        Assert.StartsWith(trackBike.parts + ",RoadProbe,DestroyBike", levelBike.parts);
     }
 
     [Fact]

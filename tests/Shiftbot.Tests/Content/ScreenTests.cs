@@ -49,12 +49,24 @@ public class ScreenTests
     {
         using var host = GameSetup.Headless();
         int paused = 0;
-        var playing = PlayingScreen.Build(UiKit.Canvas("LevelUI"), () => paused++);
+        var asked = new List<int>();
+        var ups = new List<bool>();
+        int takeOffs = 0;
+        var playing = PlayingScreen.Build(UiKit.Canvas("LevelUI"), () => paused++, asked.Add, () => takeOffs++, ups.Add, _ => { });
         Assert.Equal("LevelUI/PlayingScreen/CurrentEnemy", PathOf(playing.CurrentEnemies.gameObject));
         Assert.Equal("LevelUI/PlayingScreen/TotalEnemy", PathOf(playing.TotalEnemies.gameObject));
         Assert.Equal("LevelUI/PlayingScreen/CoinText", PathOf(playing.Coins.gameObject));
+        Assert.Equal("LevelUI/PlayingScreen/FormButtons/Dragon", PathOf(playing.FormButtons[3].gameObject));
         playing.Pause.onClick.Invoke();
         Assert.Equal(1, paused);
+
+        // Button i asks for form i; the up button says when it is pressed and when let go.
+        foreach (var b in playing.FormButtons) b.onClick.Invoke();
+        Assert.Equal([0, 1, 2, 3], asked);
+        playing.FlyUp.onDown.Invoke();
+        playing.FlyUp.onUp.Invoke();
+        Assert.Equal([true, false], ups);
+        Assert.All(new[] { playing.CharacterControl, playing.CarControl, playing.DragonControl }, c => Assert.False(c.activeSelf));
     }
 
     [Fact]

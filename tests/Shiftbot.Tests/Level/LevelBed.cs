@@ -55,6 +55,21 @@ public sealed class LevelBed : IDisposable
     /// <summary>Steps whole frames until this many more seconds have passed.</summary>
     public void Advance(float seconds) => Host.StepSeconds(seconds);
 
+    /// <summary>Steps like <see cref="Advance"/> as a player who closes every interstitial on the
+    /// frame after it appears (an ad on screen stops the game's clock).</summary>
+    public void PlayThroughAds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Host.FrameDelta - 1e-4f);
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            if (Ads is FakeAdService fake)
+                while (fake.InterstitialShows.Count > closedInterstitials) fake.InterstitialShows[closedInterstitials++].onClosed?.Invoke();
+        }
+    }
+
+    int closedInterstitials;
+
     public GameObject Find(string path) => GameObject.FindByPath(path) ?? throw new InvalidOperationException("no object at " + path);
 
     public void Click(string path) => Find(path).GetComponent<Button>()!.onClick.Invoke();

@@ -60,7 +60,7 @@ public class PauseAndRewardTests
         bed.Host.Input.TapKey(KeyCode.Escape);
         bed.Host.Step();
         Assert.Equal("1", bed.Gm.counterText.text);
-        bed.Advance(1.1f);
+        bed.PlayThroughAds(1.1f);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(1, bed.Fake.Count("ShowInterstitial"));
 
@@ -76,7 +76,7 @@ public class PauseAndRewardTests
     {
         using var bed = Started();
         bed.Gm.gamePauseButton();
-        bed.Advance(2.1f);
+        bed.PlayThroughAds(2.1f);
         bed.Click("LevelUI/PausePanel/Resume");
         Assert.False(bed.Gm.pausePanel!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
@@ -91,7 +91,7 @@ public class PauseAndRewardTests
     {
         using var bed = Started();
         bed.Gm.gamePauseButton();
-        bed.Advance(2.1f);
+        bed.PlayThroughAds(2.1f);
         Assert.Equal(0f, Time.timeScale);
         bed.Click(button);
         Assert.Equal(1f, Time.timeScale);
@@ -105,7 +105,7 @@ public class PauseAndRewardTests
         using var bed = Started();
         Prefs.SetInt(ProgressKeys.LevelPoint.Key, 2000);
         bed.Gm.checkforLevelComplete();
-        bed.Advance(6.1f);
+        bed.PlayThroughAds(6.1f);
         bed.Click("LevelUI/WinPanel/Rewards/NextLevel");
         bed.Host.Step(30);
         // The reloaded level plays its intro first.

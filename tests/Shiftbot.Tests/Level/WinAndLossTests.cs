@@ -50,6 +50,9 @@ public class WinAndLossTests
         Assert.Equal(1, bed.Fake.Count("ShowInterstitial"));
         Assert.True(Log.Contains("ad run successfully "));
         Assert.False(win.transform.GetChild(1).gameObject.activeSelf);
+        // The ad stops the game's clock until the player closes it.
+        Assert.Equal(0f, Time.timeScale);
+        bed.Fake.InterstitialShows[0].onClosed!();
 
         bed.Advance(1f);
         // t = 6 s: the rewards, the jingle, the completion flag and the unlock.
@@ -64,6 +67,15 @@ public class WinAndLossTests
         Assert.Equal("2100", bed.Gm.totalCoinsText!.text);
         Assert.Equal("2100", bed.Gm.coinText!.text);
         Assert.Equal(1f, Time.timeScale);
+        // The rewards' two bars fill in turn: the mission from 2 s, the enemies cleared from 4 s.
+        var rewards = win.transform.GetChild(1);
+        Image Bar(string name) => rewards.Find(name)!.gameObject.GetComponent<Image>()!;
+        Assert.Equal(0f, Bar("MissionBar").fillAmount);
+        bed.Advance(3.1f);
+        Assert.Equal(1f, Bar("MissionBar").fillAmount, 3);
+        Assert.Equal(0f, Bar("ClearedBar").fillAmount);
+        bed.Advance(3f);
+        Assert.Equal(1f, Bar("ClearedBar").fillAmount, 3);
     }
 
     [Theory]
@@ -95,6 +107,7 @@ public class WinAndLossTests
         Assert.False(loss.transform.GetChild(1).gameObject.activeSelf);
         bed.Advance(2f);
         Assert.Equal(1, bed.Fake.Count("ShowInterstitial"));
+        bed.Fake.InterstitialShows[0].onClosed!();
         bed.Advance(1f);
         Assert.False(loss.transform.GetChild(0).gameObject.activeSelf);
         Assert.True(loss.transform.GetChild(1).gameObject.activeSelf);
@@ -155,7 +168,7 @@ public class WinAndLossTests
         using var bed = new LevelBed(immortal: false);
         bed.Advance(16f);
         Assert.False(bed.Player.IsDead);
-        Assert.True(bed.Player.healthBar!.value < LevelScene.PlayerHealth);
+        Assert.True(bed.Player.slider!.value < LevelScene.PlayerHealth);
         bed.Advance(4f);
         Assert.True(bed.Player.IsDead);
         Assert.True(bed.Gm.levelFailPanel!.activeSelf);

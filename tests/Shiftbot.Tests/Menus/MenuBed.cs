@@ -42,11 +42,31 @@ public sealed class MenuBed : IDisposable
 
     public GameObject Find(string path) => GameObject.FindByPath(path) ?? throw new InvalidOperationException("no object at " + path);
     public bool Active(string path) => Find(path).activeInHierarchy;
-    public void Click(string path) => Find(path).GetComponent<Button>()!.onClick.Invoke();
+    /// <summary>Clicks a button as a player who then closes any interstitial it brought up at
+    /// once (an ad on screen stops the game's clock and takes its input).</summary>
+    public void Click(string path)
+    {
+        Find(path).GetComponent<Button>()!.onClick.Invoke();
+        CloseInterstitials();
+    }
+
+    /// <summary>The player closes every interstitial shown so far.</summary>
+    public void CloseInterstitials()
+    {
+        while (closedInterstitials < Fake.InterstitialShows.Count) Fake.InterstitialShows[closedInterstitials++].onClosed?.Invoke();
+    }
+
+    int closedInterstitials;
     public string TextAt(string path) => Find(path).GetComponent<Text>()!.text;
 
-    /// <summary>The ad service reports that the user earned the reward of the last rewarded ad shown.</summary>
-    public void EarnReward() => Fake.RewardedShows[^1].onUserEarnedReward!(new AdReward("coins", 1));
+    /// <summary>The ad service reports that the user earned the reward of the last rewarded ad
+    /// shown, and then that it closed, as a service does.</summary>
+    public void EarnReward()
+    {
+        var show = Fake.RewardedShows[^1];
+        show.onUserEarnedReward!(new AdReward("coins", 1));
+        show.onClosed?.Invoke();
+    }
 
     /// <summary>What a fresh run would read from the file: only what was flushed.</summary>
     public int Flushed(string key) => new SettingsStore(StorePath).GetInt(key, -1);

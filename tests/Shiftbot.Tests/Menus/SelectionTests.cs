@@ -83,6 +83,7 @@ public class ModelSelectionTests
             foreach (var u in unlocked) p.SetInt(ProgressKeys.ModelUnlocked(u).Key, 1);
         });
         bed.Ui.modeSelection();
+        bed.CloseInterstitials();
         bed.Host.Step();
         return bed;
     }

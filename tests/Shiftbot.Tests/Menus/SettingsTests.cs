@@ -120,6 +120,26 @@ public class SettingsTests
     }
 
     [Theory]
+    [InlineData(SceneIndex.Menu)]
+    [InlineData(SceneIndex.Level)]
+    [InlineData(SceneIndex.DriveTest)]
+    public void A_first_run_hears_half_volumes_whatever_scene_it_starts_in(int scene)
+    {
+        var store = new SettingsStore();
+        AudioListener.volume = 1f;
+        try
+        {
+            using var host = GameSetup.Headless(store, new Ads.FakeAdService());
+            SceneManager.LoadScene(scene);
+            host.Step();
+            Assert.Equal(0.5f, store.GetFloat(ProgressKeys.Volume.Key, -1f));
+            Assert.Equal(0.5f, store.GetFloat(ProgressKeys.Music.Key, -1f));
+            Assert.Equal(0.5f, AudioListener.volume);
+        }
+        finally { AudioListener.volume = 1f; }
+    }
+
+    [Theory]
     [InlineData(4f, 1f)]
     [InlineData(-2f, 0f)]
     public void A_stored_volume_out_of_range_is_not_put_into_force_as_it_stands(float stored, float heard)

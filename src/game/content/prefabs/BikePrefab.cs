@@ -11,6 +11,9 @@ public static class BikePrefab
     const float WheelRadius = 0.33f;
     static readonly Mesh Tyre = WheelPrefab.TyreMesh(WheelRadius, 0.14f);
 
+    /// <summary>The part that draws the body, apart from the collider.</summary>
+    public const string ShellName = "Shell";
+
     public static BikeController Build(string name, Transform? parent = null, Vector3 position = default, Quaternion? rotation = null, bool active = true)
     {
         var root = new GameObject(name, parent);
@@ -29,13 +32,12 @@ public static class BikePrefab
         var box = body.AddComponent<BoxCollider>();
         box.size = new Vector3(0.4f, 0.45f, 1.4f);
         box.friction = 0.4f;
-        Visuals.Draw(body, MeshBuilder.Box(0.4f, 0.45f, 1.4f), Looks.BikePaint);
-        var seat = new GameObject("Seat", body.transform);
-        seat.transform.localPosition = new Vector3(0, 0.3f, 0.25f);
-        Visuals.Draw(seat, MeshBuilder.Box(0.3f, 0.12f, 0.6f), Looks.Tyre);
-        var bars = new GameObject("Handlebar", body.transform);
-        bars.transform.localPosition = new Vector3(0, 0.45f, -0.55f);
-        Visuals.Draw(bars, MeshBuilder.Box(0.7f, 0.06f, 0.06f), Looks.Chrome);
+        // The shell only draws: the leaving animation moves it without moving the collider.
+        var shell = new GameObject(ShellName, root.transform);
+        shell.transform.localPosition = body.transform.localPosition;
+        Visuals.Draw(shell, MeshBuilder.Box(0.4f, 0.45f, 1.4f), Looks.BikePaint);
+        Visuals.Part(shell, "Seat", MeshBuilder.Box(0.3f, 0.12f, 0.6f), Looks.Tyre, new Vector3(0, 0.3f, 0.25f), Vector3.One);
+        Visuals.Part(shell, "Handlebar", MeshBuilder.Box(0.7f, 0.06f, 0.06f), Looks.Chrome, new Vector3(0, 0.45f, -0.55f), Vector3.One);
 
         var com = new GameObject("COM", root.transform);
         com.transform.localPosition = new Vector3(0, 0.5f, 0);

@@ -12,6 +12,8 @@ namespace Shiftbot.Content.Prefabs;
 public static class CarPrefab
 {
     const float WheelRadius = 0.35f;
+    /// <summary>The part that draws the body, apart from the colliders.</summary>
+    public const string ShellName = "Shell";
     static readonly Mesh Tyre = WheelPrefab.TyreMesh(WheelRadius, 0.26f);
 
     public static CarController Build(string name, Transform? parent = null, Vector3 position = default, Quaternion? rotation = null, bool active = true)
@@ -30,11 +32,14 @@ public static class CarPrefab
         var box = body.AddComponent<BoxCollider>();
         box.size = new Vector3(1.8f, 0.6f, 4.2f);
         box.friction = 0.4f;
-        Visuals.Draw(body, MeshBuilder.Box(1.8f, 0.6f, 4.2f), Looks.CarPaint);
         var cabin = new GameObject("Cabin", body.transform);
         cabin.transform.localPosition = new Vector3(0, 0.5f, 0.25f);
         cabin.AddComponent<BoxCollider>().size = new Vector3(1.6f, 0.45f, 2.1f);
-        Visuals.Draw(cabin, MeshBuilder.Box(1.6f, 0.45f, 2.1f), Looks.Glass);
+        // The shell only draws: the leaving animation moves it without moving the colliders.
+        var shell = new GameObject(ShellName, root.transform);
+        shell.transform.localPosition = body.transform.localPosition;
+        Visuals.Draw(shell, MeshBuilder.Box(1.8f, 0.6f, 4.2f), Looks.CarPaint);
+        Visuals.Part(shell, "Cabin", MeshBuilder.Box(1.6f, 0.45f, 2.1f), Looks.Glass, cabin.transform.localPosition, Vector3.One);
 
         var com = new GameObject("COM", root.transform);
         com.transform.localPosition = new Vector3(0, 0.45f, -0.1f);

@@ -14,9 +14,9 @@ public static class HelpPanel
         var canvas = UiKit.Canvas("HelpCanvas", SortingOrder);
         var overlay = canvas.AddComponent<HelpOverlay>();
         var panel = UiKit.Backdrop(canvas, "Panel", new Color(0, 0, 0, 0.55f)).gameObject;
-        var box = UiKit.Panel(panel, "Box", Spot.Center(0, 0, 1200, 620), new Color(0.06f, 0.08f, 0.12f, 0.96f)).gameObject;
+        var box = UiKit.Panel(panel, "Box", Spot.Center(0, 0, 1200, 720), new Color(0.06f, 0.08f, 0.12f, 0.96f)).gameObject;
         UiKit.Label(box, "Title", "CONTROLS", Spot.Top(0, 40, 1100, 90), 56f, UiKit.TitleColor, bold: true);
-        overlay.body = UiKit.Label(box, "Body", "", Spot.Top(0, 150, 1080, 440), 32f, align: TextAnchor.UpperLeft);
+        overlay.body = UiKit.Label(box, "Body", "", Spot.Top(0, 150, 1080, 540), 32f, align: TextAnchor.UpperLeft);
         overlay.panel = panel;
         UiKit.Label(canvas, "Hint", "F1  controls    F3  performance", Spot.BottomLeft(24, -16, 560, 40), 26f, new Color(1, 1, 1, 0.55f), TextAnchor.LowerLeft);
         return overlay;

@@ -17,16 +17,21 @@ public sealed class HouseAd : IAdContent
     static readonly Color SteelDark = Color.Rgb(64, 74, 94);
     static readonly Color Visor = Color.Rgb(80, 220, 255);
 
+    /// <summary>The poster's layout in canvas units from the top (and, for the call to action, from the bottom).</summary>
+    const float TitleTop = 80f, TaglineTop = 250f, RobotCentreBelowMiddle = 60f, CallToActionAboveBottom = 90f;
+
     public Color Background => Night;
     public Color Accent => Amber;
 
     public void FillPoster(GameObject poster, AdFormat format)
     {
         string callToAction = format == AdFormat.Rewarded ? "Watch to the end for your reward" : "Play free now";
-        UiKit.Label(poster, "Title", "SHIFTBOT", UiKit.Top, new Vector2(0, 110), new Vector2(1400, 170), 150, Amber).bold = true;
-        UiKit.Label(poster, "Tagline", "Robot. Car. Bike. Dragon. One city to win back.", UiKit.Top, new Vector2(0, 270), new Vector2(1400, 60), 44, Color.White);
+        // Top to bottom with a gap between each: title, tagline, robot, call to action. The
+        // service's marks sit in the top corners, clear of the title.
+        UiKit.Label(poster, "Title", "SHIFTBOT", UiKit.Top, new Vector2(0, TitleTop), new Vector2(800, 160), 150, Amber).bold = true;
+        UiKit.Label(poster, "Tagline", "Robot. Car. Bike. Dragon. One city to win back.", UiKit.Top, new Vector2(0, TaglineTop), new Vector2(1400, 60), 44, Color.White);
 
-        var robot = UiKit.Element(poster, "Robot", UiKit.Center, new Vector2(0, 30), new Vector2(420, 520));
+        var robot = UiKit.Element(poster, "Robot", UiKit.Center, new Vector2(0, RobotCentreBelowMiddle), new Vector2(420, 520));
         Part(robot, "Head", new Vector2(0, -200), new Vector2(130, 110), Steel, 18);
         Part(robot, "Visor", new Vector2(0, -205), new Vector2(100, 30), Visor, 10);
         Part(robot, "Body", new Vector2(0, -50), new Vector2(230, 190), SteelDark, 24);
@@ -36,11 +41,14 @@ public sealed class HouseAd : IAdContent
         Part(robot, "LegL", new Vector2(-60, 140), new Vector2(75, 190), Steel, 14);
         Part(robot, "LegR", new Vector2(60, 140), new Vector2(75, 190), Steel, 14);
 
-        var cta = UiKit.Element(poster, "PlayNow", UiKit.Bottom, new Vector2(0, -110), new Vector2(720, 110));
+        var cta = UiKit.Element(poster, "PlayNow", UiKit.Bottom, new Vector2(0, -CallToActionAboveBottom), new Vector2(720, 110));
         var ctaImg = cta.AddComponent<Image>();
         ctaImg.color = Amber;
         ctaImg.cornerRadius = 40;
-        UiKit.Label(cta, "Text", callToAction, UiKit.Center, Vector2.Zero, new Vector2(700, 100), 44, Night).bold = true;
+        var ctaText = UiKit.Label(cta, "Text", callToAction, UiKit.Center, Vector2.Zero, new Vector2(660, 100), 44, Night);
+        ctaText.bold = true;
+        // A caption stays on one line and shrinks to the button rather than wrapping.
+        ctaText.overflow = TextOverflow.Shrink;
     }
 
     public void FillBanner(GameObject banner)

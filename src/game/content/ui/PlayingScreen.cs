@@ -1,9 +1,11 @@
+using System.Numerics;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Content.Ui;
 
 /// <summary>What the player sees while playing a level: coins, health, enemies left of the
-/// level's total, the pause button and a line of controls.</summary>
+/// level's total, the pause button, the mini-map, the four form buttons and the on-screen controls
+/// of each form (the robot's, the car's and bike's, the dragon's), of which the player shows one.</summary>
 public sealed class PlayingScreen
 {
     public required GameObject Root { get; init; }
@@ -12,12 +14,36 @@ public sealed class PlayingScreen
     public required Text CurrentEnemies { get; init; }
     public required Text TotalEnemies { get; init; }
     public required Button Pause { get; init; }
+    /// <summary>Robot, car, bike, dragon: button i asks for form i.</summary>
+    public required IReadOnlyList<Button> FormButtons { get; init; }
+    public required GameObject CharacterControl { get; init; }
+    public required GameObject CarControl { get; init; }
+    public required GameObject DragonControl { get; init; }
+    /// <summary>The car's and bike's brake, shown while their wheels are on a road.</summary>
+    public required GameObject Brake { get; init; }
+    /// <summary>The walking dragon's buttons (the take-off), hidden while it flies.</summary>
+    public required GameObject DragonWalkButtons { get; init; }
+    public required TouchButton FlyUp { get; init; }
+    public required TouchButton FlyDown { get; init; }
+    public required MiniMap MiniMap { get; init; }
 
     static readonly Color HealthGreen = Color.Rgb(90, 220, 110);
+    static readonly Color Fire = Color.Rgb(230, 70, 50);
+    static readonly Color Sky = Color.Rgb(80, 200, 255);
+    static readonly Color Stick = new(1f, 1f, 1f, 0.22f);
+    static readonly Color MapGround = Color.Rgb(96, 104, 98);
+    static readonly string[] FormNames = ["Robot", "Car", "Bike", "Dragon"];
+    static readonly string[] FormCaptions = ["ROBOT", "CAR", "BIKE", "DRAGON"];
+    static readonly Color[] FormColors = [Color.Rgb(255, 176, 32), Color.Rgb(230, 80, 70), Color.Rgb(80, 140, 240), Color.Rgb(70, 190, 110)];
 
-    public static PlayingScreen Build(GameObject canvas, Action onPause)
+    public static PlayingScreen Build(GameObject canvas, Action onPause, Action<int> onForm, Action onTakeOff, Action<bool> onUp, Action<bool> onDown)
     {
         var root = UiKit.Fill(canvas, "PlayingScreen");
+        // The look area lies under everything else, so the buttons on it still take their presses.
+        var characterControl = UiKit.Fill(root, "CharacterControl");
+        var carControl = UiKit.Fill(root, "CarControl");
+        var dragonControl = UiKit.Fill(root, "DragonControl");
+
         UiKit.Panel(root, "CoinPanel", Spot.TopLeft(30, 30, 320, 90));
         UiKit.Label(root, "CoinIcon", "Coins", Spot.TopLeft(50, 30, 120, 90), 34, UiKit.TitleColor, TextAnchor.MiddleLeft);
         var coins = UiKit.Label(root, "CoinText", "0", Spot.TopLeft(170, 30, 170, 90), 44, Color.White, TextAnchor.MiddleLeft);
@@ -28,8 +54,90 @@ public sealed class PlayingScreen
         UiKit.Label(root, "EnemySlash", "/", Spot.Top(95, 30, 30, 90), 44);
         var total = UiKit.Label(root, "TotalEnemy", "0", Spot.Top(140, 30, 70, 90), 44);
         var pause = UiKit.Button(root, "PauseButton", "II", Spot.TopRight(-30, 30, 110, 110), onPause);
-        UiKit.Label(root, "Hint", "Move: WASD / arrows    Fight: hold left mouse near a soldier    Pause: Esc",
-            Spot.Bottom(0, -30, 1400, 50), 30, new Color(1, 1, 1, 0.8f));
-        return new PlayingScreen { Root = root, Coins = coins, Health = health, CurrentEnemies = current, TotalEnemies = total, Pause = pause };
+
+        // The form buttons in a column at the left edge, below the health bar.
+        var forms = UiKit.Element(root, "FormButtons", Spot.TopLeft(30, 210, 200, 4 * 96));
+        var formButtons = new List<Button>(4);
+        for (int i = 0; i < 4; i++)
+        {
+            int form = i;
+            formButtons.Add(UiKit.Button(forms, FormNames[i], $"{i + 1}  {FormCaptions[i]}", Spot.TopLeft(0, i * 96, 200, 80),
+                () => onForm(form), FormColors[i], 30));
+        }
+
+        var map = MiniMapIn(root);
+
+        // The robot: a stick, the look area and its fire button.
+        Look(characterControl);
+        Joystick(characterControl);
+        Round(characterControl, "Fire", "FIRE", Spot.BottomRight(-90, -90, 200, 200), Fire, "Fire1");
+
+        // The car and the bike: a stick to steer and throttle, and the brake (the Space key).
+        Joystick(carControl);
+        var brake = Round(carControl, "Brake", "BRAKE", Spot.BottomRight(-90, -90, 200, 200), Color.Rgb(255, 176, 32), null);
+        brake.key = KeyCode.Space;
+
+        // The dragon: a stick to walk and fly, its fire, the take-off while walking, up and down.
+        Look(dragonControl);
+        Joystick(dragonControl);
+        Round(dragonControl, "Fire", "FIRE", Spot.BottomRight(-90, -90, 200, 200), Fire, "Fire1");
+        var walkButtons = UiKit.Fill(dragonControl, "WalkButtons");
+        var takeOffButton = Round(walkButtons, "TakeOff", "TAKE\nOFF", Spot.BottomRight(-330, -90, 150, 150), Sky, null);
+        takeOffButton.onDown.AddListener(onTakeOff);
+        var up = Round(dragonControl, "Up", "\u25B2", Spot.BottomRight(-90, -330, 130, 130), Sky, null);
+        up.onDown.AddListener(() => onUp(true));
+        up.onUp.AddListener(() => onUp(false));
+        var down = Round(dragonControl, "Down", "\u25BC", Spot.BottomRight(-240, -330, 130, 130), Sky, null);
+        down.onDown.AddListener(() => onDown(true));
+        down.onUp.AddListener(() => onDown(false));
+
+        UiKit.Label(root, "Hint", "Move: WASD    Look: right-drag    Forms: 1 2 3 4    Help: F1",
+            Spot.Bottom(0, -30, 1100, 50), 30, new Color(1, 1, 1, 0.8f));
+
+        characterControl.SetActive(false);
+        carControl.SetActive(false);
+        dragonControl.SetActive(false);
+        return new PlayingScreen
+        {
+            Root = root, Coins = coins, Health = health, CurrentEnemies = current, TotalEnemies = total, Pause = pause,
+            FormButtons = formButtons, CharacterControl = characterControl, CarControl = carControl, DragonControl = dragonControl,
+            Brake = brake.gameObject, DragonWalkButtons = walkButtons, FlyUp = up, FlyDown = down, MiniMap = map,
+        };
+    }
+
+    static MiniMap MiniMapIn(GameObject root)
+    {
+        var frame = UiKit.Panel(root, "MiniMapFrame", Spot.TopRight(-160, 30, 300, 300), new Color(0.05f, 0.07f, 0.1f, 0.85f), 20f);
+        var face = UiKit.Panel(frame.gameObject, "MiniMap", Spot.Center(0, 0, 276, 276), MapGround, 0f);
+        var map = face.gameObject.AddComponent<MiniMap>();
+        map.viewSize = 140f;
+        return map;
+    }
+
+    static void Look(GameObject parent)
+    {
+        var area = UiKit.Panel(parent, "LookArea", Spot.Right(-60, 40, 900, 560), new Color(1, 1, 1, 0f), 0f);
+        area.gameObject.AddComponent<LookArea>();
+    }
+
+    static void Joystick(GameObject parent)
+    {
+        var stickBase = UiKit.Panel(parent, "Stick", Spot.BottomLeft(90, -110, 280, 280), Stick);
+        stickBase.circle = true;
+        var stick = stickBase.gameObject.AddComponent<Platform.Joystick>();
+        stick.radius = 140f;
+        var knob = UiKit.Panel(stickBase.gameObject, "Knob", Spot.Center(0, 0, 120, 120), new Color(1, 1, 1, 0.75f));
+        knob.circle = true;
+        stick.knob = knob.GetComponent<RectTransform>();
+    }
+
+    static TouchButton Round(GameObject parent, string name, string caption, Spot at, Color color, string? button)
+    {
+        var img = UiKit.Panel(parent, name, at, color.WithAlpha(0.8f));
+        img.circle = true;
+        UiKit.Label(img.gameObject, name + "Label", caption, Spot.Center(0, 0, at.Size.X, at.Size.Y), at.Size.X * 0.2f);
+        var b = img.gameObject.AddComponent<TouchButton>();
+        b.buttonName = button;
+        return b;
     }
 }

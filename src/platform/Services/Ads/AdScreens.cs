@@ -60,7 +60,10 @@ internal sealed class AdScreens
         if (!GameObject.Alive(rewarded))
         {
             rewarded = Poster("Rewarded", AdFormat.Rewarded);
-            countdown = Label(rewarded, "Countdown", "", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(900, 70), 44, Color.White);
+            // Top left beside the "Ad" mark, clear of the artwork's middle column and of the close
+            // button in the other corner.
+            countdown = Label(rewarded, "Countdown", "", Vector2.Zero, new Vector2(140, 20), new Vector2(380, 70), 44, Color.White);
+            countdown.alignment = TextAnchor.MiddleLeft;
             CloseButton(rewarded, "Close", "Skip", closeRewarded);
         }
         countdown!.text = "";

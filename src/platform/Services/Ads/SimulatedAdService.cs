@@ -25,6 +25,9 @@ public sealed class SimulatedAdService : EngineSystem, IAdService
     public float CloseButtonDelay { get; set; } = 3f;
     /// <summary>How long a rewarded advertisement must be watched to earn its reward.</summary>
     public float RewardedSeconds { get; set; } = 5f;
+    /// <summary>How long after a full-screen ad appears its buttons take no click, so a click meant
+    /// for the screen it came up over does not land on the ad.</summary>
+    public float ClickGuard { get; set; } = 0.5f;
 
     readonly List<(double due, Action report)> pending = new();
     readonly List<Action> dueNow = new();
@@ -36,6 +39,7 @@ public sealed class SimulatedAdService : EngineSystem, IAdService
     double interstitialOpenedAt;
     RewardedShowListener? rewardedListener;
     double rewardedOpenedAt;
+    double screenOpenedAt = double.NegativeInfinity;
     int lastCountdown = -1;
     (int width, int height, int leftMargin, int vertical, int horizontal) banner = (-1, -1, -1, 0, 0);
 
@@ -90,7 +94,7 @@ public sealed class SimulatedAdService : EngineSystem, IAdService
         if (!CanShow(listener, interstitialReady)) return;
         interstitialReady = false;
         interstitialListener = listener;
-        interstitialOpenedAt = Now;
+        interstitialOpenedAt = screenOpenedAt = Now;
         Screens.OpenInterstitial();
         Later(0f, () => { listener.onShown?.Invoke(); listener.onImpression?.Invoke(); });
     }
@@ -101,7 +105,7 @@ public sealed class SimulatedAdService : EngineSystem, IAdService
         if (!CanShow(listener, rewardedReady)) return;
         rewardedReady = false;
         rewardedListener = listener;
-        rewardedOpenedAt = Now;
+        rewardedOpenedAt = screenOpenedAt = Now;
         lastCountdown = -1;
         Screens.OpenRewarded();
         Later(0f, () => { listener.onShown?.Invoke(); listener.onImpression?.Invoke(); });
@@ -224,7 +228,13 @@ public sealed class SimulatedAdService : EngineSystem, IAdService
         pending.Insert(at, (due, report));
     }
 
-    AdScreens Screens => screens ??= new AdScreens(Content, CloseInterstitial, CloseRewardedEarly, ClickAd);
+    AdScreens Screens => screens ??= new AdScreens(Content,
+        () => { if (TakesClicks) CloseInterstitial(); },
+        () => { if (TakesClicks) CloseRewardedEarly(); },
+        () => { if (TakesClicks) ClickAd(); });
+
+    /// <summary>False in the first <see cref="ClickGuard"/> seconds after a full-screen ad appeared.</summary>
+    public bool TakesClicks => Now - screenOpenedAt >= ClickGuard - 1e-6;
 
     /// <summary>Joins the engine the requests come from. A new engine (a new run, or the next test)
     /// starts the service afresh there: nothing of the old one's screens or reports is valid.</summary>
@@ -237,6 +247,7 @@ public sealed class SimulatedAdService : EngineSystem, IAdService
         initialized = interstitialReady = rewardedReady = false;
         interstitialListener = null;
         rewardedListener = null;
+        screenOpenedAt = double.NegativeInfinity;
         screens = null;
         if (engine.FindSystem<SimulatedAdService>() != this) engine.AddSystem(this);
     }

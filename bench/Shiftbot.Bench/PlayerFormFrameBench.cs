@@ -1,0 +1,49 @@
+using BenchmarkDotNet.Attributes;
+using Shiftbot.Dragon;
+using Shiftbot.Level;
+using Shiftbot.Players;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Bench;
+
+/// <summary>One headless frame of the first level with the transforming player in each form (0
+/// robot, 1 car, 2 bike, 3 dragon), moving: the robot walks, the car and the bike drive, the dragon
+/// flies on with the stick after climbing. The physics step is included; the level's soldiers and
+/// the player cannot die while it is measured.</summary>
+[MemoryDiagnoser]
+public class PlayerFormFrameBench
+{
+    HeadlessHost host = null!;
+
+    [Params(0, 1, 2, 3)]
+    public int Form;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.Console = false;
+        host = GameSetup.Headless(ads: new UnavailableAdService());
+        ProgressKeys.Model.Set(Form);
+        SceneManager.LoadScene(SceneIndex.Level);
+        host.Step(30);
+        Player.instance!.healthPlayer!.health = float.MaxValue;
+        var soldiers = new List<Shiftbot.Combat.Health>();
+        GameObject.FindByPath("Levels/Level0")!.GetComponentsInChildren(soldiers);
+        foreach (var h in soldiers) h.health = float.MaxValue;
+        if (Form == 3)
+        {
+            Player.instance.enableDragonFly();
+            heliControls.instance!.up(true);
+            host.StepSeconds(4f);
+            heliControls.instance.up(false);
+        }
+        host.Input.SetAxis("Vertical", 1f);
+        host.Step(60);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark]
+    public void Frame() => host.Step();
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Shiftbot.Content.City;
+using Shiftbot.Level;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Tests.City;
+
+public class CityBuilderTests
+{
+    static readonly CityPlan Plan = new()
+    {
+        Seed = 5,
+        Columns = 5,
+        Rows = 4,
+        Parks = 2,
+        Clearings = [new Clearing(new Vector3(0f, 0f, 30f), 16f), new Clearing(new Vector3(-40f, 0f, -30f), 16f)],
+    };
+
+    static IEnumerable<Area> Asphalt(CityHandle city) =>
+        city.Roads.Segments.Select(s => s.AlongX
+            ? new Area(new Vector2(MathF.Min(s.From.X, s.To.X), s.From.Y - s.Width / 2f), new Vector2(MathF.Max(s.From.X, s.To.X), s.From.Y + s.Width / 2f))
+            : new Area(new Vector2(s.From.X - s.Width / 2f, MathF.Min(s.From.Y, s.To.Y)), new Vector2(s.From.X + s.Width / 2f, MathF.Max(s.From.Y, s.To.Y))));
+
+    [Fact]
+    public void The_same_plan_builds_the_same_city_and_another_seed_another()
+    {
+        static string Describe(CityHandle c) => string.Join(";", c.Obstacles.Select(o => $"{o.Area.Min}{o.Area.Max}{o.Height:0.00}"))
+            + string.Join(",", c.Blocks.Select(b => b.Kind));
+        using var host = GameSetup.Headless();
+        var a = Describe(CityBuilder.Build(null, Plan));
+        var b = Describe(CityBuilder.Build(null, Plan));
+        var c = Describe(CityBuilder.Build(null, Plan with { Seed = 6 }));
+        Assert.Equal(a, b);
+        Assert.NotEqual(a, c);
+    }
+
+    [Fact]
+    public void Streets_form_the_grid_and_their_surface_is_a_collider_tagged_Road()
+    {
+        using var host = GameSetup.Headless();
+        var city = CityBuilder.Build(null, Plan);
+        // Streets between every pair of neighbouring junctions of a 6 x 5 grid of crossings.
+        Assert.Equal(6 * 5, city.Roads.Junctions.Count);
+        Assert.Equal(5 * 5 + 6 * 4, city.Roads.Segments.Count);
+        Assert.All(city.Roads.Segments, s => Assert.Equal(Plan.RoadWidth, s.Width));
+
+        var roads = city.Static.transform.Find("Roads")!.gameObject;
+        Assert.Equal(Tags.Road, roads.tag);
+        Assert.NotNull(roads.GetComponent<MeshCollider>());
+        // A ray down onto a street in the middle of a block's side hits the road.
+        var s0 = city.Roads.Segments[7];
+        var mid = (s0.From + s0.To) / 2f;
+        host.Step();
+        Assert.True(Physics.Raycast(new Vector3(mid.X + 1f, 10f, mid.Y + 1f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(Tags.Road, hit.collider.gameObject.tag);
+    }
+
+    [Fact]
+    public void Buildings_stand_on_their_lots_clear_of_streets_pavements_clearings_and_each_other()
+    {
+        using var host = GameSetup.Headless();
+        var city = CityBuilder.Build(null, Plan);
+        Assert.NotEmpty(city.Obstacles);
+        var asphalt = Asphalt(city).ToList();
+        foreach (var o in city.Obstacles)
+        {
+            Assert.DoesNotContain(asphalt, r => r.Overlaps(o.Area));
+            var block = Assert.Single(city.Blocks, b => b.Ground.Overlaps(o.Area));
+            Assert.Equal(BlockKind.Buildings, block.Kind);
+            // The pavement round the block stays free to walk.
+            Assert.True(o.Area.Min.X >= block.Ground.Min.X + Plan.PavementWidth - 1e-3f && o.Area.Max.X <= block.Ground.Max.X - Plan.PavementWidth + 1e-3f);
+            Assert.True(o.Area.Min.Y >= block.Ground.Min.Y + Plan.PavementWidth - 1e-3f && o.Area.Max.Y <= block.Ground.Max.Y - Plan.PavementWidth + 1e-3f);
+            foreach (var c in Plan.Clearings) Assert.False(o.Area.Touches(new Vector2(c.Centre.X, c.Centre.Z), c.Radius));
+            Assert.InRange(o.Height, 5f, 120f);
+        }
+        for (int i = 0; i < city.Obstacles.Count; i++)
+            for (int j = i + 1; j < city.Obstacles.Count; j++)
+                Assert.False(city.Obstacles[i].Area.Overlaps(city.Obstacles[j].Area));
+        // Heights vary: a skyline, not a row of boxes.
+        Assert.True(city.Obstacles.Max(o => o.Height) > 2f * city.Obstacles.Min(o => o.Height));
+    }
+
+    [Fact]
+    public void Each_clearing_makes_its_block_a_square_and_squares_and_parks_are_the_spawn_areas()
+    {
+        using var host = GameSetup.Headless();
+        var city = CityBuilder.Build(null, Plan);
+        foreach (var c in Plan.Clearings)
+        {
+            var block = Assert.Single(city.Blocks, b => b.Ground.Contains(new Vector2(c.Centre.X, c.Centre.Z)));
+            Assert.Equal(BlockKind.Square, block.Kind);
+        }
+        Assert.Equal(Plan.Parks, city.Blocks.Count(b => b.Kind == BlockKind.Park));
+        Assert.Equal(city.Blocks.Count(b => b.Kind != BlockKind.Buildings), city.SpawnAreas.Count);
+        Assert.All(city.SpawnAreas, a => Assert.Contains(city.Blocks, b => b.Kind != BlockKind.Buildings && b.Ground.Contains(a.Centre)));
+        // The walkable ground covers the blocks and the streets, and no building stands on a spawn area.
+        Assert.All(city.Blocks, b => Assert.Contains(b.Ground, city.WalkableAreas));
+        Assert.All(city.Obstacles, o => Assert.DoesNotContain(city.SpawnAreas, a => a.Overlaps(o.Area)));
+    }
+
+    /// <summary>A minute of the city's traffic: every car keeps to the asphalt with its whole body,
+    /// no two ever touch, and none breaks on a kerb, a building or another car.</summary>
+    [Fact]
+    public void The_traffic_drives_its_loops_for_a_minute_on_the_asphalt_without_a_contact()
+    {
+        using var host = GameSetup.Headless();
+        var city = CityBuilder.Build(null, Plan);
+        Assert.Equal(Plan.Columns * Plan.Rows * Plan.CarsPerLoop, city.LoopCars.Count);
+        Assert.Equal(4, city.StraightCars.Count);
+        var asphalt = Asphalt(city).ToList();
+        var cars = city.LoopCars.Select(c => c.transform).Concat(city.StraightCars.Select(c => c.transform)).ToList();
+        var start = city.LoopCars.Select(c => c.transform.position).ToList();
+        var visited = new HashSet<(int, int)>();
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            host.Step();
+            if (frame % 10 != 0) continue;
+            foreach (var t in cars)
+            {
+                // The car's corners, 0.9 m to each side and 2.1 m ahead and behind.
+                foreach (var (sx, sz) in new[] { (-0.9f, -2.1f), (0.9f, -2.1f), (-0.9f, 2.1f), (0.9f, 2.1f) })
+                {
+                    var p = t.TransformPoint(new Vector3(sx, 0f, sz));
+                    Assert.True(asphalt.Any(a => a.Contains(new Vector2(p.X, p.Z))), $"{t.name} off the road at {p}");
+                }
+            }
+            for (int i = 0; i < city.LoopCars.Count; i++) visited.Add((i, city.LoopCars[i].CurrentWaypoint));
+        }
+        Assert.All(cars, t => Assert.False(t.gameObject.IsDestroyed, t.name + " broke"));
+        Assert.All(cars, t => Assert.False(t.Find("WreckSmoke")!.gameObject.activeSelf));
+        // Round and round: every car has been bound for every waypoint of its loop.
+        Assert.Equal(city.LoopCars.Count * 8, visited.Count);
+        Assert.All(Enumerable.Range(0, start.Count), i => Assert.True(Vector3.Distance(city.LoopCars[i].transform.position, start[i]) > 1f));
+    }
+}
