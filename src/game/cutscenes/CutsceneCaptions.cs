@@ -23,6 +23,10 @@ public sealed class CutsceneCaptions : Behaviour
     public Text? district;
     public Text? briefing;
     public Text? targets;
+    /// <summary>Dark bands behind the title and the lines below it; at most this opaque.</summary>
+    public Image? titleShade;
+    public Image? lineShade;
+    public const float ShadeAlpha = 0.45f;
     /// <summary>Per level index: its title, district and line of briefing.</summary>
     public List<string> titles = new();
     public List<string> districts = new();
@@ -54,10 +58,15 @@ public sealed class CutsceneCaptions : Behaviour
 
     void Apply()
     {
-        SetAlpha(title, Visibility(elapsed, TitleFrom, TitleTo));
+        float t = Visibility(elapsed, TitleFrom, TitleTo);
+        float b = Visibility(elapsed, BriefingFrom, BriefingTo);
+        float g = Visibility(elapsed, TargetsFrom, TargetsTo);
+        SetAlpha(title, t);
         SetAlpha(district, Visibility(elapsed, TitleFrom + 0.4f, TitleTo));
-        SetAlpha(briefing, Visibility(elapsed, BriefingFrom, BriefingTo));
-        SetAlpha(targets, Visibility(elapsed, TargetsFrom, TargetsTo));
+        SetAlpha(briefing, b);
+        SetAlpha(targets, g);
+        if (titleShade != null) titleShade.color = titleShade.color with { a = t * ShadeAlpha };
+        if (lineShade != null) lineShade.color = lineShade.color with { a = MathF.Max(b, g) * ShadeAlpha };
     }
 
     /// <summary>0 before <paramref name="from"/>, rising to 1 over a fade, 1 until a fade before

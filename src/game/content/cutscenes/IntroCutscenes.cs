@@ -40,7 +40,7 @@ public static class IntroCutscenes
             [new(-160, 55, 170), new(-100, 40, 110), new(-45, 28, 55), new(5, 16, 25), new(3, 8, 15)],
             [new(0, new(0, 5, -30)), new(7, SoldiersHead, AtEnemies: true), new(14, Beyond, AtEnemies: true), new(18.5f, StartHead)]),
         // Round the district, sinking and closing in on the start point.
-        ("Orbit", Orbit(radius: 80f, fromHeight: 45f, toHeight: 18f, degrees: 300f, points: 9),
+        ("Orbit", Orbit(radius: 80f, fromHeight: 62f, toHeight: 20f, degrees: 300f, points: 9),
             [new(0, new(0, 4, 0)), new(6, SoldiersHead, AtEnemies: true), new(14, Beyond, AtEnemies: true), new(19, StartHead)]),
         // Low down the street towards the start, then up over the roofs to look back on it.
         ("RooftopRun",
@@ -79,6 +79,8 @@ public static class IntroCutscenes
             captions.district = screen.District;
             captions.briefing = screen.Briefing;
             captions.targets = screen.Targets;
+            captions.titleShade = screen.TitleShade;
+            captions.lineShade = screen.LineShade;
             captions.levelContainer = gameManager.levelContainer;
             foreach (var (title, district, briefing) in LevelBriefings.Table)
             {
