@@ -23,7 +23,8 @@ public static class IntroCutscenes
     /// <summary>Seconds the camera flies: it comes to rest a little before the level starts.</summary>
     const float FlightSeconds = 20.5f;
     const float FieldOfView = 50f;
-    const float Reach = 1500f;
+    /// <summary>As far as the level's own camera sees, so a flight costs no more to draw than play.</summary>
+    const float Reach = 600f;
     /// <summary>Above the level's cameras, so the flight draws while its cutscene plays.</summary>
     const float CameraDepth = 10f;
 
