@@ -18,6 +18,10 @@ if (args.Length > 0 && args[0] == "physics-peer")
     return 0;
 }
 
+// "combat [frames]" plays a headless fight (50 soldiers chasing, 10 attackers, 30 bullets in
+// flight) and prints the median frame and the bytes allocated per frame.
+if (args.Length > 0 && args[0] == "combat") return CombatScene.Run(args[1..]);
+
 // "fxview" opens a window on the game's effects and rigs; otherwise every [Benchmark] class in
 // this assembly is offered; pass --filter '*Name*' to pick.
 if (args.Length > 0 && args[0] == "fxview") return Shiftbot.Bench.FxView.Run(args[1..]);

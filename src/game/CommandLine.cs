@@ -16,10 +16,13 @@ public sealed class CommandLine
     public string? Script;
     public string? Shots;
     public bool Help;
+    public string? Record;
+    public string? Replay;
+    public bool Partial;
 
     public const string Usage =
         "usage: Shiftbot [--headless] [--frames N] [--scene N] [--screenshot FILE.png] [--seed N] [--mute] " +
-        "[--settings FILE] [--ads simulated|none|failing] [--script FILE [--shots DIR]] [--help]";
+        "[--settings FILE] [--ads simulated|none|failing] [--script FILE [--shots DIR]] [--record FILE | --replay FILE [--partial]] [--help]";
 
     /// <summary>Parses the flags; on a bad flag or value returns null and says why.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -38,6 +41,7 @@ public sealed class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "--mute": c.Mute = true; break;
+                case "--partial": c.Partial = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--frames":
                     if (!PositiveInt(Value(), out int f)) { error = "--frames needs a whole number of at least 1"; return null; }
@@ -67,6 +71,11 @@ public sealed class CommandLine
                     c.Shots = Value();
                     if (string.IsNullOrWhiteSpace(c.Shots)) { error = "--shots needs a folder"; return null; }
                     break;
+                case "--record" or "--replay":
+                    string? file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) { error = $"{a} needs a file name"; return null; }
+                    if (a == "--record") c.Record = file; else c.Replay = file;
+                    break;
                 case "--ads":
                     string? mode = Value();
                     if (mode is not ("simulated" or "none" or "failing")) { error = "--ads takes simulated, none or failing"; return null; }
@@ -80,7 +89,10 @@ public sealed class CommandLine
         if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N"; return null; }
         if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (c.Shots != null && c.Script == null) { error = "--shots needs --script FILE"; return null; }
-        if (c.Headless && c.Frames == null && c.Script == null) { error = "--headless needs --frames N or --script FILE"; return null; }
+        if (c.Replay != null && (c.Record != null || c.Script != null || c.Seed != null))
+        { error = "--replay plays the seed and inputs of its file; it takes no --record, --script or --seed"; return null; }
+        if (c.Partial && c.Replay == null) { error = "--partial needs --replay FILE"; return null; }
+        if (c.Headless && c.Frames == null && c.Script == null && c.Replay == null) { error = "--headless needs --frames N, --script FILE or --replay FILE"; return null; }
         return c;
     }
 

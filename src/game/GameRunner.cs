@@ -1,4 +1,5 @@
 using Shiftbot.Platform;
+using Shiftbot.Replays;
 
 namespace Shiftbot;
 
@@ -30,11 +31,13 @@ public static class GameRunner
             }
         }
 
-        var engine = GameSetup.Create(new SettingsStore(settingsPath), GameSetup.Ads(cli.Ads), cli.Seed);
-        if (!engine.GetSystem<SceneSystem>().HasScene(cli.Scene))
+        var replays = ReplaySession.Open(cli, settingsPath, out string? replayProblem);
+        if (replays == null) { Console.Error.WriteLine($"Shiftbot: {replayProblem}"); return 2; }
+        var engine = GameSetup.Create(replays.Store, replays.Ads, replays.Seed);
+        if (!engine.GetSystem<SceneSystem>().HasScene(replays.Scene))
         {
             engine.Shutdown();
-            Console.Error.WriteLine($"Shiftbot: there is no scene {cli.Scene}");
+            Console.Error.WriteLine($"Shiftbot: there is no scene {replays.Scene}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
@@ -55,8 +58,10 @@ public static class GameRunner
             }
         }
 
-        GameSetup.Start(engine, cli.Scene);
-        int code = host.Run(new HostOptions { Frames = cli.Frames, ScreenshotPath = cli.Screenshot, Mute = cli.Mute, Title = Title });
+        var options = new HostOptions { Frames = cli.Frames, ScreenshotPath = cli.Screenshot, Mute = cli.Mute, Title = Title };
+        replays.Attach(engine, options, windowed: !cli.Headless);
+        GameSetup.Start(engine, replays.Scene);
+        int code = replays.Result(host.Run(options));
         return runner == null ? code : Report(runner);
     }
 

@@ -24,7 +24,8 @@ public static class WindowBench
         public int Quality = QualitySystem.DefaultLevel;
         public double Seconds = 10, Warmup = 2;
         public string? Screenshot;
-        /// <summary>Every frame's milliseconds, one a line, for looking at the warm-up.</summary>
+        /// <summary>Every frame's milliseconds, one a line, for looking at the warm-up: the whole
+        /// frame, then its tick, draw, UI and present parts and the collections it ran.</summary>
         public string? Trace;
         /// <summary>Print what allocated after the warm-up, by type.</summary>
         public bool Allocations;
@@ -89,13 +90,17 @@ public static class WindowBench
 
         // Loads as the game does, a frame at a time behind the loading screen; timing starts
         // with the first frame of the loaded scene.
+        long loadStart = Stopwatch.GetTimestamp();
         var load = scenes.LoadSceneAsync(index);
         while (!load.isDone) Frame(engine, renderer, ui, 1f / 60f);
+        loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
         // The level's intro would hold the level back: measure the level itself, from its start.
         LevelIntro.Skip();
 
         using var allocations = o.Allocations ? new AllocationTrace() : null;
         var times = new List<double>(1 << 16);
+        parts.Clear();
+        tracing = o.Trace != null;
         tickMs = drawMs = uiMs = presentMs = 0;
         drawAlloc = 0;
         uploads = 0;
@@ -125,13 +130,17 @@ public static class WindowBench
             if (end) break;
         }
         allocFrameCount = allocFrames;
+        // Resident memory in the level, after it has played: what the player's machine gives it.
+        residentMb = Environment.WorkingSet / (1024.0 * 1024.0);
         allocPerFrame = allocStart < 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocStart) / Math.Max(allocFrames, 1);
         engine.BroadcastQuit();
         engine.Shutdown();
         renderer.Dispose();
         Raylib.CloseWindow();
 
-        if (o.Trace != null) File.WriteAllLines(o.Trace, times.Select(t => t.ToString("F2", CultureInfo.InvariantCulture)));
+        if (o.Trace != null)
+            File.WriteAllLines(o.Trace, times.Select((t, i) => string.Create(CultureInfo.InvariantCulture,
+                $"{t:F2} {parts[i].tick:F2} {parts[i].draw:F2} {parts[i].ui:F2} {parts[i].present:F2} {parts[i].gcs}")));
         Report(o, quality.settings, times, last3d);
         allocations?.Print();
         return 0;
@@ -149,11 +158,18 @@ public static class WindowBench
     // Bytes allocated a frame after the warm-up: the game's code, the renderer and the UI.
     static long allocPerFrame, drawAlloc;
     static int allocFrameCount;
+    // The scene's load, bake included, in frames behind the loading screen; resident memory at the end.
+    static double loadMs, residentMb;
     // Meshes sent to the GPU after loading: each is a hitch.
     static int uploads;
 
+    // Each timed frame's parts, kept only with --trace.
+    static readonly List<(double tick, double draw, double ui, double present, int gcs)> parts = new(1 << 16);
+    static bool tracing;
+
     static void Frame(Engine engine, Renderer renderer, UiSystem ui, float dt, string? shot = null)
     {
+        int gc0 = GC.CollectionCount(0);
         long t0 = Stopwatch.GetTimestamp();
         engine.Tick(dt);
         long t1 = Stopwatch.GetTimestamp();
@@ -177,6 +193,9 @@ public static class WindowBench
         drawMs += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         uiMs += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
         presentMs += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+        if (tracing)
+            parts.Add((Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds, Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds, GC.CollectionCount(0) - gc0));
     }
 
     static string Choices(QualityLevel q) => string.Create(CultureInfo.InvariantCulture,
@@ -204,6 +223,6 @@ public static class WindowBench
             $"{name} fps={steady.Length / (total / 1000.0):F1} median_ms={steady[steady.Length / 2]:F2} p99_ms={steady[(int)(steady.Length * 0.99)]:F2} " +
             $"first10_max_ms={firstMax:F1} first10_ratio={firstMax / firstMedian:F2} q={o.Quality}{Choices(q)} draws={s.drawCalls} shadow_draws={s.shadowDrawCalls} " +
             $"tris={s.triangles} instances={s.instances} culled={s.culled} " +
-            $"tick_ms={tickMs / times.Count:F2} draw_ms={drawMs / times.Count:F2} ui_ms={uiMs / times.Count:F2} present_ms={presentMs / times.Count:F2} alloc_B_per_frame={allocPerFrame} draw_alloc_B_per_frame={drawAlloc / Math.Max(allocFrameCount, 1)} uploads_after_load={uploads}"));
+            $"tick_ms={tickMs / times.Count:F2} draw_ms={drawMs / times.Count:F2} ui_ms={uiMs / times.Count:F2} present_ms={presentMs / times.Count:F2} alloc_B_per_frame={allocPerFrame} draw_alloc_B_per_frame={drawAlloc / Math.Max(allocFrameCount, 1)} uploads_after_load={uploads} load_ms={loadMs:F0} rss_mb={residentMb:F0}"));
     }
 }

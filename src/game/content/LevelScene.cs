@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Combat;
 using Shiftbot.Content.City;
 using Shiftbot.Content.Cutscenes;
 using Shiftbot.Content.Prefabs;
@@ -11,8 +12,8 @@ using Shiftbot.Players;
 namespace Shiftbot.Content;
 
 /// <summary>
-/// The level scene: the level controller with its panels, ten levels of stand-in soldiers in the
-/// city, their spawn points, the transforming player, and the loading
+/// The level scene: the level controller with its panels, ten levels of soldiers in the city,
+/// their spawn points, the transforming player, and the loading
 /// screens that restart the level, go home or on to the next level.
 /// </summary>
 public static class LevelScene
@@ -68,6 +69,12 @@ public static class LevelScene
         var player = PlayerPrefab.Build(PlayerHealth, camera, playing, Sounds);
         wired = player.Player;
         player.Robot.Root.transform.position = SpawnPosition(0);
+        // The robot's body (its character controller is its collider), which the soldiers see and shoot.
+        player.Robot.Root.layer = Layers.Player;
+        // The robot's gun aims with its look camera, level while the view is; blasts shake the view.
+        player.Robot.Camera.gameObject.AddComponent<CameraShake>();
+        GunPrefab.Build(player.Robot.Root, player.Robot.Camera.transform, playing.Root);
+        HurtOverlayPrefab.Build(playing.Root, player.Health, playing.Health);
         var levels = new GameObject("Levels");
         var spawns = new GameObject("SpawnPoints");
         for (int i = 0; i < Levels.Length; i++)
@@ -81,6 +88,7 @@ public static class LevelScene
         var gmObject = new GameObject("GameManager");
         gmObject.SetActive(false);
         gmObject.AddComponent<AudioSource>();
+        gmObject.AddComponent<LevelTimer>();
         var gm = gmObject.AddComponent<GameManager>();
         gm.player = player.Player;
         gm.activeCam = camera;
@@ -128,6 +136,11 @@ public static class LevelScene
         }
         foreach (var b in city.Obstacles)
             map.Add(new MiniMapArea(b.Area.Min.X, b.Area.Min.Y, b.Area.Size.X, b.Area.Size.Y, MapBlock));
+        // Soldiers walk its streets, squares and parks, round its buildings.
+        var nav = new GameObject("NavMesh", env.transform);
+        foreach (var a in city.WalkableAreas) Patch(nav, a, 0f).AddComponent<NavMeshWalkable>();
+        foreach (var f in city.Obstacles) Patch(nav, f.Area, f.Height).AddComponent<NavMeshObstacle>();
+        nav.AddComponent<NavMeshSurface>();
 
         var cam = CameraPrefab.Build("MainCamera", farClipPlane: CameraReach);
         cam.transform.position = SpawnPosition(0) + CameraOffset;
@@ -143,16 +156,27 @@ public static class LevelScene
         for (int i = 0; i < row.enemies; i++) new GameObject("Count" + i, counters.transform).SetActive(false);
 
         var centre = SpawnPosition(index);
+        var route = new GameObject("Waypoints", level.transform).transform;
+        for (int i = 0; i < 4; i++) new GameObject("Waypoint" + i, route).transform.position = centre + Ring(i, 4, 11f);
         for (int i = 0; i < row.soldiers; i++)
         {
-            // The first two stand within reach of the start; the rest on a ring around it.
+            // The first two guard the way ahead of the start, side by side; the rest on a ring around it.
             Vector3 at = i < 2
-                ? centre + new Vector3(i == 0 ? -2.5f : 2.5f, 0f, -1f)
-                : centre + Ring(i - 2, row.soldiers - 2, 14f);
-            SoldierPrefab.Build(level.transform, "Soldier" + i, SoldierRank.Soldier, SoldierHealth, at);
+                ? centre + new Vector3(i == 0 ? -0.6f : 0.6f, 0f, -12f)
+                : centre + Ring(i - 2, row.soldiers - 2, 13f);
+            SoldierPrefab.Build(level.transform, "Soldier" + i, SoldierRank.Soldier, SoldierHealth, at, route);
         }
         for (int i = 0; i < row.bosses; i++)
-            SoldierPrefab.Build(level.transform, "Boss" + i, SoldierRank.Boss, BossHealth, centre + new Vector3(0f, 0f, -24f - 4f * i));
+            SoldierPrefab.Build(level.transform, "Boss" + i, SoldierRank.Boss, BossHealth, centre + new Vector3(3f * i, 0f, -15f), route);
+    }
+
+    /// <summary>An object over an area of the ground, scaled to it (and to a height).</summary>
+    static GameObject Patch(GameObject parent, Area a, float height)
+    {
+        var go = new GameObject("Patch", parent.transform);
+        go.transform.position = new Vector3(a.Centre.X, height / 2f, a.Centre.Y);
+        go.transform.localScale = new Vector3(a.Size.X, MathF.Max(height, 1f), a.Size.Y);
+        return go;
     }
 
     static Vector3 Ring(int i, int count, float radius)

@@ -73,7 +73,7 @@ public sealed class DesktopHost : IHost
                 if (signals.Requested) { Log.Info($"Quitting on {signals.Signal}."); break; }
                 devices.TakeKeyPresses();
                 if (devices.WasPressed(KeyboardKey.F11)) fullscreen.Toggle();
-                window.Poll();
+                if (!options.IgnoreWindowEvents) window.Poll();
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 if (w != ScreenWidth || h != ScreenHeight)
@@ -83,7 +83,8 @@ public sealed class DesktopHost : IHost
                     ScreenSizeChanged?.Invoke(w, h);
                 }
 
-                Engine.Tick(Raylib.GetFrameTime());
+                float real = Raylib.GetFrameTime();
+                Engine.Tick(options.FrameLength?.Invoke(real) ?? real);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(Engine, w, h);
@@ -103,6 +104,7 @@ public sealed class DesktopHost : IHost
         }
         finally
         {
+            options.Ended?.Invoke();
             Engine.BroadcastQuit();
             Dispose();
             app.TargetFrameRateChanged -= ApplyFrameRate;

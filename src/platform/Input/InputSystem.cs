@@ -24,6 +24,10 @@ public sealed class InputSystem : EngineSystem
     public void AddSource(IInputSource source) { if (!sources.Contains(source)) sources.Add(source); }
     public void RemoveSource(IInputSource source) => sources.Remove(source);
 
+    /// <summary>When set, the one source polled, in place of every other (a replay plays in place
+    /// of the devices, which go on being attached).</summary>
+    public IInputSource? Exclusive { get; set; }
+
     /// <summary>
     /// Takes the input for an owner, such as a screen laid over the game: until it lets go, the
     /// game's reads (<see cref="Input"/>) see nothing held or pressed, and only the latest owner
@@ -59,6 +63,7 @@ public sealed class InputSystem : EngineSystem
     {
         swallowed = false;
         State.NextFrame();
+        if (Exclusive != null) { Exclusive.Poll(State); return; }
         for (int i = 0; i < sources.Count; i++) sources[i].Poll(State);
     }
 

@@ -48,7 +48,7 @@ public class LevelStartTests
         for (int i = 0; i < LevelScene.Levels.Length; i++)
         {
             var level = bed.Find("Levels/Level" + i);
-            var enemies = level.GetComponentsInChildrenList<StandInEnemy>();
+            var enemies = level.GetComponentsInChildrenList<Shiftbot.Combat.EnemyAI>();
             int points = enemies.Sum(e => e.CompareTag(Tags.Boss) ? 2500 : e.CompareTag(Tags.Enemy) ? 1000 : 0);
             Assert.Equal(bed.Gm.targetPoint[i], points);
             Assert.Equal(bed.Gm.totalEnemy[i], enemies.Count);

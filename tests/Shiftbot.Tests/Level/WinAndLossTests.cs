@@ -166,10 +166,11 @@ public class WinAndLossTests
     public void Standing_among_soldiers_without_fighting_loses_the_level()
     {
         using var bed = new LevelBed(immortal: false);
-        bed.Advance(16f);
+        // Two soldiers, each hitting for 2 at most every 1.4 s: 100 health lasts about 34 s.
+        bed.Advance(30f);
         Assert.False(bed.Player.IsDead);
         Assert.True(bed.Player.slider!.value < LevelScene.PlayerHealth);
-        bed.Advance(4f);
+        bed.Advance(8f);
         Assert.True(bed.Player.IsDead);
         Assert.True(bed.Gm.levelFailPanel!.activeSelf);
         Assert.False(bed.Gm.levelCompletePanel!.activeSelf);
