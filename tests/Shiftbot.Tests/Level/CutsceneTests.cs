@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shiftbot.Content.Cutscenes;
+using Shiftbot.Content.Levels;
 using Shiftbot.Content.Ui;
 using Shiftbot.Cutscenes;
 using Shiftbot.Level;
@@ -168,7 +169,8 @@ public class CutsceneTests
         }
         Assert.Equal(LevelBriefings.Table[5].title, bed.TextAt("LevelUI/Cutscene/Title"));
         Assert.Equal(LevelBriefings.Table[5].briefing, bed.TextAt("LevelUI/Cutscene/Briefing"));
-        Assert.Equal("Targets: 7 soldiers and 1 boss", bed.TextAt("LevelUI/Cutscene/Targets"));
+        var plan = LevelPlans.All[5];
+        Assert.Equal($"Targets: {plan.Soldiers} soldiers and {plan.Bosses} boss{(plan.Bosses == 1 ? "" : "es")}", bed.TextAt("LevelUI/Cutscene/Targets"));
         Assert.Equal(0f, CutsceneCaptions.Visibility(CutsceneManager.SkipDelay, CutsceneCaptions.TitleFrom, CutsceneCaptions.TitleTo));
     }
 
