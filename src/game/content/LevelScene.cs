@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shiftbot.Combat;
 using Shiftbot.Content.City;
+using Shiftbot.Content.Cutscenes;
 using Shiftbot.Content.Levels;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
@@ -88,7 +89,8 @@ public static class LevelScene
         yield return 0.7f;
 
         BuildUi(canvas, gm, playing);
-        gmObject.SetActive(true);
+        // The intro cutscene holds the level back, then switches it all on, the level controller too.
+        IntroCutscenes.Build(canvas, gm, player.Player.gameObject, playing.Root, playing.MiniMap.gameObject);
         yield return 1f;
     }
 
