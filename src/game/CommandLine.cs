@@ -16,12 +16,16 @@ public sealed class CommandLine
     public string? Script;
     public string? Shots;
     public bool Help;
+    public string? Record;
+    public string? Replay;
+    public bool Partial;
     public bool Autoplay;
     public int? Level;
 
     public const string Usage =
         "usage: Shiftbot [--headless] [--frames N] [--scene N] [--screenshot FILE.png] [--seed N] [--mute] " +
-        "[--settings FILE] [--ads simulated|none|failing] [--script FILE [--shots DIR]] [--autoplay --level N] [--help]";
+        "[--settings FILE] [--ads simulated|none|failing] [--script FILE [--shots DIR]] [--record FILE | --replay FILE [--partial]] " +
+        "[--autoplay --level N] [--help]";
 
     /// <summary>Parses the flags; on a bad flag or value returns null and says why.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -40,6 +44,7 @@ public sealed class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "--mute": c.Mute = true; break;
+                case "--partial": c.Partial = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--frames":
                     if (!PositiveInt(Value(), out int f)) { error = "--frames needs a whole number of at least 1"; return null; }
@@ -69,6 +74,11 @@ public sealed class CommandLine
                     c.Shots = Value();
                     if (string.IsNullOrWhiteSpace(c.Shots)) { error = "--shots needs a folder"; return null; }
                     break;
+                case "--record" or "--replay":
+                    string? file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) { error = $"{a} needs a file name"; return null; }
+                    if (a == "--record") c.Record = file; else c.Replay = file;
+                    break;
                 case "--autoplay": c.Autoplay = true; break;
                 case "--level":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int lv) || lv > 9) { error = "--level needs a level number from 0 to 9"; return null; }
@@ -87,10 +97,13 @@ public sealed class CommandLine
         if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N"; return null; }
         if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (c.Shots != null && c.Script == null) { error = "--shots needs --script FILE"; return null; }
+        if (c.Replay != null && (c.Record != null || c.Script != null || c.Seed != null))
+        { error = "--replay plays the seed and inputs of its file; it takes no --record, --script or --seed"; return null; }
+        if (c.Partial && c.Replay == null) { error = "--partial needs --replay FILE"; return null; }
         if (c.Autoplay && c.Level == null) { error = "--autoplay needs --level N"; return null; }
         if (c.Level != null && !c.Autoplay) { error = "--level needs --autoplay"; return null; }
-        if (c.Autoplay && c.Script != null) { error = "--autoplay and --script both play the game; use one"; return null; }
-        if (c.Headless && c.Frames == null && c.Script == null && !c.Autoplay) { error = "--headless needs --frames N, --script FILE or --autoplay"; return null; }
+        if (c.Autoplay && (c.Script != null || c.Record != null || c.Replay != null)) { error = "--autoplay plays the game itself; it takes no --script, --record or --replay"; return null; }
+        if (c.Headless && c.Frames == null && c.Script == null && c.Replay == null && !c.Autoplay) { error = "--headless needs --frames N, --script FILE, --replay FILE or --autoplay"; return null; }
         return c;
     }
 

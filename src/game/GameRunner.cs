@@ -1,4 +1,5 @@
 using Shiftbot.Platform;
+using Shiftbot.Replays;
 
 namespace Shiftbot;
 
@@ -30,13 +31,15 @@ public static class GameRunner
             }
         }
 
+        var replays = ReplaySession.Open(cli, settingsPath, out string? replayProblem);
+        if (replays == null) { Console.Error.WriteLine($"Shiftbot: {replayProblem}"); return 2; }
         // A pilot's run keeps its points to itself unless a progress file is named for it.
-        var store = cli.Autoplay && cli.Settings == null ? new SettingsStore() : new SettingsStore(settingsPath);
-        var engine = GameSetup.Create(store, GameSetup.Ads(cli.Ads), cli.Seed);
-        if (!engine.GetSystem<SceneSystem>().HasScene(cli.Scene))
+        var store = cli.Autoplay && cli.Settings == null ? new SettingsStore() : replays.Store;
+        var engine = GameSetup.Create(store, replays.Ads, replays.Seed);
+        if (!engine.GetSystem<SceneSystem>().HasScene(replays.Scene))
         {
             engine.Shutdown();
-            Console.Error.WriteLine($"Shiftbot: there is no scene {cli.Scene}");
+            Console.Error.WriteLine($"Shiftbot: there is no scene {replays.Scene}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
@@ -57,14 +60,20 @@ public static class GameRunner
             }
         }
 
+        var options = new HostOptions { Frames = cli.Frames, ScreenshotPath = cli.Screenshot, Mute = cli.Mute, Title = Title };
         Pilots.Pilot? pilot = null;
         if (cli.Level is int level)
         {
+            // A pilot's run is not one to keep as a replay: its inputs are its own, made afresh.
             pilot = Pilots.Autoplay.Start(engine, level);
             pilot.Finished += p => { Console.WriteLine(p.Verdict); engine.GetSystem<ApplicationSystem>().Quit(); };
         }
-        else GameSetup.Start(engine, cli.Scene);
-        int code = host.Run(new HostOptions { Frames = cli.Frames, ScreenshotPath = cli.Screenshot, Mute = cli.Mute, Title = Title });
+        else
+        {
+            replays.Attach(engine, options, windowed: !cli.Headless);
+            GameSetup.Start(engine, replays.Scene);
+        }
+        int code = replays.Result(host.Run(options));
         if (pilot != null) return Report(pilot);
         return runner == null ? code : Report(runner);
     }

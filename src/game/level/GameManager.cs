@@ -80,6 +80,7 @@ public sealed class GameManager : Behaviour
         spawnPoint = Child(spawnContainer, levelIndex);
         yield return new WaitForSeconds(StartDelay);
         level?.SetActive(true);
+        GetComponent<LevelTimer>()?.Begin();
         setPlayerPosition(spawnPoint);
         int total = TotalEnemies;
         if (currentEnemyText != null) currentEnemyText.text = total.ToString();
@@ -132,6 +133,7 @@ public sealed class GameManager : Behaviour
         // A level without a target entry is never won, rather than won at 0 points.
         if (points != At(targetPoint, levelIndex, -1)) return;
         levelEnded = true;
+        GetComponent<LevelTimer>()?.Won(levelIndex);
         Invoke(nameof(LevelComplete), PanelDelay);
         checkforTotalPoint(points);
     }

@@ -72,15 +72,23 @@ public static class ProgressKeys
     /// <summary>The prefix of the per-skin unlock flags ("model"+N).</summary>
     public const string ModelUnlockedPrefix = "model";
 
+    /// <summary>The prefix of the per-level personal bests ("BestTime"+N).</summary>
+    public const string BestTimePrefix = "BestTime";
+
     const int Levels = 10, Skins = 4;
     static readonly IntKey[] complete = NumberedKeys(CompletePrefix, Levels);
     static readonly IntKey[] modelUnlocked = NumberedKeys(ModelUnlockedPrefix, Skins);
+    static readonly FloatKey[] bestTime = Enumerable.Range(0, Levels).Select(i => new FloatKey(Numbered(BestTimePrefix, i), 0f)).ToArray();
 
     /// <summary>1 once level N (0-9) has been won; readers treat any value but 0 as won.</summary>
     public static IntKey Complete(int level) => (uint)level < Levels ? complete[level] : new(Numbered(CompletePrefix, level), 0);
 
     /// <summary>1 when robot skin N (0-3) is unlocked; readers treat any value but 0 as unlocked.</summary>
     public static IntKey ModelUnlocked(int skin) => (uint)skin < Skins ? modelUnlocked[skin] : new(Numbered(ModelUnlockedPrefix, skin), 0);
+
+    /// <summary>The fastest win of level N (0-9) in game seconds, from the level's start to its
+    /// winning kill; absent (or 0 or less) until the level is first won.</summary>
+    public static FloatKey BestTime(int level) => (uint)level < Levels ? bestTime[level] : new(Numbered(BestTimePrefix, level), 0f);
 
     /// <summary>A composite key: the prefix followed by the index in plain decimal digits.</summary>
     public static string Numbered(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);

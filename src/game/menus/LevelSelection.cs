@@ -23,7 +23,7 @@ public sealed class LevelSelection : Behaviour
     public const int LevelCount = 10;
     public const int LastLevel = LevelCount - 1;
     public const string UnlockOffer = "WATCH AD TO UNLOCK LEVEL";
-    public const int CompletedMark = 1, LockOverlay = 2, AdBadge = 3;
+    public const int CompletedMark = 1, LockOverlay = 2, AdBadge = 3, BestLine = 4;
 
     protected override void OnEnable()
     {
@@ -62,6 +62,7 @@ public sealed class LevelSelection : Behaviour
             int v = Prefs.GetInt(ProgressKeys.Numbered(key, n), Lock);
             completedlevel = v;
             Child(n, CompletedMark)?.SetActive(v != Lock);
+            if (Child(n, BestLine)?.GetComponent<Text>() is { } best) best.text = PersonalBest.MenuLine(n);
         }
     }
 

@@ -37,6 +37,8 @@ public sealed class Pilot : Behaviour
     public float Elapsed { get; private set; }
     /// <summary>The line that tells the result, such as "level 3 won in 84.2 s".</summary>
     public string Verdict { get; private set; } = "";
+    /// <summary>Whether the level has started (any intro is over) and the pilot plays it.</summary>
+    public bool LevelStarted => playing;
     public event Action<Pilot>? Finished;
 
     /// <summary>Degrees a unit of a look axis turns in a second (the look's own sensitivity).</summary>

@@ -55,7 +55,7 @@ public sealed class DesktopHost : IHost
 
         Engine.MakeCurrent();
         var input = Engine.GetSystem<InputSystem>();
-        var devices = new DesktopInputSource(input.Bindings);
+        var devices = new DesktopInputSource(input);
         input.AddSource(devices);
         if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new RaylibAudioSystem(options.Mute));
 
@@ -73,7 +73,7 @@ public sealed class DesktopHost : IHost
                 if (signals.Requested) { Log.Info($"Quitting on {signals.Signal}."); break; }
                 devices.TakeKeyPresses();
                 if (devices.WasPressed(KeyboardKey.F11)) fullscreen.Toggle();
-                window.Poll();
+                if (!options.IgnoreWindowEvents) window.Poll();
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 if (w != ScreenWidth || h != ScreenHeight)
@@ -83,7 +83,8 @@ public sealed class DesktopHost : IHost
                     ScreenSizeChanged?.Invoke(w, h);
                 }
 
-                Engine.Tick(Raylib.GetFrameTime());
+                float real = Raylib.GetFrameTime();
+                Engine.Tick(options.FrameLength?.Invoke(real) ?? real);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(Engine, w, h);
@@ -103,6 +104,7 @@ public sealed class DesktopHost : IHost
         }
         finally
         {
+            options.Ended?.Invoke();
             Engine.BroadcastQuit();
             Dispose();
             app.TargetFrameRateChanged -= ApplyFrameRate;
@@ -126,7 +128,14 @@ public sealed class DesktopHost : IHost
         Engine.Shutdown();
     }
 
-    static void ApplyFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    /// <summary>A cap times the frames itself; no cap hands the pacing to vertical sync, which the
+    /// window can switch on and off while open (so going back to it needs no restart).</summary>
+    static void ApplyFrameRate(int fps)
+    {
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        if (fps > 0) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        else Raylib.SetWindowState(ConfigFlags.VSyncHint);
+    }
 
     /// <summary>Saves what is in the back buffer now (before it is presented) as a PNG at any path.</summary>
     static void Screenshot(string path)

@@ -66,8 +66,9 @@ public sealed class HeadlessHost : IHost
         int frames = options.Frames ?? int.MaxValue;
         // A kill, Ctrl+C or a closed terminal ends the run as a quit: the caller's shutdown flushes.
         using var signals = QuitSignals.Listen();
-        for (int i = 0; i < frames && !app.QuitRequested && !signals.Requested; i++) Engine.Tick(FrameDelta);
+        for (int i = 0; i < frames && !app.QuitRequested && !signals.Requested; i++) Engine.Tick(options.FrameLength?.Invoke(FrameDelta) ?? FrameDelta);
         if (signals.Requested) Log.Info($"Quitting on {signals.Signal}.");
+        options.Ended?.Invoke();
         return 0;
     }
 

@@ -12,4 +12,11 @@ public sealed class HostOptions
     public bool Mute;
     /// <summary>The window's title; the game names itself.</summary>
     public string Title = "";
+    /// <summary>Given the device's length of the coming frame, the length to run it with (a
+    /// replay's recorded lengths); unset: the device's.</summary>
+    public Func<float, float>? FrameLength;
+    /// <summary>Called once when the frames stop, before the game hears that it quits.</summary>
+    public Action? Ended;
+    /// <summary>Leaves the window's focus and minimising unheard (a replay plays its own).</summary>
+    public bool IgnoreWindowEvents;
 }

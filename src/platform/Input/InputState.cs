@@ -76,6 +76,12 @@ public sealed class InputState
     public bool KeyDown(KeyCode k) => keys[(int)k] && (pressedKeys[(int)k] || !lastKeys[(int)k]);
     public bool KeyUp(KeyCode k) => !keys[(int)k] && lastKeys[(int)k];
     public bool PointerDown => PointerHeld && !lastPointerHeld;
+
+    // What a replay takes of a frame, as the sources left it.
+    internal Dictionary<string, float> AxisValues => axes;
+    internal HashSet<string> PointerHeldButtons => pointerHeld;
+    internal HashSet<string> OtherHeldButtons => otherHeld;
+    internal bool[] KeyStates => keys;
     public bool PointerUp => !PointerHeld && lastPointerHeld;
 
     /// <summary>Starts a new frame: remembers what was held, then clears for the sources.</summary>

@@ -56,6 +56,24 @@ public sealed class SettingsStore
         return Path.Combine(dir, "progress.json");
     }
 
+    /// <summary>Every value as the file would hold it now, keys in order: the same values give the
+    /// same bytes.</summary>
+    public byte[] Snapshot()
+    {
+        using var m = new MemoryStream();
+        SettingsFormat.Write(m, values);
+        return m.ToArray();
+    }
+
+    /// <summary>A store in memory holding a <see cref="Snapshot"/>; throws
+    /// <see cref="FormatException"/> when the bytes are not one.</summary>
+    public static SettingsStore FromSnapshot(ReadOnlySpan<byte> snapshot)
+    {
+        var store = new SettingsStore();
+        foreach (var (k, v) in SettingsFormat.Parse(snapshot.ToArray())) store.values[k] = v;
+        return store;
+    }
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>

@@ -294,10 +294,15 @@ public sealed class UiSystem : EngineSystem
         if (pressStartedOnUi) st.ReleasePointerButtons();
     }
 
+    /// <summary>Raised with the point of every <see cref="ClickAt"/>, before it lands (a recorder
+    /// keeps these with the frame, as they bypass the pointer).</summary>
+    public event Action<Vector2>? Clicking;
+
     /// <summary>Presses and releases at a window point at once, as a script or tool clicks.
     /// Returns whether a button ran its click handlers.</summary>
     public bool ClickAt(Vector2 screenPx)
     {
+        Clicking?.Invoke(screenPx);
         Layout();
         int hit = HitTest(screenPx);
         int h = HandlerFor(hit);

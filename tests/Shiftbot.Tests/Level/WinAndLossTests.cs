@@ -44,6 +44,9 @@ public class WinAndLossTests
         Assert.False(win.transform.GetChild(1).gameObject.activeSelf);
         Assert.False(counters.GetChild(0).gameObject.activeSelf);
         Assert.Equal(0, bed.Fake.Count("ShowInterstitial"));
+        // The result shows the level's time (a win at its first instant counts for no best).
+        var time = win.transform.GetChild(0).Find("BestTime")!.gameObject.GetComponent<Text>()!.text;
+        Assert.StartsWith("Time 0:00.00", time);
 
         bed.Advance(2f);
         // t = 5 s: an interstitial.

@@ -42,6 +42,25 @@ public class LevelSelectionTests
         for (int n = 0; n < 10; n++) Assert.True(Child(bed, n, 1) == n is 0 or 5, $"level {n}");
     }
 
+    [Fact]
+    public void A_completed_level_shows_its_best_time_and_one_without_shows_none()
+    {
+        var bed = new MenuBed(p =>
+        {
+            p.SetInt(ProgressKeys.TotalUnlockedLevel.Key, 3);
+            p.SetInt(ProgressKeys.Complete(2).Key, 1);
+            p.SetFloat(ProgressKeys.BestTime(2).Key, 65.329f);
+        });
+        using (bed)
+        {
+            bed.Ui.levelSelection!.SetActive(true);
+            bed.Host.Step();
+            string Best(int n) => bed.Levels.buttons[n].transform.GetChild(LevelSelection.BestLine).gameObject.GetComponent<Text>()!.text;
+            Assert.Equal("Best 1:05.32", Best(2));
+            Assert.Equal("", Best(1));
+        }
+    }
+
     [Theory]
     [InlineData(8, 9)]
     [InlineData(9, 9)]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Shiftbot.Combat;
 using Shiftbot.Content;
-using Shiftbot.Content.Ui;
 using Shiftbot.Level;
 using Shiftbot.Pilots;
 using Shiftbot.Platform;
@@ -75,7 +74,7 @@ public sealed class PilotTests : IDisposable
     public void A_level_the_player_dies_in_is_reported_lost()
     {
         var pilot = Autoplay.Start(host.Engine, 3);
-        host.Step(2);
+        StepUntilStarted(pilot);
         // Not the pilot's doing: the test takes the robot's health.
         Player.instance!.healthPlayer!.takeDamage(1e6f);
         Play(pilot, 60 * 30);
@@ -96,21 +95,27 @@ public sealed class PilotTests : IDisposable
     }
 
     [Fact]
-    public void A_shown_skip_button_is_clicked_with_the_pointer()
+    public void The_intro_is_skipped_with_the_pointer_as_soon_as_skipping_is_offered()
     {
         var pilot = Autoplay.Start(host.Engine, 0);
-        host.Step();
-        int clicks = 0;
-        var canvas = GameObject.FindByPath("LevelUI")!;
-        var intro = new GameObject("Cutscene", canvas.transform);
-        var skip = UiKit.Button(intro, "Skip", "Skip", Spot.BottomRight(-40, -25, 260, 90), () => clicks++);
-        host.Step(3);
-        Assert.Equal(1, clicks);
+        // The intro holds the level back until its skip button shows, 6 s after the load.
+        host.StepSeconds(5.5f);
+        var skip = GameObject.FindByPath("LevelUI/Cutscene/Skip");
+        Assert.NotNull(skip);
+        Assert.False(skip.activeInHierarchy);
+        Assert.False(pilot.LevelStarted);
 
-        skip.gameObject.SetActive(false);
-        host.Step(3);
-        Assert.Equal(1, clicks);
+        host.StepSeconds(1f);
+        Assert.False(skip.activeInHierarchy);
+        Assert.True(pilot.LevelStarted);
         Assert.Equal(PilotResult.Playing, pilot.Result);
+    }
+
+    /// <summary>Steps through the level's load and intro.</summary>
+    void StepUntilStarted(Pilot pilot)
+    {
+        for (int i = 0; i < 60 * 30 && !pilot.LevelStarted; i++) host.Step();
+        Assert.True(pilot.LevelStarted);
     }
 
     [Theory]

@@ -18,7 +18,7 @@ public static class HelpPanel
         UiKit.Label(box, "Title", "CONTROLS", Spot.Top(0, 40, 1100, 90), 56f, UiKit.TitleColor, bold: true);
         overlay.body = UiKit.Label(box, "Body", "", Spot.Top(0, 150, 1080, 540), 32f, align: TextAnchor.UpperLeft);
         overlay.panel = panel;
-        UiKit.Label(canvas, "Hint", "F1  controls    F3  performance", Spot.BottomLeft(24, -16, 560, 40), 26f, new Color(1, 1, 1, 0.55f), TextAnchor.LowerLeft);
+        UiKit.Label(canvas, "Hint", "F1  controls    F3  performance    F8  save a replay", Spot.BottomLeft(24, -16, 820, 40), 26f, new Color(1, 1, 1, 0.55f), TextAnchor.LowerLeft);
         return overlay;
     }
 }

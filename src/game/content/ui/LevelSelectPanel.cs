@@ -37,6 +37,7 @@ public sealed record LevelSelectPanel(GameObject Root, Button[] Levels, Button[]
             UiKit.Panel(locked.gameObject, "Body", Spot.TopLeft(16, 36, 52, 40), new Color(0.85f, 0.85f, 0.9f, 1f), 8f).raycastTarget = false;
             var badge = MenuStyle.Button(go, "AdBadge", "AD UNLOCK", Spot.Bottom(0, -12, 196, 56), unlockByAd, MenuStyle.Secondary, 26f);
             badge.gameObject.SetActive(false);
+            UiKit.Label(go, "Best", "", Spot.Bottom(0, 34, 240, 36), 24f, Color.White);
             if (i > 0) b.interactable = false;
             else locked.gameObject.SetActive(false);
             levels[i] = b;

@@ -11,6 +11,8 @@ public sealed class WinPanel
     public required GameObject Result { get; init; }
     public required GameObject Rewards { get; init; }
     public required Text TotalCoins { get; init; }
+    /// <summary>The level's time against the best, under the result ("Time 0:42.10 · New best!").</summary>
+    public required Text BestTime { get; init; }
     public required Button DoubleReward { get; init; }
     public required Button NextLevel { get; init; }
     public required Button Restart { get; init; }
@@ -41,6 +43,7 @@ public sealed class WinPanel
             Result = result,
             Rewards = rewards,
             Bars = bars,
+            BestTime = UiKit.Label(result, "BestTime", "", Spot.Center(0, 130, 1400, 70), 48, Color.White),
             TotalCoins = UiKit.Label(rewards, "TotalCoins", "0", Spot.Center(120, -150, 300, 80), 60, Color.White, TextAnchor.MiddleLeft),
             DoubleReward = UiKit.Button(rewards, "DoubleReward", "Double coins (ad)", Spot.Center(0, -30, 560, 110), onDoubleReward, AdBlue),
             NextLevel = UiKit.Button(rewards, "NextLevel", "Next level", Spot.Center(0, 100, 560, 110), onNextLevel),
