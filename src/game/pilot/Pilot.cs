@@ -60,6 +60,7 @@ public sealed class Pilot : Behaviour
     int corner;
     bool pressedFire2, pressedFire3, pointerDown, pointerReleased;
     int frames;
+    float skipShownFor;
     bool playing;
     // Stuck on a kerb or a corner: a sidestep for a moment.
     Vector3 lastProgressAt;
@@ -130,15 +131,22 @@ public sealed class Pilot : Behaviour
         if (pointerDown) { input.PointerHeld = false; pointerDown = false; }
     }
 
-    /// <summary>Presses the intro's skip button with the pointer once it is offered.</summary>
+    /// <summary>Presses the intro's skip button with the pointer once it is offered; if it is
+    /// still shown a second later, the key the intro takes for it.</summary>
     bool SkipIntro()
     {
         var skip = GameObject.FindByPath(skipButtonPath);
-        if (skip == null || !skip.activeInHierarchy) return false;
+        if (skip == null || !skip.activeInHierarchy) { skipShownFor = 0f; input.Pointer = null; return false; }
+        skipShownFor += Time.unscaledDeltaTime;
+        if (skipShownFor > 1f) { input.TapKey(KeyCode.Escape); skipShownFor = 0f; return true; }
         var ui = Engine.Current.GetSystem<UiSystem>();
-        if (!ui.TryGetScreenCenter(skip, out var px)) return false;
+        if (!ui.TryGetScreenCenter(skip, out var px)) return true;
         // A press and, next frame, the release over the button: a click.
         if (pointerReleased) return true;
+        // The window's own devices join the input when it opens, after the pilot, and would put
+        // the pointer back where the mouse is: the pilot's hand goes last.
+        inputSystem?.RemoveSource(input);
+        inputSystem?.AddSource(input);
         input.Pointer = px;
         input.PointerHeld = true;
         pointerDown = true;
