@@ -32,6 +32,7 @@ public sealed class CommandLine
     {
         var c = new CommandLine();
         error = null;
+        bool sceneGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -53,6 +54,7 @@ public sealed class CommandLine
                 case "--scene":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int s)) { error = "--scene needs a scene number"; return null; }
                     c.Scene = s;
+                    sceneGiven = true;
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = "--seed needs a whole number"; return null; }
@@ -102,6 +104,7 @@ public sealed class CommandLine
         if (c.Partial && c.Replay == null) { error = "--partial needs --replay FILE"; return null; }
         if (c.Autoplay && c.Level == null) { error = "--autoplay needs --level N"; return null; }
         if (c.Level != null && !c.Autoplay) { error = "--level needs --autoplay"; return null; }
+        if (c.Autoplay && sceneGiven) { error = "--autoplay starts at the level; it takes no --scene"; return null; }
         if (c.Autoplay && (c.Script != null || c.Record != null || c.Replay != null)) { error = "--autoplay plays the game itself; it takes no --script, --record or --replay"; return null; }
         if (c.Headless && c.Frames == null && c.Script == null && c.Replay == null && !c.Autoplay) { error = "--headless needs --frames N, --script FILE, --replay FILE or --autoplay"; return null; }
         return c;

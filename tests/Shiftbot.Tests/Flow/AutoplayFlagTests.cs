@@ -23,6 +23,8 @@ public class AutoplayFlagTests
     [InlineData("--autoplay", "--level", "-1")]
     [InlineData("--autoplay", "--level", "two")]
     [InlineData("--autoplay", "--level", "1", "--script", "run.txt")]
+    [InlineData("--autoplay", "--level", "1", "--record", "run.shiftreplay")]
+    [InlineData("--autoplay", "--level", "1", "--scene", "1")]
     public void A_pilot_run_without_a_good_level_is_refused(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
