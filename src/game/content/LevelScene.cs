@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shiftbot.Combat;
 using Shiftbot.Content.City;
+using Shiftbot.Content.Levels;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
 using Shiftbot.Dragon;
@@ -104,6 +105,7 @@ public static class LevelScene
         gm.levelFailaudio = SoundRecipes.LevelLoss;
         yield return 0.7f;
 
+        LevelMissionBuilder.BuildAll(levels, gm, playing.Objectives);
         BuildUi(canvas, gm, playing);
         gmObject.SetActive(true);
         yield return 1f;
