@@ -137,6 +137,7 @@ public sealed class GameManager : Behaviour
         if (points != At(targetPoint, levelIndex, -1)) return;
         levelEnded = true;
         GetComponent<LevelTimer>()?.Won(levelIndex);
+        onLevelWon?.Invoke();
         Invoke(nameof(LevelComplete), PanelDelay);
         checkforTotalPoint(points);
     }

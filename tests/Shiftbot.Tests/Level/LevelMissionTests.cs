@@ -31,58 +31,72 @@ public class LevelMissionTests
 
     static void Kill(LevelBed bed, string path) => bed.Find(path).GetComponent<Health>()!.takeDamage(1e6f);
 
+    /// <summary>The row on screen whose title starts so: its title and mark.</summary>
+    static (string title, string mark) Row(string title) => Shown(List).Single(r => r.title.StartsWith(title));
+
     [Fact]
     public void The_patrol_is_ticked_off_soldier_by_soldier_and_its_last_fall_wins_the_level_and_the_mission()
     {
         using var bed = Started(level: 0);
-        Assert.Equal([("Eliminate the patrol  0/2", "")], Shown(List));
+        int soldiers = LevelPlans.All[0].Soldiers;
+        Assert.Equal(0, LevelPlans.All[0].Bosses);
+        Assert.Equal(("Eliminate the patrol  0/" + soldiers, ""), Shown(List)[0]);
         Assert.Equal("OBJECTIVES", List.header!.text);
 
         Kill(bed, "Levels/Level0/Soldier0");
-        Assert.Equal([("Eliminate the patrol  1/2", "")], Shown(List));
+        Assert.Equal(($"Eliminate the patrol  1/{soldiers}", ""), Row(LevelMissionBuilder.Patrol));
         Assert.Equal(InProgress, MissionOf(bed, 0).Status);
 
-        Kill(bed, "Levels/Level0/Soldier1");
+        for (int i = 1; i < soldiers; i++) Kill(bed, $"Levels/Level0/Soldier{i}");
         Assert.True(bed.Gm.levelEnded);
-        Assert.Equal([("Eliminate the patrol  2/2", "\u2713")], Shown(List));
+        Assert.Equal(($"Eliminate the patrol  {soldiers}/{soldiers}", "\u2713"), Row(LevelMissionBuilder.Patrol));
         Assert.Equal(Completed, MissionOf(bed, 0).Status);
         Assert.Equal("MISSION COMPLETE", List.header.text);
         // The other levels' missions never started and show nothing.
         Assert.Equal(None, MissionOf(bed, 1).Status);
+        Assert.DoesNotContain(Shown(List), r => r.title.StartsWith(LevelMissionBuilder.Boss));
     }
 
     [Fact]
     public void On_a_boss_level_the_boss_has_its_own_objective_ticked_by_its_fall_alone()
     {
-        using var bed = Started(level: 5);
-        Assert.Equal([("Eliminate the patrol  0/7", ""), ("Defeat the boss", "")], Shown(List));
+        const int level = 5;
+        using var bed = Started(level);
+        int soldiers = LevelPlans.All[level].Soldiers;
+        Assert.Equal(1, LevelPlans.All[level].Bosses);
+        Assert.Equal([($"Eliminate the patrol  0/{soldiers}", ""), ("Defeat the boss", "")], Shown(List).Take(2));
 
-        Kill(bed, "Levels/Level5/Boss0");
-        Assert.Equal([("Eliminate the patrol  0/7", ""), ("Defeat the boss", "\u2713")], Shown(List));
-        Assert.Equal(InProgress, MissionOf(bed, 5).Status);
+        Kill(bed, $"Levels/Level{level}/Boss0");
+        Assert.Equal([($"Eliminate the patrol  0/{soldiers}", ""), ("Defeat the boss", "\u2713")], Shown(List).Take(2));
+        Assert.Equal(InProgress, MissionOf(bed, level).Status);
 
-        for (int i = 0; i < 7; i++) Kill(bed, $"Levels/Level5/Soldier{i}");
-        Assert.Equal([("Eliminate the patrol  7/7", "\u2713"), ("Defeat the boss", "\u2713")], Shown(List));
-        Assert.Equal(Completed, MissionOf(bed, 5).Status);
+        for (int i = 0; i < soldiers; i++) Kill(bed, $"Levels/Level{level}/Soldier{i}");
+        Assert.Equal([($"Eliminate the patrol  {soldiers}/{soldiers}", "\u2713"), ("Defeat the boss", "\u2713")], Shown(List).Take(2));
+        Assert.True(bed.Gm.levelEnded);
+        Assert.Equal(Completed, MissionOf(bed, level).Status);
     }
 
     [Fact]
     public void The_players_death_fails_what_is_still_to_do_and_the_mission_but_keeps_what_was_done()
     {
-        using var bed = Started(level: 5);
-        Kill(bed, "Levels/Level5/Boss0");
-        Kill(bed, "Levels/Level5/Soldier0");
+        const int level = 5;
+        using var bed = Started(level);
+        int soldiers = LevelPlans.All[level].Soldiers;
+        Kill(bed, $"Levels/Level{level}/Boss0");
+        Kill(bed, $"Levels/Level{level}/Soldier0");
 
         bed.Player.healthPlayer!.health = 1f;
         bed.Player.healthPlayer.takeDamage(2f);
         Assert.True(bed.Gm.levelEnded);
-        Assert.Equal([("Eliminate the patrol  1/7", "\u2715"), ("Defeat the boss", "\u2713")], Shown(List));
-        Assert.Equal(Failed, MissionOf(bed, 5).Status);
+        Assert.Equal([($"Eliminate the patrol  1/{soldiers}", "\u2715"), ("Defeat the boss", "\u2713")], Shown(List).Take(2));
+        // Whatever else the level asked for is failed with it.
+        Assert.All(Shown(List).Skip(2), r => Assert.Equal("\u2715", r.mark));
+        Assert.Equal(Failed, MissionOf(bed, level).Status);
         Assert.Equal("MISSION FAILED", List.header!.text);
 
         // A soldier shot after the loss changes nothing.
-        Kill(bed, "Levels/Level5/Soldier1");
-        Assert.Equal("Eliminate the patrol  1/7", Shown(List)[0].title);
+        Kill(bed, $"Levels/Level{level}/Soldier1");
+        Assert.Equal($"Eliminate the patrol  1/{soldiers}", Row(LevelMissionBuilder.Patrol).title);
     }
 
     /// <summary>A level with a soldier, a civilian and two coins, its mission and its list, switched
