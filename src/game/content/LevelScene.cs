@@ -27,6 +27,8 @@ public static class LevelScene
     /// <summary>The camera's place behind the robot at the first start point.</summary>
     static readonly Vector3 CameraOffset = new(0f, 6f, 11f);
     const float CameraReach = 600f;
+    /// <summary>The city's hum sits well under the music and the fight.</summary>
+    const float AmbienceVolume = 0.35f;
 
     static readonly Color MapRoad = Color.Rgb(52, 54, 60), MapBlock = Color.Rgb(170, 164, 150);
 
@@ -88,6 +90,7 @@ public static class LevelScene
         gm.levelFailaudio = SoundRecipes.LevelLoss;
         yield return 0.7f;
 
+        LevelMissionBuilder.BuildAll(levels, gm, playing.Objectives);
         BuildUi(canvas, gm, playing);
         // The intro cutscene holds the level back, then switches it all on, the level controller too.
         IntroCutscenes.Build(canvas, gm, player.Player.gameObject, playing.Root, playing.MiniMap.gameObject);
@@ -109,6 +112,11 @@ public static class LevelScene
         var env = new GameObject("Environment");
         // The city keeps every level's district open for its fight.
         var city = CityBuilder.Build(env.transform, LevelPlans.City);
+        // The city's hum (traffic, distant sirens) under everything, from the intro flight on;
+        // flat, as it comes from everywhere.
+        var hum = env.AddComponent<AudioSource>();
+        (hum.clip, hum.loop, hum.volume, hum.spatialBlend) = (SoundRecipes.CityAmbience, true, AmbienceVolume, 0f);
+        hum.Play();
         // The mini-map shows the streets and the buildings.
         foreach (var road in city.Roads.Segments)
         {

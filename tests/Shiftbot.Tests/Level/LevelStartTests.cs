@@ -38,6 +38,10 @@ public class LevelStartTests
         Assert.Equal(LevelPlans.All[expected].Enemies, Prefs.GetInt(ProgressKeys.Enemy.Key));
         var music = bed.Gm.source!;
         Assert.True(music.isPlaying && music.loop);
+        // The city hums under the music.
+        var hum = bed.Find("Environment").GetComponent<AudioSource>()!;
+        Assert.True(hum.isPlaying && hum.loop);
+        Assert.Same(SoundRecipes.CityAmbience, hum.clip);
         Assert.Same(bed.Gm.gamePlayaudio, music.clip);
         Assert.Equal(0.4f, music.volume);
     }
