@@ -41,11 +41,8 @@ static class CityView
         return host.Run(new HostOptions { Frames = frames, ScreenshotPath = shot, Mute = true, Title = "Shiftbot city" });
     }
 
-    /// <summary>The city as the level builds it, with the level's start points kept open.</summary>
-    public static CityPlan LevelCity() => new()
-    {
-        Clearings = [.. Enumerable.Range(0, LevelScene.Levels.Length).Select(i => new Clearing(LevelScene.SpawnPosition(i), 16f))],
-    };
+    /// <summary>The city as the level builds it, with the levels' districts kept open.</summary>
+    public static CityPlan LevelCity() => Shiftbot.Content.Levels.LevelPlans.City;
 
     /// <summary>Draws the waypoints of every block's first loop as the markers' spheres.</summary>
     sealed class WaypointMarks : Behaviour

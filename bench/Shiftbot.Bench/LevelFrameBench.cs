@@ -19,6 +19,8 @@ public class LevelFrameBench
         host = GameSetup.Headless(ads: new UnavailableAdService());
         SceneManager.LoadScene(SceneIndex.Level);
         host.Step(30);
+        LevelIntro.Skip();
+        host.Step(30);
         // Neither side may die while measured.
         Player.instance!.healthPlayer!.health = float.MaxValue;
         var soldiers = new List<Shiftbot.Combat.Health>();

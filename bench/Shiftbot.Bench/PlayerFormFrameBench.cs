@@ -26,6 +26,8 @@ public class PlayerFormFrameBench
         ProgressKeys.Model.Set(Form);
         SceneManager.LoadScene(SceneIndex.Level);
         host.Step(30);
+        LevelIntro.Skip();
+        host.Step(30);
         Player.instance!.healthPlayer!.health = float.MaxValue;
         var soldiers = new List<Shiftbot.Combat.Health>();
         GameObject.FindByPath("Levels/Level0")!.GetComponentsInChildren(soldiers);

@@ -94,6 +94,8 @@ public static class WindowBench
         var load = scenes.LoadSceneAsync(index);
         while (!load.isDone) Frame(engine, renderer, ui, 1f / 60f);
         loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+        // The level's intro would hold the level back: measure the level itself, from its start.
+        LevelIntro.Skip();
 
         using var allocations = o.Allocations ? new AllocationTrace() : null;
         var times = new List<double>(1 << 16);

@@ -17,6 +17,8 @@ public sealed class CoinPick : Behaviour
     /// <summary>The spinning coin, hidden once taken.</summary>
     public GameObject? model;
     public AudioSource? source;
+    /// <summary>Told when the player takes the coin.</summary>
+    public Action? onPicked;
 
     public int Coin => coin;
 
@@ -25,6 +27,7 @@ public sealed class CoinPick : Behaviour
         if (!other.CompareTag(Tags.Player)) return;
         particle?.SetActive(true);
         addPoints(coin);
+        onPicked?.Invoke();
         GameObject.Destroy(gameObject, 1f);
         if (model != null) model.SetActive(false);
         source?.Play();

@@ -13,6 +13,9 @@ public static class Controls
     /// touch joystick pushed to its edge.</summary>
     public const float MouseLookScale = 0.1f;
 
+    /// <summary>The gamepad's choose and back buttons on menu pages.</summary>
+    public const string MenuSubmit = "Submit", MenuCancel = "Cancel";
+
     /// <summary>Movement axes stay within -1..1 however many inputs push them; look axes do not.</summary>
     public static readonly IReadOnlyList<string> ClampedAxes = ["Horizontal", "Vertical"];
 
@@ -47,6 +50,9 @@ public static class Controls
         Binding.Button("FlyUp", PadButton.RightFaceDown, "pad A"),
         Binding.Button("FlyDown", KeyCode.F, "F"),
         Binding.Button("FlyDown", PadButton.RightFaceRight, "pad B"),
+        // Read only by the menu's navigator, so in the level A and B stay fly up and down.
+        Binding.Button(MenuSubmit, PadButton.RightFaceDown, "pad A"),
+        Binding.Button(MenuCancel, PadButton.RightFaceRight, "pad B"),
 
         Binding.Button("NextForm", PadButton.RightFaceLeft, "pad X"),
         Binding.Button("NextForm", KeyCode.Tab, "Tab"),
@@ -85,9 +91,11 @@ public static class Controls
     ];
 
     /// <summary>One line per action, e.g. "shoot: left mouse, Left Ctrl, pad RT"; inputs that
-    /// mean the same thing share a line.</summary>
-    public static List<string> HelpLines()
+    /// mean the same thing share a line. Made from the bindings in force (the player's keys) when
+    /// given, else from this table.</summary>
+    public static List<string> HelpLines(IReadOnlyList<Binding>? bindings = null)
     {
+        var table = bindings is { Count: > 0 } ? bindings : Table;
         var lines = new List<string>();
         var done = new HashSet<string>();
         foreach (var (_, meaning) in Meanings)
@@ -97,7 +105,7 @@ public static class Controls
             foreach (var (name, m) in Meanings)
             {
                 if (m != meaning) continue;
-                foreach (var b in Table)
+                foreach (var b in table)
                     if ((b.Name == name || name == "Mouse X" && b.Name == "Mouse Y") && !labels.Contains(b.Label)) labels.Add(b.Label);
             }
             if (labels.Count > 0) lines.Add($"{meaning}: {string.Join(", ", labels)}");

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Shiftbot.Combat;
 using Shiftbot.Content.City;
+using Shiftbot.Content.Cutscenes;
+using Shiftbot.Content.Levels;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
 using Shiftbot.Dragon;
@@ -11,38 +13,22 @@ using Shiftbot.Players;
 namespace Shiftbot.Content;
 
 /// <summary>
-/// The level scene: the level controller with its panels, ten levels of soldiers in the city,
-/// their spawn points, the transforming player, and the loading
+/// The level scene: the level controller with its panels, ten levels in the districts of the city
+/// (built from their plans), their spawn points, the transforming player, and the loading
 /// screens that restart the level, go home or on to the next level.
 /// </summary>
 public static class LevelScene
 {
-    /// <summary>Per level: soldiers ("enemy", 1000 points), bosses ("boss", 2500 points), the
-    /// points that win it and the enemies counted off. A target must be a sum its enemies make.</summary>
-    public static readonly (int soldiers, int bosses, int target, int enemies)[] Levels =
-    [
-        (2, 0, 2000, 2),
-        (3, 0, 3000, 3),
-        (4, 0, 4000, 4),
-        (5, 0, 5000, 5),
-        (6, 0, 6000, 6),
-        (7, 1, 9500, 8),
-        (8, 1, 10500, 9),
-        (9, 1, 11500, 10),
-        (10, 1, 12500, 11),
-        (11, 1, 13500, 12),
-    ];
-
     public const float PlayerHealth = 100f;
-    public const float SoldierHealth = 50f;
-    public const float BossHealth = 150f;
 
-    /// <summary>Where level N starts; its soldiers stand around it.</summary>
-    public static Vector3 SpawnPosition(int level) => new((level % 5) * 40f - 80f, 0f, (level / 5) * -60f + 30f);
+    /// <summary>Where level N starts, in its district.</summary>
+    public static Vector3 SpawnPosition(int level) => LevelPlans.All[level].SpawnPosition;
 
     /// <summary>The camera's place behind the robot at the first start point.</summary>
     static readonly Vector3 CameraOffset = new(0f, 6f, 11f);
     const float CameraReach = 600f;
+    /// <summary>The city's hum sits well under the music and the fight.</summary>
+    const float AmbienceVolume = 0.35f;
 
     static readonly Color MapRoad = Color.Rgb(52, 54, 60), MapBlock = Color.Rgb(170, 164, 150);
 
@@ -76,10 +62,10 @@ public static class LevelScene
         HurtOverlayPrefab.Build(playing.Root, player.Health, playing.Health);
         var levels = new GameObject("Levels");
         var spawns = new GameObject("SpawnPoints");
-        for (int i = 0; i < Levels.Length; i++)
+        foreach (var plan in LevelPlans.All)
         {
-            BuildLevel(levels, i);
-            SpawnPointPrefab.Build(spawns.transform, "Spawn" + i, SpawnPosition(i));
+            LevelBuilder.Build(levels.transform, plan, player.Health);
+            SpawnPointPrefab.Build(spawns.transform, "Spawn" + plan.Index, plan.SpawnPosition);
         }
         yield return 0.5f;
 
@@ -94,18 +80,20 @@ public static class LevelScene
         gm.levelContainer = levels;
         gm.spawnContainer = spawns;
         gm.enemyContainer = levels;
-        foreach (var row in Levels)
+        foreach (var plan in LevelPlans.All)
         {
-            gm.targetPoint.Add(row.target);
-            gm.totalEnemy.Add(row.enemies);
+            gm.targetPoint.Add(plan.Target);
+            gm.totalEnemy.Add(plan.Enemies);
         }
         gm.gamePlayaudio = SoundRecipes.LevelMusic;
         gm.levelCompleteaudio = SoundRecipes.LevelWin;
         gm.levelFailaudio = SoundRecipes.LevelLoss;
         yield return 0.7f;
 
+        LevelMissionBuilder.BuildAll(levels, gm, playing.Objectives);
         BuildUi(canvas, gm, playing);
-        gmObject.SetActive(true);
+        // The intro cutscene holds the level back, then switches it all on, the level controller too.
+        IntroCutscenes.Build(canvas, gm, player.Player.gameObject, playing.Root, playing.MiniMap.gameObject);
         yield return 1f;
     }
 
@@ -125,8 +113,13 @@ public static class LevelScene
     static Camera BuildEnvironment(List<MiniMapArea> map)
     {
         var env = new GameObject("Environment");
-        // The city keeps the ground round every level's start open for its fight.
-        var city = CityBuilder.Build(env.transform, new CityPlan { Clearings = [.. Enumerable.Range(0, Levels.Length).Select(i => new Clearing(SpawnPosition(i), 16f))] });
+        // The city keeps every level's district open for its fight.
+        var city = CityBuilder.Build(env.transform, LevelPlans.City);
+        // The city's hum (traffic, distant sirens) under everything, from the intro flight on;
+        // flat, as it comes from everywhere.
+        var hum = env.AddComponent<AudioSource>();
+        (hum.clip, hum.loop, hum.volume, hum.spatialBlend) = (SoundRecipes.CityAmbience, true, AmbienceVolume, 0f);
+        hum.Play();
         // The mini-map shows the streets and the buildings.
         foreach (var road in city.Roads.Segments)
         {
@@ -148,29 +141,6 @@ public static class LevelScene
         return cam;
     }
 
-    static void BuildLevel(GameObject levels, int index)
-    {
-        var row = Levels[index];
-        var level = new GameObject("Level" + index, levels.transform);
-        level.SetActive(false);
-        var counters = new GameObject("Counters", level.transform);
-        for (int i = 0; i < row.enemies; i++) new GameObject("Count" + i, counters.transform).SetActive(false);
-
-        var centre = SpawnPosition(index);
-        var route = new GameObject("Waypoints", level.transform).transform;
-        for (int i = 0; i < 4; i++) new GameObject("Waypoint" + i, route).transform.position = centre + Ring(i, 4, 11f);
-        for (int i = 0; i < row.soldiers; i++)
-        {
-            // The first two guard the way ahead of the start, side by side; the rest on a ring around it.
-            Vector3 at = i < 2
-                ? centre + new Vector3(i == 0 ? -0.6f : 0.6f, 0f, -12f)
-                : centre + Ring(i - 2, row.soldiers - 2, 13f);
-            SoldierPrefab.Build(level.transform, "Soldier" + i, SoldierRank.Soldier, SoldierHealth, at, route);
-        }
-        for (int i = 0; i < row.bosses; i++)
-            SoldierPrefab.Build(level.transform, "Boss" + i, SoldierRank.Boss, BossHealth, centre + new Vector3(3f * i, 0f, -15f), route);
-    }
-
     /// <summary>An object over an area of the ground, scaled to it (and to a height).</summary>
     static GameObject Patch(GameObject parent, Area a, float height)
     {
@@ -178,12 +148,6 @@ public static class LevelScene
         go.transform.position = new Vector3(a.Centre.X, height / 2f, a.Centre.Y);
         go.transform.localScale = new Vector3(a.Size.X, MathF.Max(height, 1f), a.Size.Y);
         return go;
-    }
-
-    static Vector3 Ring(int i, int count, float radius)
-    {
-        float a = (i + 0.5f) / MathF.Max(count, 1) * MathF.Tau;
-        return new Vector3(MathF.Sin(a) * radius, 0f, -MathF.Cos(a) * radius);
     }
 
     // ---- the level's screens, wired to the level controller ----

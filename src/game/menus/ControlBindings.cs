@@ -80,7 +80,7 @@ public static class ControlBindings
             if (b.Source == BindingSource.Keyboard && b.Kind != BindingKind.Key)
             {
                 string action = ActionOf(b);
-                if (keys.TryGetValue(action, out var k) && replaced.Add(action)) b = b with { Code = (int)k, Label = k.ToString() };
+                if (keys.TryGetValue(action, out var k) && replaced.Add(action)) b = b with { Code = (int)k, Label = KeyLabel.Of(k) };
             }
             else if (IsLook(b))
             {

@@ -6,8 +6,9 @@ namespace Shiftbot.Menus;
 
 /// <summary>
 /// The settings' second page, for the desktop: look speed, inverted look, the frame-rate cap and
-/// a key for each action (press its button, then the new key; Escape cancels). Every change is
-/// stored and put into force at once; keys that two actions share show in red.
+/// a key for each action (press its button, then the new key; Escape or the pad's B cancels).
+/// Every change is stored and put into force at once (the desktop source follows the table); keys
+/// that two actions share show in red.
 /// </summary>
 public sealed class ControlsSettings : Behaviour
 {
@@ -44,7 +45,7 @@ public sealed class ControlsSettings : Behaviour
         var clash = ControlBindings.Conflicts(keys);
         foreach (var (action, _, text) in rows)
         {
-            text.text = action == capturing ? Waiting : keys.TryGetValue(action, out var k) ? k.ToString() : "-";
+            text.text = action == capturing ? Waiting : keys.TryGetValue(action, out var k) ? KeyLabel.Of(k) : "-";
             text.color = clash.Contains(action) && action != capturing ? ClashColor : KeyColor;
         }
     }
@@ -109,7 +110,7 @@ public sealed class ControlsSettings : Behaviour
     {
         // The press that started the capture (Enter, Space) is not the new key.
         if (capturing == null || Time.frameCount == captureFrame) return;
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(Content.Controls.MenuCancel))
         {
             StopCapture();
             Show();

@@ -7,7 +7,8 @@ namespace Shiftbot.Menus;
 /// Plays the menu without a mouse. The top group shown (the last of <see cref="layers"/> that is
 /// shown) takes the keys: the arrows, WASD or the left stick move the focus to the nearest button
 /// that way, Tab and Shift+Tab step through the buttons in order, Enter or Space presses the
-/// focused one, Escape goes back. The focused button wears its hover look.
+/// focused one, Escape goes back; a gamepad's A presses and its B goes back. The focused button
+/// wears its hover look.
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
@@ -60,7 +61,7 @@ public sealed class MenuNavigator : Behaviour
         Collect();
         if (focus != null && !buttons.Contains(focus)) SetFocus(null);
 
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(Content.Controls.MenuCancel))
         {
             layer.Back?.Invoke();
             return;
@@ -68,6 +69,13 @@ public sealed class MenuNavigator : Behaviour
         if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) && focus != null)
         {
             focus.onClick.Invoke();
+            return;
+        }
+        if (Input.GetButtonDown(Content.Controls.MenuSubmit))
+        {
+            // With nothing focused yet, a pad player's first A shows where the focus starts.
+            if (focus != null) focus.onClick.Invoke();
+            else if (buttons.Count > 0) SetFocus(buttons[0]);
             return;
         }
         if (Input.GetKeyDown(KeyCode.Tab))

@@ -7,7 +7,7 @@ namespace Shiftbot.Util;
 /// Shows the desktop controls over the game while F1 is toggled on. While it is open the game
 /// stands still and gets no input: F1 or Escape closes it, and that Escape goes no further (a
 /// pause panel behind it stays open). It lives from start-up on, so every scene has it. An ad on
-/// screen takes the input from it as from the game.
+/// screen takes the input from it as from the game. It names the player's own keys.
 /// </summary>
 public sealed class HelpOverlay : Behaviour
 {
@@ -25,7 +25,7 @@ public sealed class HelpOverlay : Behaviour
 
     protected override void Start()
     {
-        if (body != null) body.text = string.Join("\n", Content.Controls.HelpLines()) + "\n\nF11: fullscreen    F3: performance    F1 or Esc: close this help";
+        Refresh();
         panel?.SetActive(false);
     }
 
@@ -44,6 +44,7 @@ public sealed class HelpOverlay : Behaviour
     public void Open()
     {
         if (panel == null || IsOpen) return;
+        Refresh();
         panel.SetActive(true);
         holding = true;
         GameClock.Freeze(FreezeReason.ControlsOverlay);
@@ -55,6 +56,15 @@ public sealed class HelpOverlay : Behaviour
         if (panel == null || !IsOpen) return;
         panel.SetActive(false);
         Let();
+    }
+
+    /// <summary>The lines of the keys in force, which the player may have changed since the last
+    /// opening; made only when the overlay opens.</summary>
+    void Refresh()
+    {
+        if (body == null) return;
+        var bindings = Engine.Current.GetSystem<InputSystem>().Bindings;
+        body.text = string.Join("\n", Content.Controls.HelpLines(bindings)) + "\n\nF11: fullscreen    F3: performance    F1 or Esc: close this help";
     }
 
     bool holding;

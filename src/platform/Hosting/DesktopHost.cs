@@ -55,7 +55,7 @@ public sealed class DesktopHost : IHost
 
         Engine.MakeCurrent();
         var input = Engine.GetSystem<InputSystem>();
-        var devices = new DesktopInputSource(input.Bindings);
+        var devices = new DesktopInputSource(input);
         input.AddSource(devices);
         if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new RaylibAudioSystem(options.Mute));
 
@@ -128,7 +128,14 @@ public sealed class DesktopHost : IHost
         Engine.Shutdown();
     }
 
-    static void ApplyFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    /// <summary>A cap times the frames itself; no cap hands the pacing to vertical sync, which the
+    /// window can switch on and off while open (so going back to it needs no restart).</summary>
+    static void ApplyFrameRate(int fps)
+    {
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        if (fps > 0) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        else Raylib.SetWindowState(ConfigFlags.VSyncHint);
+    }
 
     /// <summary>Saves what is in the back buffer now (before it is presented) as a PNG at any path.</summary>
     static void Screenshot(string path)

@@ -6,24 +6,47 @@ namespace Shiftbot.Platform;
 /// gamepad through the game's table of bindings; every key the game names is passed through
 /// too. The mouse's left button and position drive the pointer of the on-screen UI. Presses come
 /// from the window library's queue of key presses as well as from the keys' states, so a key
-/// tapped and released between two frames still counts as pressed.</summary>
+/// tapped and released between two frames still counts as pressed. It follows the input system's
+/// table: a new table (keys rebound, look speed changed) is copied once, on the next poll.</summary>
 public sealed class DesktopInputSource : IInputSource
 {
     /// <summary>Stick travel below which a gamepad axis reads as centred.</summary>
     public const float GamepadDeadZone = 0.15f;
 
     const int Pad = 0;
-    readonly Binding[] rows;
+    readonly InputSystem input;
+    int version;
+    Binding[] rows = [];
     /// <summary>Per row, the device's own code of the input it reads.</summary>
-    readonly int[] deviceCodes;
+    int[] deviceCodes = [];
     static readonly (KeyCode code, KeyboardKey key)[] KeyMap = BuildKeyMap();
     /// <summary>The library keeps at most 16 presses a frame.</summary>
     readonly int[] pressed = new int[32];
     int pressedCount;
 
-    public DesktopInputSource(IReadOnlyList<Binding> table)
+    public DesktopInputSource(InputSystem input)
     {
-        rows = table.ToArray();
+        ArgumentNullException.ThrowIfNull(input);
+        this.input = input;
+        Copy();
+    }
+
+    /// <summary>The rows being read, as last copied from the input system.</summary>
+    internal IReadOnlyList<Binding> Rows => rows;
+
+    /// <summary>Copies the input system's table when it has changed since the last copy; true when it
+    /// did. Only a change allocates, so a steady frame costs one comparison.</summary>
+    internal bool Follow()
+    {
+        if (version == input.BindingsVersion) return false;
+        Copy();
+        return true;
+    }
+
+    void Copy()
+    {
+        version = input.BindingsVersion;
+        rows = input.Bindings.ToArray();
         deviceCodes = Array.ConvertAll(rows, DeviceCode);
     }
 
@@ -45,6 +68,7 @@ public sealed class DesktopInputSource : IInputSource
 
     public void Poll(InputState state)
     {
+        Follow();
         bool pad = Raylib.IsGamepadAvailable(Pad);
         bool dragging = Raylib.IsMouseButtonDown(MouseButton.Right);
         var mouseDelta = dragging ? Raylib.GetMouseDelta() : default;
@@ -69,7 +93,7 @@ public sealed class DesktopInputSource : IInputSource
         for (int i = 0; i < KeyMap.Length; i++)
             if (Raylib.IsKeyDown(KeyMap[i].key)) state.HoldKey(KeyMap[i].code);
 
-        ApplyPresses(state, rows, deviceCodes, pressed.AsSpan(0, pressedCount));
+        ApplyPresses(state, pressed.AsSpan(0, pressedCount));
         pressedCount = 0;
 
         state.PointerPosition = Raylib.GetMousePosition();
@@ -96,6 +120,9 @@ public sealed class DesktopInputSource : IInputSource
         }
         else if (b.KeyCode != KeyCode.None) state.HoldKey(b.KeyCode);
     }
+
+    /// <summary>This frame's queued presses, through the rows in force.</summary>
+    internal void ApplyPresses(InputState state, ReadOnlySpan<int> presses) => ApplyPresses(state, rows, deviceCodes, presses);
 
     /// <summary>Presses from the queue: every key the game names, and every keyboard button or key
     /// row bound to a pressed key, reads as pressed this frame. Axes keep to the keys' states.</summary>

@@ -18,8 +18,23 @@ public sealed class InputSystem : EngineSystem
     /// here); any other axis, such as a look axis, is not.</summary>
     public HashSet<string> ClampedAxes { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The game's table of bindings, which the device sources of a host read.</summary>
-    public IReadOnlyList<Binding> Bindings { get; set; } = [];
+    /// <summary>The game's table of bindings, which the device sources of a host read. Setting it
+    /// puts it in force from the next frame: the sources watch <see cref="BindingsVersion"/>.</summary>
+    public IReadOnlyList<Binding> Bindings
+    {
+        get => bindings;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            bindings = value;
+            BindingsVersion++;
+        }
+    }
+    IReadOnlyList<Binding> bindings = [];
+
+    /// <summary>Counts the tables set, so a source that copies the table knows when to copy it
+    /// again without comparing it every frame.</summary>
+    public int BindingsVersion { get; private set; }
 
     public void AddSource(IInputSource source) { if (!sources.Contains(source)) sources.Add(source); }
     public void RemoveSource(IInputSource source) => sources.Remove(source);

@@ -17,6 +17,15 @@ internal static class Funnel
     /// </summary>
     public static int Pull(NavMeshData mesh, ReadOnlySpan<int> corridor, Vector3 from, Vector3 to,
         Span<Vector3> output, bool stopWhenFull, out float length)
+        => Pull(mesh, corridor, ReadOnlySpan<int>.Empty, from, to, output, stopWhenFull, out length);
+
+    /// <summary>
+    /// As above, with the link into each rectangle of the corridor after the first already known
+    /// (as a search leaves them; <paramref name="links"/>[i] enters corridor[i]); when empty, each
+    /// is looked up.
+    /// </summary>
+    public static int Pull(NavMeshData mesh, ReadOnlySpan<int> corridor, ReadOnlySpan<int> links, Vector3 from, Vector3 to,
+        Span<Vector3> output, bool stopWhenFull, out float length)
     {
         int written = 0;
         length = 0f;
@@ -36,7 +45,7 @@ internal static class Funnel
             Vector2 pl, pr;
             if (i < n)
             {
-                int link = mesh.LinkTo(corridor[i - 1], corridor[i]);
+                int link = links.IsEmpty ? mesh.LinkTo(corridor[i - 1], corridor[i]) : links[i];
                 if (link < 0) break;   // a broken corridor: stop at what is known
                 mesh.Portal(corridor[i - 1], link, out pl, out pr);
             }
@@ -111,9 +120,9 @@ internal static class Funnel
     static float Tri(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
 
     /// <summary>All corners of a corridor, the start included, into a path's buffer.</summary>
-    public static void Corners(NavMeshData mesh, ReadOnlySpan<int> corridor, Vector3 from, Vector3 to, Vector3[] buffer, out int count)
+    public static void Corners(NavMeshData mesh, ReadOnlySpan<int> corridor, ReadOnlySpan<int> links, Vector3 from, Vector3 to, Vector3[] buffer, out int count)
     {
         buffer[0] = from;
-        count = 1 + Pull(mesh, corridor, from, to, buffer.AsSpan(1), stopWhenFull: true, out _);
+        count = 1 + Pull(mesh, corridor, links, from, to, buffer.AsSpan(1), stopWhenFull: true, out _);
     }
 }

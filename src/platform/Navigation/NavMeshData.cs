@@ -262,7 +262,7 @@ public sealed class NavMeshData
         int n = s.FindPath(start, new Vector2(from.X, from.Z), end, new Vector2(to.X, to.Z));
         if (n == 0) return false;
         path.status = partial ? NavMeshPathStatus.PathPartial : NavMeshPathStatus.PathComplete;
-        Funnel.Corners(this, s.Corridor.AsSpan(0, n), from, to, path.Buffer(n + 1), out path.count);
+        Funnel.Corners(this, s.Corridor.AsSpan(0, n), s.CorridorLinks.AsSpan(0, n), from, to, path.Buffer(n + 1), out path.count);
         return true;
     }
 

@@ -11,28 +11,51 @@ namespace Shiftbot.Platform;
 /// </summary>
 internal sealed class PathSearch
 {
-    /// <summary>What the search knows of one rectangle, in one cache line.</summary>
+    /// <summary>What the search knows of one rectangle: 32 bytes, two to a cache line.</summary>
     struct Node
     {
         public float cost, total;
         public Vector2 entry;
-        public int parent, generation, heapIndex;
+        /// <summary>The rectangle and the link of its side by which the best way so far comes in.</summary>
+        public int parent, via;
+        /// <summary>The search that last opened and last closed the rectangle: equal to the current
+        /// one means seen or final in it, so no array is cleared between searches.</summary>
+        public int generation, closed;
     }
 
-    /// <summary>An open rectangle with its estimate beside it, so the heap compares without a lookup.</summary>
+    /// <summary>An open rectangle with its estimate beside it, so the heap compares without a lookup.
+    /// A cheaper way found to an open rectangle is pushed as another entry rather than moved up
+    /// in place: the heap then never writes back into the nodes, and the older entry is passed
+    /// over when it comes off, the rectangle being closed by then.</summary>
     struct Open
     {
         public float total;
         public int node;
     }
 
+    /// <summary>A link as the search reads it: its side's place across and its ends, already a
+    /// hair inside the corners so that a path bends around a corner instead of grazing it.</summary>
+    struct Edge
+    {
+        public float at, lo, hi;
+        public int to;
+    }
+
     readonly NavMeshData mesh;
+    readonly Edge[] edges;
+    /// <summary>Where a rectangle's links lie among the edges: the bake lists them by side, those
+    /// facing X first, so each kind is scanned in a loop of its own. Twelve bytes, where the whole
+    /// rectangle would bring in a cache line of its own per expansion.</summary>
+    struct Span3
+    {
+        public int first, firstZ, end;
+    }
+
+    readonly Span3[] spans;
     readonly Node[] nodes;
     readonly Open[] heap;
     int heapCount, gen;
-    int[] corridor = new int[64];
-
-    const int Closed = -2;
+    int[] corridor = new int[64], corridorLinks = new int[64];
 
     /// <summary>
     /// How much more the straight distance left counts than the distance walked. Above 1 the search
@@ -46,11 +69,35 @@ internal sealed class PathSearch
     {
         this.mesh = mesh;
         nodes = new Node[mesh.rects.Length];
-        heap = new Open[mesh.rects.Length];
+        edges = new Edge[mesh.links.Length];
+        spans = new Span3[mesh.rects.Length];
+        for (int r = 0; r < mesh.rects.Length; r++)
+        {
+            ref readonly var rc = ref mesh.rects[r];
+            int end = rc.firstLink + rc.linkCount;
+            int firstZ = end;
+            bool facingX = false;
+            for (int li = end - 1; li >= rc.firstLink; li--)
+            {
+                ref readonly var l = ref mesh.links[li];
+                float pad = MathF.Min(0.01f, (l.hi - l.lo) * 0.5f);
+                edges[li] = new Edge { at = l.at, lo = l.lo + pad, hi = l.hi - pad, to = l.to };
+                if (l.side < 2) facingX = true;
+                else if (facingX) throw new InvalidOperationException("A rectangle's links are listed with those facing X first.");
+                else firstZ = li;
+            }
+            spans[r] = new Span3 { first = rc.firstLink, firstZ = firstZ, end = end };
+        }
+        // One entry for the start and at most one per link taken (each rectangle is left once).
+        heap = new Open[mesh.links.Length + 1];
     }
 
     /// <summary>The last path found, start rectangle first.</summary>
     public int[] Corridor => corridor;
+
+    /// <summary>For each rectangle of <see cref="Corridor"/> after the first, the link by which the
+    /// path enters it from the one before (the first holds -1): the smoothing needs no lookup.</summary>
+    public int[] CorridorLinks => corridorLinks;
 
     /// <summary>Rectangles taken off the open list by the last query (for measuring).</summary>
     public int LastExpanded { get; private set; }
@@ -66,85 +113,83 @@ internal sealed class PathSearch
     {
         LastExpanded = 0;
         Searches++;
-        if (start == goal) { Grow(1); corridor[0] = start; return 1; }
+        if (start == goal) { Grow(1); corridor[0] = start; corridorLinks[0] = -1; return 1; }
         var rects = mesh.rects;
         if (rects[start].component != rects[goal].component) return 0;
         var links = mesh.links;
         var nodes = this.nodes;
         if (++gen == int.MaxValue)
         {
-            for (int i = 0; i < nodes.Length; i++) nodes[i].generation = 0;
+            for (int i = 0; i < nodes.Length; i++) nodes[i].generation = nodes[i].closed = 0;
             gen = 1;
         }
         heapCount = 0;
         float weight = HeuristicWeight;
-        Push(start, -1, from, 0f, Vector2.Distance(from, to) * weight);
+        Push(start, -1, -1, from, 0f, Vector2.Distance(from, to) * weight);
         int expanded = 0;
 
         while (heapCount > 0)
         {
             int cur = Pop();
+            ref var cn = ref nodes[cur];
+            if (cn.closed == gen) continue;   // an older, dearer entry
             expanded++;
             if (cur == goal) { LastExpanded = expanded; return Build(goal); }
-            ref var cn = ref nodes[cur];
-            cn.heapIndex = Closed;
+            cn.closed = gen;
             var at = cn.entry;
             float g = cn.cost;
-            ref readonly var rc = ref rects[cur];
-            for (int li = rc.firstLink, end = rc.firstLink + rc.linkCount; li < end; li++)
+            // The straight line on to the goal, as slopes along each axis: a side is crossed where
+            // the line meets it, so one division per rectangle serves all of its sides.
+            float dx = to.X - at.X, dz = to.Y - at.Y;
+            bool alongX = MathF.Abs(dx) > 1e-6f, alongZ = MathF.Abs(dz) > 1e-6f;
+            float zPerX = alongX ? dz / dx : 0f, xPerZ = alongZ ? dx / dz : 0f;
+            var span = spans[cur];
+            int split = span.firstZ, end = span.end;
+            // Sides facing X, crossed where the line reaches their X.
+            for (int li = span.first; li < split; li++)
             {
-                ref readonly var l = ref links[li];
-                int nb = l.to;
-                ref var nn = ref nodes[nb];
-                bool seen = nn.generation == gen;
-                // A rectangle taken off the open list is final. Entry points differ by the way in,
-                // so a later way in may look cheaper by its estimate; opening the rectangle again
-                // could then make its parent one of its own descendants, a loop of parents.
-                if (seen && nn.heapIndex == Closed) continue;
-                var p = EntryPoint(l, at, to);
-                float left = Vector2.Distance(p, to);
-                float ng = g + Vector2.Distance(at, p);
-                float f;
-                if (nb == goal) { ng += left; f = ng; }
-                else f = ng + left * weight;
-                // Ways in are compared by their whole estimate.
-                if (seen)
-                {
-                    if (f >= nn.total) continue;
-                    nn.parent = cur;
-                    nn.entry = p;
-                    nn.cost = ng;
-                    nn.total = f;
-                    Up(nn.heapIndex, f, nb);
-                }
-                else Push(nb, cur, p, ng, f);
+                ref readonly var e = ref edges[li];
+                ref var nn = ref nodes[e.to];
+                if (nn.closed == gen) continue;
+                float z = alongX ? at.Y + zPerX * (e.at - at.X) : to.Y;
+                Relax(ref nn, e.to, cur, li, at, new Vector2(e.at, MathF.Min(MathF.Max(z, e.lo), e.hi)), g, goal, to);
+            }
+            // Sides facing Z, crossed where the line reaches their Z.
+            for (int li = split; li < end; li++)
+            {
+                ref readonly var e = ref edges[li];
+                ref var nn = ref nodes[e.to];
+                if (nn.closed == gen) continue;
+                float x = alongZ ? at.X + xPerZ * (e.at - at.Y) : to.X;
+                Relax(ref nn, e.to, cur, li, at, new Vector2(MathF.Min(MathF.Max(x, e.lo), e.hi), e.at), g, goal, to);
             }
         }
         LastExpanded = expanded;
         return 0;
     }
 
-    /// <summary>The point of a link's side where a walker from <paramref name="at"/> to
-    /// <paramref name="to"/> would cross it: on the straight line when it crosses, else the nearer end.</summary>
+    /// <summary>Offers rectangle <paramref name="nb"/> the way in from <paramref name="cur"/>
+    /// (walked to <paramref name="at"/> at cost <paramref name="g"/>) through point <paramref name="p"/> of link <paramref name="li"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector2 EntryPoint(in NavLink l, Vector2 at, Vector2 to)
+    void Relax(ref Node nn, int nb, int cur, int li, Vector2 at, Vector2 p, float g, int goal, Vector2 to)
     {
-        // A hair inside the ends, so that a path bends around a corner instead of grazing it.
-        float lo = l.lo, hi = l.hi;
-        float pad = MathF.Min(0.01f, (hi - lo) * 0.5f);
-        lo += pad; hi -= pad;
-        if (l.side < 2)
-        {
-            float dx = to.X - at.X;
-            float z = MathF.Abs(dx) > 1e-6f ? at.Y + (to.Y - at.Y) * ((l.at - at.X) / dx) : to.Y;
-            return new Vector2(l.at, Math.Clamp(z, lo, hi));
-        }
-        else
-        {
-            float dz = to.Y - at.Y;
-            float x = MathF.Abs(dz) > 1e-6f ? at.X + (to.X - at.X) * ((l.at - at.Y) / dz) : to.X;
-            return new Vector2(Math.Clamp(x, lo, hi), l.at);
-        }
+        // A rectangle taken off the open list is final (the caller passes those over). Entry points
+        // differ by the way in, so a later way in may look cheaper by its estimate; opening the
+        // rectangle again could then make its parent one of its own descendants, a loop of parents.
+        float left = Vector2.Distance(p, to);
+        float ng = g + Vector2.Distance(at, p);
+        float f;
+        if (nb == goal) { ng += left; f = ng; }
+        else f = ng + left * HeuristicWeight;
+        // Ways in are compared by their whole estimate.
+        if (nn.generation == gen && f >= nn.total) return;
+        nn.generation = gen;
+        nn.parent = cur;
+        nn.via = li;
+        nn.entry = p;
+        nn.cost = ng;
+        nn.total = f;
+        Up(heapCount++, f, nb);
     }
 
     int Build(int goal)
@@ -153,22 +198,30 @@ internal sealed class PathSearch
         for (int r = goal; r >= 0; r = nodes[r].parent) n++;
         Grow(n);
         int i = n;
-        for (int r = goal; r >= 0; r = nodes[r].parent) corridor[--i] = r;
+        for (int r = goal; r >= 0; r = nodes[r].parent)
+        {
+            corridor[--i] = r;
+            corridorLinks[i] = nodes[r].via;
+        }
         return n;
     }
 
     void Grow(int n)
     {
-        if (corridor.Length < n) corridor = new int[Math.Max(n, corridor.Length * 2)];
+        if (corridor.Length >= n) return;
+        corridor = new int[Math.Max(n, corridor.Length * 2)];
+        corridorLinks = new int[corridor.Length];
     }
 
-    // ---- binary heap on total cost ----
+    // ---- heap on total cost, four children to a slot: half the depth of a binary one, and the
+    // four sit side by side in memory, so a sift compares more per level but stalls on fewer ----
 
-    void Push(int node, int from, Vector2 p, float g, float f)
+    void Push(int node, int from, int via, Vector2 p, float g, float f)
     {
         ref var n = ref nodes[node];
         n.generation = gen;
         n.parent = from;
+        n.via = via;
         n.entry = p;
         n.cost = g;
         n.total = f;
@@ -188,36 +241,38 @@ internal sealed class PathSearch
     void Up(int i, float f, int node)
     {
         var heap = this.heap;
-        var nodes = this.nodes;
         while (i > 0)
         {
-            int p = (i - 1) >> 1;
+            int p = (i - 1) >> 2;
             if (heap[p].total <= f) break;
             heap[i] = heap[p];
-            nodes[heap[i].node].heapIndex = i;
             i = p;
         }
         heap[i] = new Open { total = f, node = node };
-        nodes[node].heapIndex = i;
     }
 
     /// <summary>Sinks <paramref name="item"/> from the root into its place.</summary>
     void Down(Open item)
     {
         var heap = this.heap;
-        var nodes = this.nodes;
         int count = heapCount, i = 0;
+        float f = item.total;
         while (true)
         {
-            int c = 2 * i + 1;
+            int c = 4 * i + 1;
             if (c >= count) break;
-            if (c + 1 < count && heap[c + 1].total < heap[c].total) c++;
-            if (heap[c].total >= item.total) break;
-            heap[i] = heap[c];
-            nodes[heap[i].node].heapIndex = i;
-            i = c;
+            int last = Math.Min(c + 4, count);
+            int best = c;
+            float bf = heap[c].total;
+            for (int k = c + 1; k < last; k++)
+            {
+                float kf = heap[k].total;
+                if (kf < bf) { bf = kf; best = k; }
+            }
+            if (bf >= f) break;
+            heap[i] = heap[best];
+            i = best;
         }
         heap[i] = item;
-        nodes[item.node].heapIndex = i;
     }
 }

@@ -162,13 +162,19 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         }
         events.Clear();
 
-        // Trigger pairs: leave what was inside and is no longer seen, unless both bodies sleep
-        // (sleeping pairs are not tested, but they have not moved either). Walked from the end,
-        // so that ending a pair (which moves the last one into its place) skips nothing.
+        FindKinematicOverlaps();
+
+        // Trigger pairs: leave what was inside and is no longer seen. The library's narrow phase
+        // is no full account: it does not test a pair while both sides sleep, and it forgets the
+        // pair meanwhile, finding it again only at the end of the step that wakes one of them; a
+        // pair of a kinematic body with a static or kinematic one it never tests at all. So a
+        // pair whose two sides both sleep stays (neither has moved), and one not seen is tested
+        // here before it is ended. Walked from the end, so that ending a pair (which moves the
+        // last one into its place) skips nothing.
         for (int i = triggerPairs.Count - 1; i >= 0; i--)
         {
             var p = triggerPairs[i];
-            if (!seen.ContainsKey(p.key) && !BothAsleep(p.a, p.b)) End(p);
+            if (!seen.ContainsKey(p.key) && !BothAsleep(p.a, p.b) && !Overlaps(p.a, p.b)) End(p);
         }
         foreach (var kv in seen)
             if (!inside.ContainsKey(kv.Key))
@@ -178,6 +184,64 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             }
         seen.Clear();
         Send();
+    }
+
+    readonly List<IDynamicTreeProxy> candidates = new();
+
+    /// <summary>Trigger overlaps of the awake kinematic bodies with static and kinematic ones,
+    /// which the library never brings to its narrow phase (neither side can be pushed). Their
+    /// pairs with dynamic bodies it does test, through <see cref="Filter"/>. Contacts between
+    /// kinematic and static solids stay unreported: nothing moves either of them.</summary>
+    void FindKinematicOverlaps()
+    {
+        var awake = sys.world.RigidBodies.Active;
+        for (int i = 0; i < awake.Length; i++)
+        {
+            var b = awake[i];
+            if (b.MotionType != MotionType.Kinematic || b.Tag is not Rigidbody rb || rb.body != b) continue;
+            var shapes = b.Shapes;
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                var s = shapes[k];
+                var own = sys.OwnerOf(s);
+                if (own == null) continue;
+                candidates.Clear();
+                var box = s.WorldBoundingBox;
+                sys.world.DynamicTree.Query(candidates, in box);
+                for (int n = 0; n < candidates.Count; n++)
+                {
+                    if (candidates[n] is not RigidBodyShape o || o.RigidBody is not { } ob || ob == b) continue;
+                    if (ob.MotionType == MotionType.Dynamic) continue;
+                    var other = sys.OwnerOf(o);
+                    if (other == null || !(own.isTrigger || other.isTrigger)) continue;
+                    long key = Key(own, other);
+                    if (seen.ContainsKey(key) || !Overlap(s, o)) continue;
+                    seen.Add(key, own.isTrigger ? (own, other) : (other, own));
+                }
+            }
+        }
+        candidates.Clear();
+    }
+
+    /// <summary>Whether any shape of one collider overlaps any of the other, as they stand now.</summary>
+    static bool Overlaps(Collider a, Collider b)
+    {
+        if (!a.inWorld || !b.inWorld) return false;
+        for (int i = 0; i < a.shapes.Count; i++)
+            for (int k = 0; k < b.shapes.Count; k++)
+                if (Overlap(a.shapes[i], b.shapes[k])) return true;
+        return false;
+    }
+
+    static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba == null || bb == null) return false;
+        // A shape's support is in its body's frame.
+        var ra = ba.Orientation; var rb = bb.Orientation;
+        var pa = ba.Position; var pb = bb.Position;
+        return NarrowPhase.Overlap(in a, in b, in ra, in rb, in pa, in pb);
     }
 
     static bool BothAsleep(Collider a, Collider b) => Asleep(a) && Asleep(b);

@@ -276,6 +276,10 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
                 body.Restitution = c.bounciness;
                 rb.massDirty = true;
                 MassQueue(rb);
+                // The library tests no pair of a sleeping body with a sleeping or static one: a
+                // collider switched on under a body at rest (a weapon's trigger, say) would find
+                // nothing until something else woke it.
+                if (!body.IsActive) body.SetActivationState(true);
             }
             else
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shiftbot.Content;
+using Shiftbot.Content.Levels;
 using Shiftbot.Level;
 using Shiftbot.Platform;
 using Shiftbot.Tests.Level;
@@ -8,8 +9,8 @@ namespace Shiftbot.Tests.City;
 
 public class LevelCityTests
 {
-    /// <summary>The level is played in the city, and every level's start has room for its fight:
-    /// no building, lamp or car within the ring its soldiers stand on.</summary>
+    /// <summary>The level is played in the city, and every level's district has room for its fight:
+    /// no building, lamp or car within the ring round its centre.</summary>
     [Fact]
     public void Every_level_starts_on_open_ground_in_the_city()
     {
@@ -18,9 +19,9 @@ public class LevelCityTests
         Assert.Equal(Tags.Road, roads.tag);
         bed.Advance(1f);
         var found = new List<Collider>();
-        for (int level = 0; level < LevelScene.Levels.Length; level++)
+        for (int level = 0; level < LevelPlans.All.Count; level++)
         {
-            var at = LevelScene.SpawnPosition(level);
+            var at = LevelPlans.All[level].Centre;
             // Balls at standing height, above the paving, over the disc of the fight: what they
             // touch stands in the way.
             for (float x = -14f; x <= 14f; x += 1.5f)

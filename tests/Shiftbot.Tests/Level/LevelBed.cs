@@ -19,23 +19,34 @@ public sealed class LevelBed : IDisposable
 
     public FakeAdService Fake => (FakeAdService)Ads;
 
+    public CutsceneManager Intro => Find("Cutscenes").GetComponent<CutsceneManager>()!;
+
     /// <param name="prefs">Saved progress before the scene loads.</param>
     /// <param name="ads">The ad service; a fake that is initialised with both ads ready by default.</param>
     /// <param name="immortal">Keeps the stand-in soldiers from killing the player in long tests.</param>
-    public LevelBed(Action<SettingsStore>? prefs = null, IAdService? ads = null, bool immortal = true)
+    /// <param name="seed">Fixes the random source (which intro plays).</param>
+    /// <param name="skipIntro">Ends the intro cutscene at once; off for the cutscene's own tests.</param>
+    public LevelBed(Action<SettingsStore>? prefs = null, IAdService? ads = null, bool immortal = true, bool skipIntro = true, int? seed = null)
     {
         Log.Console = false;
         Ads = ads ?? new FakeAdService().Ready();
         StorePath = Path.Combine(Path.GetTempPath(), "shiftbot-level-" + Guid.NewGuid().ToString("N") + ".json");
         var store = new SettingsStore(StorePath);
         prefs?.Invoke(store);
-        Host = GameSetup.Headless(store, Ads);
+        Host = GameSetup.Headless(store, Ads, seed);
         var scenes = Host.Engine.GetSystem<SceneSystem>();
         // Leaving the level is seen by the scene that loads, not by what the menu builds.
         scenes.Register(SceneIndex.Menu, "Menu", EmptyScene);
         scenes.LoadScene(SceneIndex.Level);
         Host.Step();
-        if (immortal) Player.healthPlayer!.health = 1e9f;
+        // These tests start at the level: the intro ends at once, as its skip button would end
+        // it, and the level controller is created and starts in the next frame.
+        if (skipIntro)
+        {
+            Intro.startgameComponent();
+            Host.Step();
+        }
+        if (immortal && skipIntro) Player.healthPlayer!.health = 1e9f;
         if (ads == null) Fake.Calls.Clear();
     }
 

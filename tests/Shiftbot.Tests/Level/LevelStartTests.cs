@@ -1,5 +1,6 @@
 using Shiftbot.Level;
 using Shiftbot.Content;
+using Shiftbot.Content.Levels;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Tests.Level;
@@ -31,12 +32,16 @@ public class LevelStartTests
         var model = bed.Gm.ActivePlayerModel!;
         Assert.Same(bed.Player.activeModel, model);
         Assert.Equal(LevelScene.SpawnPosition(expected), model.transform.position);
-        string total = LevelScene.Levels[expected].enemies.ToString();
+        string total = LevelPlans.All[expected].Enemies.ToString();
         Assert.Equal(total, bed.Gm.currentEnemyText!.text);
         Assert.Equal(total, bed.Gm.totalEnemyText!.text);
-        Assert.Equal(LevelScene.Levels[expected].enemies, Prefs.GetInt(ProgressKeys.Enemy.Key));
+        Assert.Equal(LevelPlans.All[expected].Enemies, Prefs.GetInt(ProgressKeys.Enemy.Key));
         var music = bed.Gm.source!;
         Assert.True(music.isPlaying && music.loop);
+        // The city hums under the music.
+        var hum = bed.Find("Environment").GetComponent<AudioSource>()!;
+        Assert.True(hum.isPlaying && hum.loop);
+        Assert.Same(SoundRecipes.CityAmbience, hum.clip);
         Assert.Same(bed.Gm.gamePlayaudio, music.clip);
         Assert.Equal(0.4f, music.volume);
     }
@@ -45,7 +50,7 @@ public class LevelStartTests
     public void Every_level_can_be_won_by_its_own_enemies()
     {
         using var bed = new LevelBed();
-        for (int i = 0; i < LevelScene.Levels.Length; i++)
+        for (int i = 0; i < LevelPlans.All.Count; i++)
         {
             var level = bed.Find("Levels/Level" + i);
             var enemies = level.GetComponentsInChildrenList<Shiftbot.Combat.EnemyAI>();

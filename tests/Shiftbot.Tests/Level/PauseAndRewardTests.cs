@@ -108,6 +108,9 @@ public class PauseAndRewardTests
         bed.PlayThroughAds(6.1f);
         bed.Click("LevelUI/WinPanel/Rewards/NextLevel");
         bed.Host.Step(30);
+        // The reloaded level plays its intro first.
+        bed.Intro.startgameComponent();
+        bed.Host.Step(30);
         Assert.Equal(1, Prefs.GetInt(ProgressKeys.Level.Key));
         Assert.Equal(1, bed.Gm.levelIndex);
         Assert.True(bed.Find("Levels/Level1").activeSelf);

@@ -123,4 +123,20 @@ public class ControlsSettingsTests
         SceneManager.LoadScene(SceneIndex.Level);
         Assert.Equal(120, Application.targetFrameRate);
     }
+    /// <summary>A chosen key is named on its row and in the F1 help as the game's table names keys.</summary>
+    [Theory]
+    [InlineData(KeyCode.LeftControl, "Left Ctrl")]
+    [InlineData(KeyCode.Alpha3, "3")]
+    [InlineData(KeyCode.Return, "Enter")]
+    [InlineData(KeyCode.PageDown, "Page Down")]
+    [InlineData(KeyCode.G, "G")]
+    public void A_chosen_key_is_named_as_a_player_reads_it(KeyCode key, string label)
+    {
+        using var bed = new MenuBed();
+        var page = Open(bed);
+        page.Bind("Fire2", key);
+        bed.Host.Step();
+        Assert.Equal(label, bed.TextAt("Canvas/ControlsPanel/Box/Key5/Text"));
+        Assert.Contains($"missile: {label}, pad RB", Shiftbot.Content.Controls.HelpLines(bed.Host.Engine.GetSystem<InputSystem>().Bindings));
+    }
 }

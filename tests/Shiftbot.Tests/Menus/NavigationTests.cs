@@ -105,4 +105,53 @@ public class NavigationTests
         Assert.True(bed.Active("Canvas/MainMenu"));
         Assert.False(Application.quitRequested);
     }
+    static void Press(MenuBed bed, string button)
+    {
+        bed.Host.Input.SetButton(button, true);
+        bed.Host.Step();
+        bed.Host.Input.SetButton(button, false);
+        bed.Host.Step();
+    }
+
+    [Fact]
+    public void The_pads_A_shows_the_focus_then_presses_it_and_B_goes_back()
+    {
+        using var bed = new MenuBed();
+        Press(bed, Shiftbot.Content.Controls.MenuSubmit); // the first press only shows the focus
+        Assert.Equal("PlayButton", Nav.focused!.gameObject.name);
+        Assert.True(bed.Active("Canvas/MainMenu"));
+        Press(bed, Shiftbot.Content.Controls.MenuSubmit);
+        Assert.True(bed.Active("Canvas/ModeSelection"));
+        Press(bed, Shiftbot.Content.Controls.MenuCancel);
+        Assert.False(bed.Active("Canvas/ModeSelection"));
+        Assert.True(bed.Active("Canvas/MainMenu"));
+    }
+
+    [Fact]
+    public void The_pads_B_cancels_waiting_for_a_key_and_keeps_the_old_one()
+    {
+        using var bed = new MenuBed();
+        bed.Click("Canvas/MainMenu/SettingsButton");
+        bed.Click("Canvas/SettingPanel/Box/ControlsButton");
+        bed.Host.Step();
+        var page = bed.Find("Canvas/ControlsPanel").GetComponent<ControlsSettings>()!;
+        page.startCapture("Fire2");
+        bed.Host.Step();
+        Press(bed, Shiftbot.Content.Controls.MenuCancel);
+        Assert.Null(page.capturing);
+        Assert.True(bed.Active("Canvas/ControlsPanel"));
+        Assert.Equal("", Shiftbot.Level.ProgressKeys.KeyBindings.Get());
+    }
+
+    /// <summary>A and B choose and go back in the menu and still fly up and down in the level.</summary>
+    [Theory]
+    [InlineData(PadButton.RightFaceDown, "FlyUp", "Submit")]
+    [InlineData(PadButton.RightFaceRight, "FlyDown", "Cancel")]
+    public void The_pads_face_buttons_feed_both_their_flying_and_their_menu_names(PadButton pad, string flying, string menu)
+    {
+        var names = Shiftbot.Content.Controls.Table
+            .Where(b => b.Source == BindingSource.GamepadButton && b.Code == (int)pad)
+            .Select(b => b.Name).ToHashSet();
+        Assert.Equal(new HashSet<string> { flying, menu }, names);
+    }
 }

@@ -30,8 +30,11 @@ public class ReplayRoundTripTests
     public void The_digest_tells_runs_that_went_differently_apart()
     {
         using var run = new ReplayRun();
-        var still = run.Play(["--headless", "--scene", "2", "--frames", "120", "--seed", "3", "--record", run.File("a.shiftreplay")], out _)!;
-        var walked = run.Play(["--headless", "--scene", "2", "--frames", "120", "--seed", "3", "--record", run.File("b.shiftreplay")], out _,
+        // The level opens on its intro, which holds the player back: skip it, then walk or stand for 2 s.
+        string skip = run.File("skip.txt");
+        System.IO.File.WriteAllText(skip, "wait 6.1\nclick LevelUI/Cutscene/Skip\nwait 2\n");
+        var still = run.Play(["--headless", "--scene", "2", "--script", skip, "--seed", "3", "--record", run.File("a.shiftreplay")], out _)!;
+        var walked = run.Play(["--headless", "--scene", "2", "--script", skip, "--seed", "3", "--record", run.File("b.shiftreplay")], out _,
             host => host.Input.SetAxis("Vertical", 1f))!;
         Assert.NotEqual(still.Digest, walked.Digest);
         var replayed = run.Play(["--headless", "--replay", run.File("b.shiftreplay")], out _)!;

@@ -1,6 +1,8 @@
 using Shiftbot.Level;
 using Shiftbot.Platform;
+using Shiftbot.Menus;
 using Shiftbot.Tests.Level;
+using Shiftbot.Tests.Menus;
 using Shiftbot.Util;
 
 namespace Shiftbot.Tests.Util;
@@ -95,5 +97,23 @@ public class HelpOverlayTests
         bed.Host.Step();
         Tap(bed.Host, KeyCode.F1);
         Assert.True(HelpOverlay.instance.IsOpen);
+    }
+    [Fact]
+    public void It_names_the_players_keys_and_looks_again_after_a_rebind_while_the_game_runs()
+    {
+        using var bed = new MenuBed();
+        Tap(bed.Host, KeyCode.F1);
+        var body = HelpOverlay.instance!.body!;
+        Assert.Contains("missile: Q, pad RB", body.text);
+        Tap(bed.Host, KeyCode.F1);
+
+        bed.Click("Canvas/MainMenu/SettingsButton");
+        bed.Click("Canvas/SettingPanel/Box/ControlsButton");
+        bed.Host.Step();
+        bed.Find("Canvas/ControlsPanel").GetComponent<ControlsSettings>()!.Bind("Fire2", KeyCode.G);
+        Tap(bed.Host, KeyCode.F1);
+        Assert.True(HelpOverlay.instance.IsOpen);
+        Assert.Contains("missile: G, pad RB", body.text);
+        Assert.DoesNotContain("missile: Q", body.text);
     }
 }

@@ -105,7 +105,6 @@ public static class DragonPrefab
         // It slides along walls instead of climbing them.
         hull.friction = 0f;
 
-        root.AddComponent<StayAwake>();
         var anim = DragonClips.AddTo(root);
         var walk = root.AddComponent<DragonWalkControl>();
         walk.cam = cam;

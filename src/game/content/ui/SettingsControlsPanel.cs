@@ -43,8 +43,6 @@ public sealed record SettingsControlsPanel(GameObject Root, Slider Sensitivity, 
             var b = MenuStyle.Button(box, "Key" + i, "", Spot.TopLeft(x + 340, y, 300, 64), null, MenuStyle.Secondary, 32f);
             rows[i] = (action, b, b.gameObject.GetComponentInChildren<Text>(includeInactive: true)!);
         }
-        // The window's input reads its table of keys when the game starts.
-        UiKit.Label(box, "Note", "New keys and look settings take effect the next time the game starts.", Spot.Bottom(0, -150, 1360, 44), 28f, new Color(1f, 1f, 1f, 0.6f));
         var reset = MenuStyle.Button(box, "ResetButton", "RESET KEYS", Spot.Bottom(-210, -36, 380, 90), null, MenuStyle.Danger, 36f);
         var backButton = MenuStyle.Button(box, "BackButton", "BACK", Spot.Bottom(210, -36, 380, 90), back);
         return new SettingsControlsPanel(root, s, invert, invertText, left, right, rate, rows, reset, backButton);

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Shiftbot.Content.City;
+
+namespace Shiftbot.Content.Levels;
+
+/// <summary>A band of enemies and the waypoints its soldiers patrol between. Places are metres
+/// from the district's centre in X and Z; the waypoints stand more than a soldier's arrival
+/// distance apart, so each is a walk from the others.</summary>
+public sealed record EnemyGroup(int Soldiers, int Bosses, IReadOnlyList<Vector2> Places, IReadOnlyList<Vector2> Route);
+
+/// <summary>A civilian and the attacker hunting it, metres from the district's centre.</summary>
+public readonly record struct Hunt(Vector2 Civilian, Vector2 Attacker);
+
+/// <summary>
+/// One level's mission: the block of the city it is fought in, where the player starts, its
+/// enemies in groups with their patrol loops, civilians under attack, and its pickups. Every place
+/// is relative to the block's centre and lies inside the clearing the city keeps there.
+/// </summary>
+public sealed record LevelPlan(
+    int Index,
+    string District,
+    int Column,
+    int Row,
+    Vector3 Centre,
+    Vector2 Spawn,
+    IReadOnlyList<EnemyGroup> Groups,
+    IReadOnlyList<Hunt> Hunts,
+    IReadOnlyList<Vector2> Coins,
+    IReadOnlyList<Vector2> HealthPacks)
+{
+    public int Soldiers => Groups.Sum(g => g.Soldiers);
+    public int Bosses => Groups.Sum(g => g.Bosses);
+    public int Enemies => Soldiers + Bosses;
+    /// <summary>Exactly what its enemies are worth together, so any order of kills reaches it.</summary>
+    public int Target => Soldiers * LevelPlans.SoldierPoints + Bosses * LevelPlans.BossPoints;
+    public Vector3 SpawnPosition => World(Spawn);
+    public Vector3 World(Vector2 local) => Centre + new Vector3(local.X, 0f, local.Y);
+}
+
+/// <summary>
+/// The ten levels, each in its own district of the city, harder one after another: more
+/// soldiers, bosses from level 5, groups standing closer together and fewer pickups. The player
+/// starts on the south side of the district's square facing north (-Z), where the enemies are.
+/// </summary>
+public static class LevelPlans
+{
+    public const int SoldierPoints = 1000;
+    public const int BossPoints = 2500;
+
+    /// <summary>The open ground the city keeps round each district's centre, m. Everything a
+    /// level places stands within it, a metre in from its edge.</summary>
+    public const float ClearingRadius = 19f;
+    /// <summary>How far places keep from the clearing's edge and from the square's kerbs, m.</summary>
+    public const float Margin = 1f;
+
+    /// <summary>The city the levels are fought in, with a clearing at every district's centre.</summary>
+    public static readonly CityPlan City;
+    public static readonly IReadOnlyList<LevelPlan> All;
+
+    // Per level: its district and block (column, row), its groups (soldiers, bosses), how far the
+    // soldiers of a group stand apart (m), civilians under attack, coins and health packs.
+    static readonly (string district, int column, int row, (int soldiers, int bosses)[] groups, float spread, int hunts, int coins, int health)[] Rows =
+    [
+        ("Old Market", 2, 3, [(2, 0)], 5f, 0, 6, 2),
+        ("Riverside", 5, 3, [(3, 0)], 4f, 0, 6, 2),
+        ("Canal Row", 1, 1, [(2, 0), (2, 0)], 3.6f, 1, 5, 2),
+        ("Station Yard", 6, 1, [(3, 0), (2, 0)], 3.4f, 0, 5, 2),
+        ("Hillside", 3, 5, [(3, 0), (3, 0)], 3.2f, 1, 5, 1),
+        ("Foundry", 7, 4, [(3, 0), (3, 1)], 3f, 0, 4, 1),
+        ("West Gate", 0, 4, [(3, 0), (3, 0), (2, 1)], 2.8f, 1, 4, 1),
+        ("Harbour", 4, 0, [(3, 0), (3, 1), (3, 0)], 2.6f, 0, 3, 1),
+        ("East Docks", 8, 2, [(4, 0), (3, 1), (3, 1)], 2.4f, 1, 3, 1),
+        ("City Hall", 4, 2, [(4, 0), (4, 1), (3, 2)], 2.2f, 1, 2, 1),
+    ];
+
+    static LevelPlans()
+    {
+        var grid = new CityPlan();
+        var plans = new List<LevelPlan>();
+        for (int i = 0; i < Rows.Length; i++) plans.Add(Make(i, grid));
+        All = plans;
+        City = grid with { Clearings = [.. plans.Select(p => new Clearing(p.Centre, ClearingRadius))] };
+    }
+
+    /// <summary>The centre of a block of the grid, as the city builder lays it out.</summary>
+    public static Vector3 BlockCentre(CityPlan grid, int column, int row) => new(
+        grid.Offset.X - grid.Columns * grid.BlockX / 2f + (column + 0.5f) * grid.BlockX, 0f,
+        grid.Offset.Y - grid.Rows * grid.BlockZ / 2f + (row + 0.5f) * grid.BlockZ);
+
+    /// <summary>The square's paving inside its kerbs, less the margin, as a half size in X and Z.</summary>
+    public static Vector2 HalfGround(CityPlan grid) => new(grid.BlockX / 2f - grid.RoadWidth / 2f - Margin, grid.BlockZ / 2f - grid.RoadWidth / 2f - Margin);
+
+    static LevelPlan Make(int index, CityPlan grid)
+    {
+        var row = Rows[index];
+        var centre = BlockCentre(grid, row.column, row.row);
+        var half = HalfGround(grid);
+        var groups = new List<EnemyGroup>();
+        if (index == 0)
+        {
+            // The tutorial: two sentries side by side 12 m ahead of the start, in the gun's line,
+            // patrolling the corners of a square round it.
+            groups.Add(new EnemyGroup(2, 0, [new(-0.6f, -12f), new(0.6f, -12f)], [new(-7.8f, -7.8f), new(7.8f, -7.8f), new(7.8f, 7.8f), new(-7.8f, 7.8f)]));
+        }
+        else
+        {
+            int n = row.groups.Length;
+            for (int g = 0; g < n; g++)
+            {
+                var (soldiers, bosses) = row.groups[g];
+                // Groups spread across the north of the square, further out the later the level.
+                float across = n == 1 ? 0f : (g / (float)(n - 1) - 0.5f) * 2f * MathF.Min(half.X - 3f, 3f + n * 1.5f);
+                float along = -9f - (g % 2) * 3f - MathF.Min(index, 5) * 0.5f;
+                var at = Fit(new Vector2(across, along), half, 3f);
+                var places = new List<Vector2>();
+                int count = soldiers + bosses;
+                for (int k = 0; k < count; k++)
+                {
+                    float a = (k + 0.25f * g) / count * MathF.Tau;
+                    places.Add(Fit(at + row.spread * new Vector2(MathF.Sin(a), MathF.Cos(a)) * (count == 1 ? 0f : 1f), half, 0f));
+                }
+                // A loop round the group's ground, wider than the group stands.
+                float rx = 2.5f + row.spread, rz = 3.5f + row.spread;
+                var route = new List<Vector2>
+                {
+                    Fit(at + new Vector2(-rx, -rz), half, 0f), Fit(at + new Vector2(rx, -rz), half, 0f),
+                    Fit(at + new Vector2(rx, rz), half, 0f), Fit(at + new Vector2(-rx, rz), half, 0f),
+                };
+                groups.Add(new EnemyGroup(soldiers, bosses, places, route));
+            }
+        }
+        // At the south end of the square: the enemies see the player arrive but stand beyond their
+        // rifles' reach, so a level opens with them coming, not with the player under fire.
+        var spawn = index == 0 ? Vector2.Zero : new Vector2(0f, 15f);
+        var hunts = new List<Hunt>();
+        for (int h = 0; h < row.hunts; h++)
+        {
+            var civ = Fit(new Vector2(h % 2 == 0 ? half.X - 4f : -half.X + 4f, 4f - 3f * h), half, 0f);
+            // The attacker starts across the square from its civilian: the player has a few seconds to step in.
+            hunts.Add(new Hunt(civ, Fit(civ + new Vector2(civ.X > 0 ? -14f : 14f, -8f), half, 0f)));
+        }
+        var coins = new List<Vector2>();
+        for (int c = 0; c < row.coins; c++)
+            // A trail leading from the start towards the fight, swinging side to side.
+            coins.Add(Fit(spawn + new Vector2((c % 2 == 0 ? -1f : 1f) * (2f + c * 0.5f), -4f - c * 2.2f), half, 0f));
+        var health = new List<Vector2>();
+        for (int k = 0; k < row.health; k++)
+            health.Add(Fit(new Vector2(k % 2 == 0 ? -half.X + 3f : half.X - 3f, 2f), half, 0f));
+        return new LevelPlan(index, row.district, row.column, row.row, centre, spawn, groups, hunts, coins, health);
+    }
+
+    /// <summary>Pulls a place inside the square's paving and inside the clearing, keeping
+    /// <paramref name="inset"/> more metres from either edge.</summary>
+    static Vector2 Fit(Vector2 p, Vector2 half, float inset)
+    {
+        p = Vector2.Clamp(p, -half + new Vector2(inset), half - new Vector2(inset));
+        float reach = ClearingRadius - Margin - inset;
+        return p.Length() > reach ? Vector2.Normalize(p) * reach : p;
+    }
+}

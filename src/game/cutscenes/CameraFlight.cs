@@ -1,0 +1,105 @@
+using System.Numerics;
+using Shiftbot.Level;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Cutscenes;
+
+/// <summary>
+/// Flies its camera over the district of the level about to be played: along a smooth curve
+/// through way points set around the level's spawn point, slow at both ends and quicker in
+/// between, turning from one point of interest to the next. The district is the one of the
+/// stored level, found when the flight starts (each time its object is shown).
+/// </summary>
+public sealed class CameraFlight : Behaviour
+{
+    /// <summary>Way points in metres from the district's centre, in the order flown.</summary>
+    public List<Vector3> wayPoints = new();
+    /// <summary>Points of interest by time; the first holds until the second begins.</summary>
+    public List<LookKey> lookKeys = new();
+    /// <summary>Seconds from the first way point to the last.</summary>
+    public float duration = 20f;
+    /// <summary>The spawn points, child N the start of level N: the district's centre.</summary>
+    public GameObject? spawnContainer;
+    /// <summary>The levels, child N level N: its soldiers are a point of interest.</summary>
+    public GameObject? levelContainer;
+
+    FlightSpline? spline;
+    Vector3 centre, enemies;
+    float elapsed;
+
+    public Vector3 Centre => centre;
+    public Vector3 Enemies => enemies;
+
+    protected override void OnEnable()
+    {
+        int level = ProgressKeys.Level.Get();
+        centre = ChildPosition(spawnContainer, level) ?? Vector3.Zero;
+        enemies = EnemiesMiddle(levelContainer, level) ?? centre;
+        var points = new List<Vector3>(wayPoints.Count);
+        foreach (var p in wayPoints) points.Add(centre + p);
+        spline = points.Count >= 2 ? new FlightSpline(points) : null;
+        elapsed = 0f;
+        Place();
+    }
+
+    protected override void LateUpdate()
+    {
+        elapsed += Time.deltaTime;
+        Place();
+    }
+
+    void Place()
+    {
+        if (spline == null) return;
+        var at = spline.At(FlightSpline.Ease(duration > 0f ? elapsed / duration : 1f));
+        var look = LookTarget(elapsed);
+        transform.position = at;
+        if (Vector3.DistanceSquared(look, at) > 1e-6f) transform.LookAt(look);
+    }
+
+    /// <summary>Where the camera looks at a time: the key in force, easing into the next one
+    /// over the time between their starts.</summary>
+    public Vector3 LookTarget(float time)
+    {
+        if (lookKeys.Count == 0) return centre;
+        if (time <= lookKeys[0].Time || lookKeys.Count == 1) return Resolve(lookKeys[0]);
+        for (int i = 0; i < lookKeys.Count - 1; i++)
+        {
+            var a = lookKeys[i];
+            var b = lookKeys[i + 1];
+            if (time >= b.Time) continue;
+            float span = b.Time - a.Time;
+            float t = span > 0f ? (time - a.Time) / span : 1f;
+            return Vector3.Lerp(Resolve(a), Resolve(b), FlightSpline.Ease(t));
+        }
+        return Resolve(lookKeys[^1]);
+    }
+
+    Vector3 Resolve(LookKey key) => (key.AtEnemies ? enemies : centre) + key.Offset;
+
+    static Vector3? ChildPosition(GameObject? container, int index)
+    {
+        if (container == null || container.transform.childCount == 0) return null;
+        return container.transform.GetChild(Math.Clamp(index, 0, container.transform.childCount - 1)).position;
+    }
+
+    /// <summary>The middle of a level's soldiers and bosses, or null when it has none.</summary>
+    static Vector3? EnemiesMiddle(GameObject? container, int index)
+    {
+        if (container == null || index < 0 || index >= container.transform.childCount) return null;
+        var sum = Vector3.Zero;
+        int count = 0;
+        void Walk(Transform t)
+        {
+            if (t.gameObject.CompareTag(Tags.Enemy) || t.gameObject.CompareTag(Tags.Boss))
+            {
+                sum += t.position;
+                count++;
+                return;
+            }
+            for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
+        }
+        Walk(container.transform.GetChild(index));
+        return count > 0 ? sum / count : null;
+    }
+}
