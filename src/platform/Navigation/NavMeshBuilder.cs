@@ -26,9 +26,11 @@ public sealed class NavMeshBuilder
     const long MaxCells = 64L * 1024 * 1024;
     /// <summary>Largest rise between two cells of one rectangle, metres.</summary>
     const float SmoothStep = 0.04f;
-    /// <summary>Longest side of a rectangle, in cells (307 m at 0.3 m): a street between two
-    /// crossings is one node for a search, however long.</summary>
-    const int MaxRectCells = 1024;
+    /// <summary>Longest side of a rectangle, in cells (77 m at 0.3 m): a street between two
+    /// crossings of a city is one node for a search. Longer would save few nodes more and give the
+    /// rectangles of a long street so many neighbours along its sides that a search opening it
+    /// offers a way to each of them.</summary>
+    const int MaxRectCells = 256;
     /// <summary>Edge, in cells, of the squares turned obstacles are cut out in.</summary>
     const int CoarseCells = 3;
 
