@@ -31,8 +31,10 @@ public sealed class NavMeshBuilder
     /// rectangles of a long street so many neighbours along its sides that a search opening it
     /// offers a way to each of them.</summary>
     const int MaxRectCells = 256;
-    /// <summary>Edge, in cells, of the squares turned obstacles are cut out in.</summary>
-    const int CoarseCells = 3;
+    /// <summary>Edge, in cells, of the squares turned obstacles are cut out in: each step of the
+    /// staircase beside a turned wall is a rectangle for a search to cross, and 4 (1.2 m at 0.3 m)
+    /// keeps an agent at most about a metre further from such a wall than it needs.</summary>
+    const int CoarseCells = 4;
 
     float[] heights = [];
     byte[] flags = [];
