@@ -1,0 +1,73 @@
+using System.Numerics;
+using Shiftbot.Combat;
+using Shiftbot.Level;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Tests.Level;
+
+/// <summary>The first level played as a player plays it: each form driven through its pickups
+/// by the named axes.</summary>
+public class PlaythroughTests
+{
+    static LevelBed InForm(int form, out InjectedInput keys)
+    {
+        var bed = new LevelBed();
+        keys = new InjectedInput();
+        bed.Host.Engine.GetSystem<InputSystem>().AddSource(keys);
+        bed.Advance(0.5f);
+        if (form != 0)
+        {
+            bed.Player.PlayerTransition(form);
+            bed.Advance(1.6f);
+        }
+        return bed;
+    }
+
+    /// <summary>Puts the active model <paramref name="back"/> metres south of <paramref name="target"/>
+    /// (the level faces north, -Z), facing north and standing still, and lets it settle.</summary>
+    static void PlaceSouthOf(LevelBed bed, Vector3 target, float back)
+    {
+        var model = bed.Player.activeModel!;
+        var at = new Vector3(target.X, model.transform.position.Y, target.Z + back);
+        var cc = model.GetComponent<CharacterController>();
+        if (cc != null) cc.Warp(at);
+        else model.transform.SetPositionAndRotation(at, Quaternion.Identity);
+        var rb = model.GetComponent<Rigidbody>();
+        if (rb != null) { rb.velocity = Vector3.Zero; rb.angularVelocity = Vector3.Zero; }
+        bed.Host.Step();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_form_driven_over_a_coin_and_a_health_pack_takes_them(int form)
+    {
+        using var bed = InForm(form, out var keys);
+        var coin = bed.Find("Levels/Level0/Pickups/Coin0");
+        int before = ProgressKeys.TotalPoint.Get();
+        PlaceSouthOf(bed, coin.transform.position, 4f);
+        var pickups = bed.Find("Levels/Level0/Pickups").transform;
+        var coins = new List<GameObject>();
+        for (int i = 0; i < pickups.childCount; i++)
+            if (pickups.GetChild(i).gameObject.GetComponent<CoinPick>() != null) coins.Add(pickups.GetChild(i).gameObject);
+        keys.SetAxis("Vertical", 1f);
+        bed.Advance(2.5f);
+        keys.SetAxis("Vertical", 0f);
+        // Each coin taken counts once, however many of the form's colliders pass through it.
+        int taken = coins.Count(c => !GameObject.Alive(c) || !c.transform.Find("Spinner")!.gameObject.activeSelf);
+        Assert.False(GameObject.Alive(coin) && coin.transform.Find("Spinner")!.gameObject.activeSelf);
+        Assert.Equal(before + 20 * taken, ProgressKeys.TotalPoint.Get());
+
+        bed.Player.healthPlayer!.health = 30f;
+        var pack = bed.Find("Levels/Level0/Pickups/Health0");
+        bed.Advance(1f);
+        // Set down right by it this time and driven through: walking, the dragon keeps the heading it turned to.
+        PlaceSouthOf(bed, pack.transform.position, 1.5f);
+        keys.SetAxis("Vertical", 1f);
+        bed.Advance(1f);
+        // Refilled to 100; the sentries ahead may have hit it since.
+        Assert.True(bed.Player.healthPlayer!.health > 80f, $"health {bed.Player.healthPlayer!.health} at {bed.Player.activeModel!.transform.position}, pack at {pack.transform.position}");
+    }
+}
