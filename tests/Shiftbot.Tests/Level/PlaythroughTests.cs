@@ -71,3 +71,40 @@ public class PlaythroughTests
         Assert.True(bed.Player.healthPlayer!.health > 80f, $"health {bed.Player.healthPlayer!.health} at {bed.Player.activeModel!.transform.position}, pack at {pack.transform.position}");
     }
 }
+
+public class PlaythroughDeathTests
+{
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    public void The_sentries_shoot_every_form_dead_and_the_level_is_lost(int form, bool flying)
+    {
+        using var bed = new LevelBed(immortal: false);
+        bed.Advance(0.5f);
+        var keys = new InjectedInput();
+        bed.Host.Engine.GetSystem<InputSystem>().AddSource(keys);
+        // Out of the sentries' reach while the form changes and the dragon climbs.
+        if (form != 0)
+        {
+            bed.Player.PlayerTransition(form);
+            bed.Advance(1.6f);
+        }
+        if (flying)
+        {
+            keys.SetButton("Fly", true);
+            bed.Advance(0.1f);
+            keys.SetButton("Fly", false);
+            keys.SetButton("FlyUp", true);
+            bed.Advance(4f);
+            keys.SetButton("FlyUp", false);
+            Assert.True(bed.Player.activeModel!.transform.position.Y > 2f, $"the dragon is at {bed.Player.activeModel!.transform.position}");
+        }
+        bed.Player.healthPlayer!.health = 10f;
+        for (int i = 0; i < 60 * 20 && !bed.Find("LevelUI/LossPanel").activeSelf; i++) bed.Host.Step();
+        Assert.True(bed.Player.IsDead, $"health {bed.Player.healthPlayer!.health} at {bed.Player.activeModel!.transform.position}");
+        Assert.True(bed.Find("LevelUI/LossPanel").activeSelf);
+    }
+}
