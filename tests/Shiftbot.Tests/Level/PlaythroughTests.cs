@@ -108,3 +108,72 @@ public class PlaythroughDeathTests
         Assert.True(bed.Find("LevelUI/LossPanel").activeSelf);
     }
 }
+
+public class PlaythroughFightTests
+{
+    static (LevelBed bed, InjectedInput keys) At(int level)
+    {
+        var bed = new LevelBed(p => p.SetInt(ProgressKeys.Level.Key, level));
+        bed.Advance(0.5f);
+        var keys = new InjectedInput();
+        bed.Host.Engine.GetSystem<InputSystem>().AddSource(keys);
+        return (bed, keys);
+    }
+
+    static List<T> Below<T>(GameObject root) where T : class
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found);
+        return found;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void The_special_power_fells_the_crowd_round_the_robot(int level)
+    {
+        var (bed, keys) = At(level);
+        using var _ = bed;
+        var plan = Shiftbot.Content.Levels.LevelPlans.All[level];
+        var soldiers = Below<EnemyAI>(bed.Find("Levels/Level" + level));
+        Assert.Equal(plan.Enemies, soldiers.Count);
+        // Into the middle of the first group: every one of its soldiers stands within reach.
+        var group = plan.Groups[0];
+        var middle = plan.World(group.Places.Aggregate(Vector2.Zero, (a, b) => a + b) / group.Places.Count);
+        bed.Player.activeModel!.GetComponent<CharacterController>()!.Warp(middle + new Vector3(0f, 0f, 2f));
+        bed.Host.Step();
+        var near = soldiers.Where(s => Vector3.Distance(s.transform.position, middle) < 10f).ToList();
+        Assert.True(near.Count >= group.Soldiers + group.Bosses);
+        keys.SetButton("Fire3", true);
+        bed.Host.Step();
+        keys.SetButton("Fire3", false);
+        bed.Advance(0.2f);
+        foreach (var s in near)
+        {
+            var hp = s.gameObject.GetComponent<Health>()!;
+            // A soldier falls to it; a boss (150) is left with 50.
+            Assert.True(hp.health <= (s.gameObject.CompareTag(Tags.Boss) ? 50f : 0f), $"{s.gameObject.name} has {hp.health}");
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Each_attacker_reaches_its_civilian_and_fells_it_when_nobody_steps_in(int level)
+    {
+        var (bed, _) = At(level);
+        using var __ = bed;
+        var attackers = Below<AttackAI>(bed.Find("Levels/Level" + level));
+        var civilians = Below<HumanHealth>(bed.Find("Levels/Level" + level));
+        Assert.NotEmpty(attackers);
+        Assert.Equal(attackers.Count, civilians.Count);
+        // The robot stands aside, out of everybody's way.
+        bed.Player.activeModel!.GetComponent<CharacterController>()!.Warp(bed.Player.activeModel!.transform.position + new Vector3(0f, 0f, 400f));
+        for (int i = 0; i < 60 * 30 && civilians.Any(c => GameObject.Alive(c.gameObject) && c.health > 0f); i++) bed.Host.Step();
+        foreach (var c in civilians) Assert.True(!GameObject.Alive(c.gameObject) || c.health <= 0f, $"{c.gameObject.name} has {c.health}");
+    }
+}
