@@ -22,9 +22,13 @@ public sealed class CoinPick : Behaviour
 
     public int Coin => coin;
 
+    // A car or a bike brings more than one collider through the volume; the coin pays once.
+    bool taken;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(Tags.Player)) return;
+        if (taken || !other.CompareTag(Tags.Player)) return;
+        taken = true;
         particle?.SetActive(true);
         addPoints(coin);
         onPicked?.Invoke();

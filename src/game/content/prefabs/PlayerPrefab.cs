@@ -66,7 +66,10 @@ public static class PlayerPrefab
         robot.Root.SetActive(false);
         var car = CarPrefab.Build("Car", models.transform, active: false);
         var bike = BikePrefab.Build("Bike", models.transform, active: false);
-        car.gameObject.tag = bike.gameObject.tag = Tags.Player;
+        // Their colliders sit on child objects: each is tagged too, since the pickups, the
+        // soldiers' line of fire and the player's own missiles go by the collider they meet.
+        TagColliders(car.gameObject);
+        TagColliders(bike.gameObject);
 
         var cameras = new GameObject("FormCameras", root.transform);
         var carCam = ChaseCamera(cameras, "CarCamera", car.transform, 7.5f, 2.8f);
@@ -174,6 +177,16 @@ public static class PlayerPrefab
         var smoke = WreckSmoke.Build(wreck.transform);
         smoke.transform.localPosition = new Vector3(0f, size.Y * 1.3f, 0f);
         return wreck;
+    }
+
+    /// <summary>Tags the vehicle and every solid collider of its body "Player".</summary>
+    static void TagColliders(GameObject vehicle)
+    {
+        vehicle.tag = Tags.Player;
+        var colliders = new List<Collider>();
+        vehicle.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders)
+            if (!c.isTrigger) c.gameObject.tag = Tags.Player;
     }
 
     /// <summary>The robot's footsteps, the dragon's wing beats and steps, and its roar.</summary>
