@@ -79,9 +79,10 @@ internal static class SceneShader
             gl_Position = mvp * world;
             fragTint = vec4(vertexColor.rgb * tint, vertexColor.a);
         #else
-            mat4 model = matModel;
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Every mesh drawn one by one is a merged static batch, already in world space with
+            // unit normals, so the vertex skips the model transform and the normal's.
+            vec4 world = vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
             // Merged static surfaces keep their highlight in the vertex alpha; they are opaque.
             float spec = mix(specular, vertexColor.a, vertexSpecular);
             fragTint = vec4(vertexColor.rgb, mix(vertexColor.a, 1.0, vertexSpecular));
@@ -106,15 +107,18 @@ internal static class SceneShader
             }
             // The clip w is the depth in view; clamped per pixel, so it may run past 0 and 1 here.
             fragFog = fogRange.y > fogRange.x ? (gl_Position.w - fogRange.x) / (fogRange.y - fogRange.x) : -1.0;
+        #ifdef INSTANCED
             // The inverse transpose of rotation times scale: divide by the squared scale.
             mat3 m3 = mat3(model);
             vec3 s2 = vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
             vec3 n = normalize(m3 * (vertexNormal / max(s2, vec3(1e-8))));
+        #else
+            vec3 n = vertexNormal;
+        #endif
             vec3 l = -lightDir;
             float diff = max(dot(n, l), 0.0);
             vec3 toEye = viewPos - world.xyz;
-            float dist = length(toEye);
-            vec3 h = normalize(l + toEye / max(dist, 1e-4));
+            vec3 h = normalize(l + toEye * inversesqrt(max(dot(toEye, toEye), 1e-8)));
             vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
             vec3 highlight = diff > 0.0 ? lightColor * (pow(max(dot(n, h), 0.0), 24.0) * spec) : vec3(0.0);
         #ifdef SHADOWS
