@@ -92,7 +92,11 @@ public sealed class Renderer : IDisposable
         }
 
         var fogRange = FogRange(look, far, camFar);
-        for (int i = 0; i < 4; i++)
+        // The textured variants are built only once a textured surface is in view: each program
+        // compiled is a hitch, and a city of vertex colours never needs them.
+        bool textured = false;
+        for (int i = 0; i < plan.count && !textured; i++) textured = plan.items[i].material.texture != null;
+        for (int i = 0; i < (textured ? 4 : 2); i++)
         {
             var p = Lit((i & 1) == 1, shadowVariant, i >= 2);
             p.SetFrame(lightDir, lightColor, look.ambientColor, eye, look.fogColor, fogRange);
