@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
@@ -61,7 +62,9 @@ public static class WindowBench
 
         Log.Console = false;
         var store = new SettingsStore();
-        store.SetInt("Level", o.Level);
+        store.SetInt(ProgressKeys.Level.Key, o.Level);
+        // The scene puts the stored quality in force as it builds; store the one asked for.
+        store.SetInt(ProgressKeys.GraphicsQuality.Key, o.Quality);
         var engine = GameSetup.Create(store, new UnavailableAdService());
         var scenes = engine.GetSystem<SceneSystem>();
         if (o.Scene == "stress") scenes.Register(90, "Stress", BuildStress);

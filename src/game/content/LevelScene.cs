@@ -103,7 +103,10 @@ public static class LevelScene
         FireBreath: SoundRecipes.FlameThrower,
         CarEngine: SoundRecipes.CarEngine,
         BikeEngine: SoundRecipes.BikeEngine,
-        TyreScreech: SoundRecipes.TyreScreech);
+        TyreScreech: SoundRecipes.TyreScreech,
+        Footsteps: SoundRecipes.Footsteps,
+        DragonWings: SoundRecipes.DragonWings,
+        DragonRoar: SoundRecipes.DragonRoar);
 
     // ---- the world ----
 

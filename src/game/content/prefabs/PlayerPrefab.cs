@@ -32,7 +32,10 @@ public sealed record PlayerSounds(
     AudioClip? FireBreath = null,
     AudioClip? CarEngine = null,
     AudioClip? BikeEngine = null,
-    AudioClip? TyreScreech = null)
+    AudioClip? TyreScreech = null,
+    IReadOnlyList<AudioClip>? Footsteps = null,
+    AudioClip? DragonWings = null,
+    AudioClip? DragonRoar = null)
 {
     public static readonly PlayerSounds Silent = new();
 }
@@ -80,6 +83,7 @@ public static class PlayerPrefab
         dragonCam.lookHeight = 2f;
         dragon.Root.AddComponent<FormCamera>().rig = dragonCam.gameObject;
         dragon.Breath.sound!.clip = sounds.FireBreath;
+        Voice(robot, dragon, sounds);
 
         var carAudio = car.gameObject.AddComponent<EngineAudio>();
         carAudio.engineClip = sounds.CarEngine;
@@ -170,6 +174,23 @@ public static class PlayerPrefab
         var smoke = WreckSmoke.Build(wreck.transform);
         smoke.transform.localPosition = new Vector3(0f, size.Y * 1.3f, 0f);
         return wreck;
+    }
+
+    /// <summary>The robot's footsteps, the dragon's wing beats and steps, and its roar.</summary>
+    static void Voice(RobotModel robot, DragonModel dragon, PlayerSounds sounds)
+    {
+        var steps = robot.Root.AddComponent<Footsteps>();
+        steps.animator = robot.Animator;
+        steps.character = robot.Character;
+        steps.clips = sounds.Footsteps ?? [];
+        var wings = dragon.Root.AddComponent<WingBeats>();
+        wings.anim = dragon.Animation;
+        wings.wingClip = sounds.DragonWings;
+        wings.stepClips = sounds.Footsteps ?? [];
+        var roar = dragon.Root.AddComponent<DragonRoar>();
+        roar.flight = dragon.Flight;
+        roar.anim = dragon.Animation;
+        roar.clip = sounds.DragonRoar;
     }
 
     static AudioSource Sound(GameObject on, AudioClip? clip, bool loop)
