@@ -48,6 +48,7 @@ public static class FormFrameSplit
             double us(long ticks) => ticks * 1e6 / Stopwatch.Frequency / frames;
             long physics = 0, player = 0, animation = 0, playerDrivers = 0, other = 0;
             var playerTypes = new Dictionary<string, long>();
+            var otherTypes = new Dictionary<string, long>();
             foreach (var (who, ticks) in byOwner)
             {
                 switch (who)
@@ -63,15 +64,21 @@ public static class FormFrameSplit
                     case PoseDriver: break; // inside the animation system's time
                     default: other += ticks; break;
                 }
+                if (who is not PoseDriver && !(who is Component pc && IsPlayers(pc, root)))
+                {
+                    var key = who.GetType().Name;
+                    otherTypes[key] = otherTypes.GetValueOrDefault(key) + ticks;
+                }
             }
             // The player's animators are sampled inside the animation system: moved to the player.
             player += playerDrivers;
             other += animation - playerDrivers;
             if (pass == 0) continue;
             Console.WriteLine($"{FormNames[form],-7} {us(total),8:F1} {us(physics),8:F1} {us(player),8:F1} {us(other),8:F1}   (unattributed {us(total - physics - player - other):F1})");
-            detail.Add($"  {FormNames[form]}: " + string.Join(", ", playerTypes.OrderByDescending(p => p.Value).Take(8).Select(p => $"{p.Key} {us(p.Value):F1}")));
+            detail.Add($"  {FormNames[form]}: " + string.Join(", ", playerTypes.OrderByDescending(p => p.Value).Take(8).Select(p => $"{p.Key} {us(p.Value):F1}"))
+                + "\n    rest: " + string.Join(", ", otherTypes.OrderByDescending(p => p.Value).Take(8).Select(p => $"{p.Key} {us(p.Value):F1}")));
         }
-        Console.WriteLine("player components, heaviest first (µs per frame):");
+        Console.WriteLine("player components, then the rest, heaviest first (µs per frame; the animation system holds the player's animators too):");
         foreach (var d in detail) Console.WriteLine(d);
         return 0;
     }
