@@ -105,7 +105,7 @@ public sealed class CommandLine
         if (c.Autoplay && c.Level == null) { error = "--autoplay needs --level N"; return null; }
         if (c.Level != null && !c.Autoplay) { error = "--level needs --autoplay"; return null; }
         if (c.Autoplay && sceneGiven) { error = "--autoplay starts at the level; it takes no --scene"; return null; }
-        if (c.Autoplay && (c.Script != null || c.Record != null || c.Replay != null)) { error = "--autoplay plays the game itself; it takes no --script, --record or --replay"; return null; }
+        if (c.Autoplay && (c.Script != null || c.Replay != null)) { error = "--autoplay plays the game itself; it takes no --script or --replay"; return null; }
         if (c.Headless && c.Frames == null && c.Script == null && c.Replay == null && !c.Autoplay) { error = "--headless needs --frames N, --script FILE, --replay FILE or --autoplay"; return null; }
         return c;
     }

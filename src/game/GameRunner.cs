@@ -33,9 +33,7 @@ public static class GameRunner
 
         var replays = ReplaySession.Open(cli, settingsPath, out string? replayProblem);
         if (replays == null) { Console.Error.WriteLine($"Shiftbot: {replayProblem}"); return 2; }
-        // A pilot's run keeps its points to itself unless a progress file is named for it.
-        var store = cli.Autoplay && cli.Settings == null ? new SettingsStore() : replays.Store;
-        var engine = GameSetup.Create(store, replays.Ads, replays.Seed);
+        var engine = GameSetup.Create(replays.Store, replays.Ads, replays.Seed);
         if (!engine.GetSystem<SceneSystem>().HasScene(replays.Scene))
         {
             engine.Shutdown();
@@ -64,7 +62,8 @@ public static class GameRunner
         Pilots.Pilot? pilot = null;
         if (cli.Level is int level)
         {
-            // A pilot's run is not one to keep as a replay: its inputs are its own, made afresh.
+            // A recorded pilot's run keeps the inputs it made; its replay plays them without it.
+            replays.Attach(engine, options, windowed: !cli.Headless);
             pilot = Pilots.Autoplay.Start(engine, level);
             pilot.Finished += p => { Console.WriteLine(p.Verdict); engine.GetSystem<ApplicationSystem>().Quit(); };
         }

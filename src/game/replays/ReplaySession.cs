@@ -46,9 +46,18 @@ public sealed class ReplaySession
         error = null;
         if (cli.Replay != null) return OpenReplay(cli.Replay, cli.Partial, settingsPath, out error);
 
-        var store = new SettingsStore(settingsPath);
+        // A pilot's run keeps its points to itself unless a progress file is named for it, and
+        // starts at the level it plays, stored as the level selection would before the load; a
+        // recording of it then starts there too.
+        var store = cli.Autoplay && cli.Settings == null ? new SettingsStore() : new SettingsStore(settingsPath);
+        int scene = cli.Scene;
+        if (cli.Autoplay && cli.Level is int level)
+        {
+            store.SetInt(Level.ProgressKeys.Level.Key, level);
+            scene = Level.SceneIndex.Level;
+        }
         int seed = cli.Seed ?? Random.Shared.Next();
-        var session = new ReplaySession(store, cli.Ads, seed, cli.Scene, null, null) { SettingsPath = settingsPath };
+        var session = new ReplaySession(store, cli.Ads, seed, scene, null, null) { SettingsPath = settingsPath };
         if (cli.Record != null)
         {
             try { session.recording = ReplayWriter.Create(cli.Record, session.Header()); }
