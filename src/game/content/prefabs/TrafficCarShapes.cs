@@ -84,7 +84,7 @@ public static class TrafficCarShapes
     static MeshPart Box(Vector3 size, Vector3 centre, Color color) =>
         new(Visuals.UnitBox, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), color);
 
-    static MeshPart Wheel(Mesh tyre, float x, float y, float z) => new(tyre, Matrix4x4.CreateTranslation(x, y, z), Color.White);
+    static MeshPart Wheel(Mesh tyre, float x, float y, float z) => new(tyre, Matrix4x4.CreateTranslation(x, y, z), Rubber);
 
     /// <summary>Four wheels, lamps, bumpers and a plate round a body of the given size.</summary>
     static void Running(List<MeshPart> trim, float length, float width, float axleFromEnd, Mesh tyre, float tyreRadius, float lampHeight)
