@@ -19,16 +19,20 @@ public sealed class CommandLine
     public string? Record;
     public string? Replay;
     public bool Partial;
+    public bool Autoplay;
+    public int? Level;
 
     public const string Usage =
         "usage: Shiftbot [--headless] [--frames N] [--scene N] [--screenshot FILE.png] [--seed N] [--mute] " +
-        "[--settings FILE] [--ads simulated|none|failing] [--script FILE [--shots DIR]] [--record FILE | --replay FILE [--partial]] [--help]";
+        "[--settings FILE] [--ads simulated|none|failing] [--script FILE [--shots DIR]] [--record FILE | --replay FILE [--partial]] " +
+        "[--autoplay --level N] [--help]";
 
     /// <summary>Parses the flags; on a bad flag or value returns null and says why.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
     {
         var c = new CommandLine();
         error = null;
+        bool sceneGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -50,6 +54,7 @@ public sealed class CommandLine
                 case "--scene":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int s)) { error = "--scene needs a scene number"; return null; }
                     c.Scene = s;
+                    sceneGiven = true;
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = "--seed needs a whole number"; return null; }
@@ -76,6 +81,11 @@ public sealed class CommandLine
                     if (string.IsNullOrWhiteSpace(file)) { error = $"{a} needs a file name"; return null; }
                     if (a == "--record") c.Record = file; else c.Replay = file;
                     break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int lv) || lv > 9) { error = "--level needs a level number from 0 to 9"; return null; }
+                    c.Level = lv;
+                    break;
                 case "--ads":
                     string? mode = Value();
                     if (mode is not ("simulated" or "none" or "failing")) { error = "--ads takes simulated, none or failing"; return null; }
@@ -92,7 +102,11 @@ public sealed class CommandLine
         if (c.Replay != null && (c.Record != null || c.Script != null || c.Seed != null))
         { error = "--replay plays the seed and inputs of its file; it takes no --record, --script or --seed"; return null; }
         if (c.Partial && c.Replay == null) { error = "--partial needs --replay FILE"; return null; }
-        if (c.Headless && c.Frames == null && c.Script == null && c.Replay == null) { error = "--headless needs --frames N, --script FILE or --replay FILE"; return null; }
+        if (c.Autoplay && c.Level == null) { error = "--autoplay needs --level N"; return null; }
+        if (c.Level != null && !c.Autoplay) { error = "--level needs --autoplay"; return null; }
+        if (c.Autoplay && sceneGiven) { error = "--autoplay starts at the level; it takes no --scene"; return null; }
+        if (c.Autoplay && (c.Script != null || c.Record != null || c.Replay != null)) { error = "--autoplay plays the game itself; it takes no --script, --record or --replay"; return null; }
+        if (c.Headless && c.Frames == null && c.Script == null && c.Replay == null && !c.Autoplay) { error = "--headless needs --frames N, --script FILE, --replay FILE or --autoplay"; return null; }
         return c;
     }
 

@@ -33,7 +33,9 @@ public static class GameRunner
 
         var replays = ReplaySession.Open(cli, settingsPath, out string? replayProblem);
         if (replays == null) { Console.Error.WriteLine($"Shiftbot: {replayProblem}"); return 2; }
-        var engine = GameSetup.Create(replays.Store, replays.Ads, replays.Seed);
+        // A pilot's run keeps its points to itself unless a progress file is named for it.
+        var store = cli.Autoplay && cli.Settings == null ? new SettingsStore() : replays.Store;
+        var engine = GameSetup.Create(store, replays.Ads, replays.Seed);
         if (!engine.GetSystem<SceneSystem>().HasScene(replays.Scene))
         {
             engine.Shutdown();
@@ -59,9 +61,20 @@ public static class GameRunner
         }
 
         var options = new HostOptions { Frames = cli.Frames, ScreenshotPath = cli.Screenshot, Mute = cli.Mute, Title = Title };
-        replays.Attach(engine, options, windowed: !cli.Headless);
-        GameSetup.Start(engine, replays.Scene);
+        Pilots.Pilot? pilot = null;
+        if (cli.Level is int level)
+        {
+            // A pilot's run is not one to keep as a replay: its inputs are its own, made afresh.
+            pilot = Pilots.Autoplay.Start(engine, level);
+            pilot.Finished += p => { Console.WriteLine(p.Verdict); engine.GetSystem<ApplicationSystem>().Quit(); };
+        }
+        else
+        {
+            replays.Attach(engine, options, windowed: !cli.Headless);
+            GameSetup.Start(engine, replays.Scene);
+        }
         int code = replays.Result(host.Run(options));
+        if (pilot != null) return Report(pilot);
         return runner == null ? code : Report(runner);
     }
 
@@ -82,6 +95,14 @@ public static class GameRunner
             DrawOverlay = ui.Draw,
             NoDisplayMessage = "Shiftbot: no display to open the window on; to run without one, use --headless with --frames N or --script FILE (or run the window under xvfb-run).",
         };
+    }
+
+    // The pilot prints its own verdict; a run closed before it had one says so.
+    static int Report(Pilots.Pilot pilot)
+    {
+        if (pilot.Result == Pilots.PilotResult.Won) return 0;
+        if (pilot.Result == Pilots.PilotResult.Playing) Console.WriteLine($"level {pilot.level} not finished: the run ended first");
+        return 1;
     }
 
     // The runner logs its own verdict; only a run that ended before the script did needs a word.

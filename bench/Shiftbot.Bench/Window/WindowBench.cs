@@ -1,3 +1,4 @@
+using Shiftbot.Level;
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
@@ -61,7 +62,9 @@ public static class WindowBench
 
         Log.Console = false;
         var store = new SettingsStore();
-        store.SetInt("Level", o.Level);
+        store.SetInt(ProgressKeys.Level.Key, o.Level);
+        // The scene puts the stored quality in force as it builds; store the one asked for.
+        store.SetInt(ProgressKeys.GraphicsQuality.Key, o.Quality);
         var engine = GameSetup.Create(store, new UnavailableAdService());
         var scenes = engine.GetSystem<SceneSystem>();
         if (o.Scene == "stress") scenes.Register(90, "Stress", BuildStress);
@@ -70,15 +73,8 @@ public static class WindowBench
 
         var quality = engine.GetSystem<QualitySystem>();
         quality.level = o.Quality;
-        var q = quality.settings;
-        if (o.Shadows is { } sh && sh != ShadowQuality.Off && q.shadowMapSize == 0) q = q with { shadowMapSize = 2048, shadowDistance = 110f };
-        quality.settings = q with
-        {
-            antiAliasing = o.Msaa ?? q.antiAliasing,
-            shadows = o.Shadows ?? q.shadows,
-            shadowMapSize = o.ShadowMap ?? q.shadowMapSize,
-            drawDistance = o.DrawDistance ?? q.drawDistance,
-        };
+        var chosen = Choose(quality.settings, o);
+        quality.settings = chosen;
         if (quality.antiAliasing) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "renderer bench");
@@ -93,6 +89,8 @@ public static class WindowBench
         long loadStart = Stopwatch.GetTimestamp();
         var load = scenes.LoadSceneAsync(index);
         while (!load.isDone) Frame(engine, renderer, ui, 1f / 60f);
+        // The scene reset the quality level as it built; the one-off choices go back on.
+        quality.settings = chosen;
         loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
         // The level's intro would hold the level back: measure the level itself, from its start.
         LevelIntro.Skip();
@@ -144,6 +142,19 @@ public static class WindowBench
         Report(o, quality.settings, times, last3d);
         allocations?.Print();
         return 0;
+    }
+
+    // The level's choices with the command line's changes to one of them.
+    static QualityLevel Choose(QualityLevel q, Options o)
+    {
+        if (o.Shadows is { } sh && sh != ShadowQuality.Off && q.shadowMapSize == 0) q = q with { shadowMapSize = 2048, shadowDistance = 110f };
+        return q with
+        {
+            antiAliasing = o.Msaa ?? q.antiAliasing,
+            shadows = o.Shadows ?? q.shadows,
+            shadowMapSize = o.ShadowMap ?? q.shadowMapSize,
+            drawDistance = o.DrawDistance ?? q.drawDistance,
+        };
     }
 
     static IEnumerable<float> BuildStress()

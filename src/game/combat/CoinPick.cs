@@ -17,14 +17,21 @@ public sealed class CoinPick : Behaviour
     /// <summary>The spinning coin, hidden once taken.</summary>
     public GameObject? model;
     public AudioSource? source;
+    /// <summary>Told when the player takes the coin.</summary>
+    public Action? onPicked;
 
     public int Coin => coin;
 
+    // A car or a bike brings more than one collider through the volume; the coin pays once.
+    bool taken;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(Tags.Player)) return;
+        if (taken || !other.CompareTag(Tags.Player)) return;
+        taken = true;
         particle?.SetActive(true);
         addPoints(coin);
+        onPicked?.Invoke();
         GameObject.Destroy(gameObject, 1f);
         if (model != null) model.SetActive(false);
         source?.Play();

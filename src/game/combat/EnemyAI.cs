@@ -19,8 +19,10 @@ public sealed class EnemyAI : Behaviour
 
     /// <summary>Seconds between two shots; fixed.</summary>
     public const float ShotInterval = 1.4f;
-    /// <summary>Eyes and gun above the feet, metres (before the soldier's scale); the target's chest.</summary>
-    public const float EyeHeight = 1.5f, ChestHeight = 1.1f;
+    /// <summary>Eyes and gun above the feet, metres (before the soldier's scale); the point aimed
+    /// at above the player's feet, low enough to meet every form's body: the bike's reaches only
+    /// from 0.6 to 1.07 m, the robot's and the dragon's from the ground up.</summary>
+    public const float EyeHeight = 1.5f, ChestHeight = 0.9f;
 
     bool isDead;
     public float fireRate = 1f;

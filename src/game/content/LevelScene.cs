@@ -54,8 +54,10 @@ public static class LevelScene
         var player = PlayerPrefab.Build(PlayerHealth, camera, playing, Sounds);
         wired = player.Player;
         player.Robot.Root.transform.position = SpawnPosition(0);
-        // The robot's body (its character controller is its collider), which the soldiers see and shoot.
-        player.Robot.Root.layer = Layers.Player;
+        // Every form's body (the robot's character controller, the vehicles' and the dragon's
+        // colliders), which the soldiers look for and shoot at.
+        foreach (var form in new[] { player.Robot.Root, player.Car.gameObject, player.Bike.gameObject, player.Dragon.Root })
+            OnPlayerLayer(form);
         // The robot's gun aims with its look camera, level while the view is; blasts shake the view.
         player.Robot.Camera.gameObject.AddComponent<CameraShake>();
         GunPrefab.Build(player.Robot.Root, player.Robot.Camera.transform, playing.Root);
@@ -90,6 +92,7 @@ public static class LevelScene
         gm.levelFailaudio = SoundRecipes.LevelLoss;
         yield return 0.7f;
 
+        LevelMissionBuilder.BuildAll(levels, gm, playing.Objectives);
         BuildUi(canvas, gm, playing);
         // The intro cutscene holds the level back, then switches it all on, the level controller too.
         IntroCutscenes.Build(canvas, gm, player.Player.gameObject, playing.Root, playing.MiniMap.gameObject);
@@ -102,7 +105,10 @@ public static class LevelScene
         FireBreath: SoundRecipes.FlameThrower,
         CarEngine: SoundRecipes.CarEngine,
         BikeEngine: SoundRecipes.BikeEngine,
-        TyreScreech: SoundRecipes.TyreScreech);
+        TyreScreech: SoundRecipes.TyreScreech,
+        Footsteps: SoundRecipes.Footsteps,
+        DragonWings: SoundRecipes.DragonWings,
+        DragonRoar: SoundRecipes.DragonRoar);
 
     // ---- the world ----
 
@@ -195,5 +201,16 @@ public static class LevelScene
             resumeKey.key = key;
             resumeKey.button = pause.Resume;
         }
+    }
+
+    /// <summary>Puts the solid colliders of a form on the player's layer; its trigger volumes
+    /// (road and ground probes) stay where they are.</summary>
+    static void OnPlayerLayer(GameObject form)
+    {
+        form.layer = Layers.Player;
+        var colliders = new List<Collider>();
+        form.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders)
+            if (!c.isTrigger) c.gameObject.layer = Layers.Player;
     }
 }

@@ -59,6 +59,9 @@ public sealed class GameManager : Behaviour
     /// death reports of a player already dead would pay the points again and open both panels.</summary>
     public bool levelEnded { get; private set; }
 
+    /// <summary>Told once, at the moment the level is won or lost (the panels follow later).</summary>
+    public Action? onLevelWon, onLevelLost;
+
     const float PanelDelay = 3f, AdDelay = 2f, LateDelay = 3f, PauseStep = 0.5f, StartDelay = 0.2f, BalloonEvery = 30f;
 
     protected override void Awake()
@@ -134,6 +137,7 @@ public sealed class GameManager : Behaviour
         if (points != At(targetPoint, levelIndex, -1)) return;
         levelEnded = true;
         GetComponent<LevelTimer>()?.Won(levelIndex);
+        onLevelWon?.Invoke();
         Invoke(nameof(LevelComplete), PanelDelay);
         checkforTotalPoint(points);
     }
@@ -190,6 +194,7 @@ public sealed class GameManager : Behaviour
     {
         if (levelEnded) return;
         levelEnded = true;
+        onLevelLost?.Invoke();
         Invoke(nameof(callFailPanel), PanelDelay);
     }
 

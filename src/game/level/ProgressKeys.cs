@@ -44,8 +44,9 @@ public static class ProgressKeys
     public static readonly IntKey TextQuality = new("textQuality", 0);
 
     /// <summary>The drawing quality the renderer reads at start-up, 0 low to 3 ultra; the settings
-    /// panel writes it with its quality step. Absent: high, until the player chooses.</summary>
-    public static readonly IntKey GraphicsQuality = new("graphicsQuality", 2);
+    /// panel writes it with its quality step. Absent: medium (no shadows, a 200 m view), which
+    /// holds a steady frame on modest machines until the player chooses more.</summary>
+    public static readonly IntKey GraphicsQuality = new("graphicsQuality", 1);
 
     /// <summary>Mouse and right-stick look speed, a factor of the standard speed, 0.25 to 3.</summary>
     public static readonly FloatKey LookSensitivity = new("lookSensitivity", 1f);

@@ -27,7 +27,9 @@ public static class StoredSettings
         VolumeDefaults.Apply();
         if (ProgressKeys.Volume.Exists) AudioListener.volume = Clamp01OrFull(ProgressKeys.Volume.Get());
         if (ProgressKeys.FrameRate.Exists) Application.targetFrameRate = Math.Max(ProgressKeys.FrameRate.Get(), -1);
-        Engine.Current.GetSystem<QualitySystem>().level = Quality;
+        // Only a change resets the level's choices, so a tool's own mix of settings survives a scene load.
+        var quality = Engine.Current.GetSystem<QualitySystem>();
+        if (quality.level != Quality) quality.level = Quality;
         ApplyControls();
     }
 

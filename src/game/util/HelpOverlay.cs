@@ -64,7 +64,7 @@ public sealed class HelpOverlay : Behaviour
     {
         if (body == null) return;
         var bindings = Engine.Current.GetSystem<InputSystem>().Bindings;
-        body.text = string.Join("\n", Content.Controls.HelpLines(bindings)) + "\n\nF11: fullscreen    F3: performance    F1 or Esc: close this help";
+        body.text = string.Join("\n", Content.Controls.HelpLines(bindings)) + "\n\nF11: fullscreen    F3: performance    F8: save a replay    F1 or Esc: close this help";
     }
 
     bool holding;

@@ -4,7 +4,11 @@ using Shiftbot.Platform;
 namespace Shiftbot.Vehicles;
 
 /// <summary>A chase camera: sits behind and above its target, turns with the target's heading only
-/// (not its roll or pitch), and eases toward that place so bumps and leans do not shake the view.</summary>
+/// (not its roll or pitch), and eases toward that place so bumps and leans do not shake the view.
+/// Like the robot's camera boom, it sweeps a sphere along the view ray from the point it looks at
+/// out to that place: when a wall, a roof or a soldier is in the way the camera is pulled in to
+/// just before it at once, so it never shows the inside of a building or the back of a head, and
+/// once the way clears it eases back out.</summary>
 public sealed class FollowCamera : Behaviour
 {
     public Transform? target;
@@ -17,12 +21,30 @@ public sealed class FollowCamera : Behaviour
     public float followRate = 5f;
     public float turnRate = 8f;
 
+    /// <summary>What blocks the view ray. The target's own colliders never count.</summary>
+    public int collisionMask = Physics.DefaultRaycastLayers;
+    /// <summary>Radius of the swept sphere, m: about the near plane, so no wall comes closer.</summary>
+    public float probeRadius = 0.3f;
+    /// <summary>The camera never comes nearer the look point than this, m.</summary>
+    public float minDistance = 0.5f;
+    /// <summary>How fast the camera moves back out once clear, m/s.</summary>
+    public float returnSpeed = 6f;
+
+    /// <summary>Whether something shortened the view ray this frame.</summary>
+    public bool blocked { get; private set; }
+    /// <summary>The camera's distance from the look point this frame, m.</summary>
+    public float currentDistance { get; private set; } = -1f;
+
+    /// <summary>Where the camera would be with nothing in the way: the eased chase place.</summary>
+    Vector3 free;
+
     /// <summary>Places the camera at its resting spot behind the target at once.</summary>
     public void Snap()
     {
         if (target == null) return;
-        transform.position = Desired(target);
-        transform.LookAt(target.position + Vector3.UnitY * lookHeight);
+        free = Desired(target);
+        currentDistance = -1f;
+        Place(0f);
     }
 
     protected override void Start() => Snap();
@@ -31,10 +53,31 @@ public sealed class FollowCamera : Behaviour
     {
         if (target == null) return;
         float dt = Time.deltaTime;
-        var goal = Desired(target);
-        transform.position = Vector3.Lerp(transform.position, goal, 1f - MathF.Exp(-followRate * dt));
-        var look = MathX.LookRotation(target.position + Vector3.UnitY * lookHeight - transform.position, Vector3.UnitY);
-        transform.rotation = Quaternion.Slerp(transform.rotation, look, 1f - MathF.Exp(-turnRate * dt));
+        free = Vector3.Lerp(free, Desired(target), 1f - MathF.Exp(-followRate * dt));
+        Place(dt);
+    }
+
+    /// <summary>Pulls the camera in along the ray from the look point to the free place when
+    /// something lies on it, and turns it toward the look point; a frame of length 0 snaps.</summary>
+    void Place(float dt)
+    {
+        var t = target!;
+        var look = t.position + Vector3.UnitY * lookHeight;
+        var ray = free - look;
+        float length = ray.Length();
+        var dir = length > 1e-4f ? ray / length : Vector3.UnitY;
+
+        float allowed = length;
+        RaycastHit hit = default;
+        blocked = length > minDistance && PhysicsSweeps.SphereCast(look, probeRadius, dir, length, t.root, out hit, collisionMask);
+        if (blocked) allowed = MathX.Clamp(hit.distance - 0.05f, MathF.Min(minDistance, length), length);
+
+        if (currentDistance < 0f || allowed < currentDistance) currentDistance = allowed;
+        else currentDistance = MathF.Min(MathX.MoveTowards(currentDistance, allowed, returnSpeed * MathF.Max(dt, 0f)), length);
+
+        transform.position = look + dir * currentDistance;
+        var facing = MathX.LookRotation(look - transform.position, Vector3.UnitY);
+        transform.rotation = dt <= 0f ? facing : Quaternion.Slerp(transform.rotation, facing, 1f - MathF.Exp(-turnRate * dt));
     }
 
     Vector3 Desired(Transform t)

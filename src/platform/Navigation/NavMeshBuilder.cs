@@ -8,8 +8,9 @@ namespace Shiftbot.Platform;
 /// <item>the ground is sampled into square cells, each keeping the height of the highest surface
 /// over its centre and whether that surface is flat enough to walk;</item>
 /// <item>obstacles block every cell whose centre lies within an agent's radius of their footprint
-/// and whose ground they stand on or overhang lower than an agent's height (round and turned
-/// ones in squares of a few cells, so that their holes have few corners);</item>
+/// and whose ground they stand on or overhang lower than an agent's height (round ones as the
+/// square around that disc, turned ones in squares of a few cells, so that their holes have few
+/// corners);</item>
 /// <item>cells nearer than an agent's radius to the edge of the ground or to a drop higher than a
 /// step are taken away;</item>
 /// <item>what is left is cut into rectangles of cells an agent can walk between, each as large
@@ -25,10 +26,15 @@ public sealed class NavMeshBuilder
     const long MaxCells = 64L * 1024 * 1024;
     /// <summary>Largest rise between two cells of one rectangle, metres.</summary>
     const float SmoothStep = 0.04f;
-    /// <summary>Longest side of a rectangle, in cells (38 m at 0.3 m).</summary>
-    const int MaxRectCells = 128;
-    /// <summary>Edge, in cells, of the squares round and turned obstacles are cut out in.</summary>
-    const int CoarseCells = 3;
+    /// <summary>Longest side of a rectangle, in cells (77 m at 0.3 m): a street between two
+    /// crossings of a city is one node for a search. Longer would save few nodes more and give the
+    /// rectangles of a long street so many neighbours along its sides that a search opening it
+    /// offers a way to each of them.</summary>
+    const int MaxRectCells = 256;
+    /// <summary>Edge, in cells, of the squares turned obstacles are cut out in: each step of the
+    /// staircase beside a turned wall is a rectangle for a search to cross, and 4 (1.2 m at 0.3 m)
+    /// keeps an agent at most about a metre further from such a wall than it needs.</summary>
+    const int CoarseCells = 4;
 
     float[] heights = [];
     byte[] flags = [];
@@ -306,10 +312,12 @@ public sealed class NavMeshBuilder
         float reachZ = disc ? discRadius : MathF.Abs(u.Y) * hu + MathF.Abs(v.Y) * hv + radius;
         CellRange(center.X - reachX, center.X + reachX, center.Z - reachZ, center.Z + reachZ, out int x0, out int x1, out int z0, out int z1);
         float r2 = radius * radius;
-        // A footprint along the axes is cut out cell by cell, its hole a rectangle. A round or turned
-        // one would leave a staircase of one-cell steps, each step a sliver of mesh for a search
-        // to cross; it is cut out in squares of a few cells instead, a little more than it needs.
-        bool aligned = !disc && (MathF.Abs(u.X) > 0.9999f || MathF.Abs(u.Y) > 0.9999f);
+        // A footprint along the axes is cut out cell by cell, its hole a rectangle. A round one is
+        // cut out as the square around its disc, a rectangle too, at most 0.42 of a radius more at
+        // the corners. A turned one would leave a staircase of one-cell steps, each step a sliver of
+        // mesh for a search to cross; it is cut out in squares of a few cells instead, a little more
+        // than it needs.
+        bool aligned = disc || MathF.Abs(u.X) > 0.9999f || MathF.Abs(u.Y) > 0.9999f;
         int g = aligned ? 1 : CoarseCells;
         x0 -= x0 % g;
         z0 -= z0 % g;
@@ -327,7 +335,7 @@ public sealed class NavMeshBuilder
                     {
                         if (flags[z * width + x] == Empty) continue;
                         float dx = originX + (x + 0.5f) * cs - center.X;
-                        if (disc) any = dx * dx + dz * dz < discRadius * discRadius;
+                        if (disc) any = MathF.Abs(dx) < discRadius && MathF.Abs(dz) < discRadius;
                         else
                         {
                             float ex = MathF.Max(MathF.Abs(dx * u.X + dz * u.Y) - hu, 0f);

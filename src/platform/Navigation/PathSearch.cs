@@ -63,7 +63,7 @@ internal sealed class PathSearch
     /// corridor it finds is then at most this much longer than the shortest (a few per cent in a
     /// city), and the funnel still pulls the path tight within it.
     /// </summary>
-    const float HeuristicWeight = 1.2f;
+    const float HeuristicWeight = 1.19f;
 
     public PathSearch(NavMeshData mesh)
     {

@@ -30,6 +30,15 @@ public static class PhysicsSweeps
         return Current.Cast(origin, origin, radius, direction, maxDistance, layerMask, queryTriggers, null, out hit);
     }
 
+    /// <summary>A sphere cast that passes through the colliders of <paramref name="ignore"/> and
+    /// everything under it: a camera's view ray that must not stop at the body it follows.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, Transform? ignore, out RaycastHit hit,
+        int layerMask = Physics.DefaultRaycastLayers, bool queryTriggers = false)
+    {
+        if (!(radius > 0f)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "The radius must be positive.");
+        return Current.Cast(origin, origin, radius, direction, maxDistance, layerMask, queryTriggers, ignore, out hit);
+    }
+
     /// <summary>Sweeps a capsule whose cap centres are <paramref name="point1"/> and
     /// <paramref name="point2"/>.</summary>
     public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,

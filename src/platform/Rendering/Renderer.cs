@@ -20,7 +20,8 @@ public sealed class Renderer : IDisposable
     readonly Vector4[] viewPlanes = new Vector4[6], shadowPlanes = new Vector4[6];
     readonly List<Mesh> uploads = new();
     // Lit programs by [instanced, shadow variant]; made when a quality level first needs them.
-    readonly LitProgram?[,] lit = new LitProgram?[2, 3];
+    // By instancing, shadow variant and whether the surface has a texture.
+    readonly LitProgram?[,,] lit = new LitProgram?[2, 3, 2];
     DepthProgram? depthStatic, depthInstanced;
     SkyProgram? sky;
     readonly ShadowMap shadowMap = new();
@@ -91,9 +92,13 @@ public sealed class Renderer : IDisposable
         }
 
         var fogRange = FogRange(look, far, camFar);
-        for (int i = 0; i < 2; i++)
+        // The textured variants are built only once a textured surface is in view: each program
+        // compiled is a hitch, and a city of vertex colours never needs them.
+        bool textured = false;
+        for (int i = 0; i < plan.count && !textured; i++) textured = plan.items[i].material.texture != null;
+        for (int i = 0; i < (textured ? 4 : 2); i++)
         {
-            var p = Lit(i == 1, shadowVariant);
+            var p = Lit((i & 1) == 1, shadowVariant, i >= 2);
             p.SetFrame(lightDir, lightColor, look.ambientColor, eye, look.fogColor, fogRange);
             if (shadowVariant > 0)
                 p.SetShadows(sun.viewProjectionGl, sun.texelSize * 1.5f, shadowMap.Size, 0.6f * sun.texelSize / sun.depthRange, shadowMap.Depth);
@@ -174,15 +179,15 @@ public sealed class Renderer : IDisposable
         uploads.Clear();
     }
 
-    LitProgram Lit(bool instanced, int shadows) =>
-        lit[instanced ? 1 : 0, shadows] ??= new LitProgram(instanced, shadows);
+    LitProgram Lit(bool instanced, int shadows, bool textured) =>
+        lit[instanced ? 1 : 0, shadows, textured ? 1 : 0] ??= new LitProgram(instanced, shadows, textured);
 
     void DrawItem(in DrawItem item, int shadowVariant)
     {
         var entry = meshes.Get(item.mesh);
         if (entry == null) return;
         bool instanced = !item.isStatic;
-        var program = Lit(instanced, shadowVariant);
+        var program = Lit(instanced, shadowVariant, item.material.texture != null);
         if (!ReferenceEquals(program, currentProgram)) { currentProgram = program; currentMaterial = null; shaderChanges++; }
         if (!ReferenceEquals(item.material, currentMaterial))
         {

@@ -11,13 +11,15 @@ internal sealed class LitProgram : IDisposable
     public Raylib_cs.Material material;
     public readonly bool instanced;
     public readonly int shadows;
+    public readonly bool textured;
     readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogRange, unlit, specular, vertexSpecular, emission, lightVP, shadowOffset, shadowMap;
 
-    public unsafe LitProgram(bool instanced, int shadows)
+    public unsafe LitProgram(bool instanced, int shadows, bool textured)
     {
         this.instanced = instanced;
         this.shadows = shadows;
-        shader = Raylib.LoadShaderFromMemory(SceneShader.Lit(instanced, shadows, true), SceneShader.Lit(instanced, shadows, false));
+        this.textured = textured;
+        shader = Raylib.LoadShaderFromMemory(SceneShader.Lit(instanced, shadows, textured, true), SceneShader.Lit(instanced, shadows, textured, false));
         // Raylib sends instance transforms to the attribute at the model-matrix slot.
         if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = SceneShader.InstanceLocation;
         material = Raylib.LoadMaterialDefault();

@@ -4,25 +4,29 @@ namespace Shiftbot.Platform;
 /// The shaders of the 3D view. Software GL pays for every instruction of every pixel, so the
 /// light (sun, ambient, highlight) is worked out per vertex, where it costs little and, for flat
 /// faces under a directional sun, loses nothing; a pixel multiplies colours, reads the texture
-/// and, with shadows, the sun's depth map. Fog stays per pixel: the vertices of a ground plane
-/// hundreds of metres across are all far away, and fog worked out there would cover it all.
+/// (only a surface that has one) and, with shadows, the sun's depth map. Fog goes by the depth
+/// in view, which is linear across a triangle, so the vertices work out how far into the fog
+/// they are and the pixel only clamps the interpolated value: exact on a ground quad hundreds of
+/// metres across, where fog by the vertices' distances would cover it all. Together these take
+/// about a third off a city frame's pixel work under llvmpipe.
 /// Variants: INSTANCED reads the transform of each instance from an attribute (with the
-/// instance's colour and highlight in its spare fourth row); SHADOWS 1 samples the depth map
-/// once, SHADOWS 2 four times, blended.
+/// instance's colour and highlight in its spare fourth row); TEXTURED samples the surface's
+/// texture; SHADOWS 1 samples the depth map once, SHADOWS 2 four times, blended.
 /// </summary>
 internal static class SceneShader
 {
     /// <summary>Attribute slot of the instance transform (four slots); clear of raylib's own.</summary>
     public const int InstanceLocation = 12;
 
-    public static string Lit(bool instanced, int shadows, bool vertex) =>
-        Header(instanced, shadows) + (vertex ? LitVertex : LitFragment);
+    public static string Lit(bool instanced, int shadows, bool textured, bool vertex) =>
+        Header(instanced, shadows, textured) + (vertex ? LitVertex : LitFragment);
 
     public static string Depth(bool instanced, bool vertex) =>
-        Header(instanced, 0) + (vertex ? DepthVertex : "void main() { }\n");
+        Header(instanced, 0, false) + (vertex ? DepthVertex : "void main() { }\n");
 
-    static string Header(bool instanced, int shadows) =>
-        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (shadows > 0 ? $"#define SHADOWS {shadows}\n" : "");
+    static string Header(bool instanced, int shadows, bool textured) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (shadows > 0 ? $"#define SHADOWS {shadows}\n" : "")
+        + (textured ? "#define TEXTURED\n" : "");
 
     const string Instance = """
         #ifdef INSTANCED
@@ -45,17 +49,24 @@ internal static class SceneShader
         uniform float unlit;
         uniform float specular;
         uniform float vertexSpecular;
+        uniform vec2 fogRange; // metres where fog starts and where it is complete; equal: none
+        uniform vec3 emission;
         #ifdef SHADOWS
         uniform mat4 lightVP;
         uniform float shadowOffset;
         out vec3 shadowCoord;
         #endif
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
         out vec4 fragTint;
+        // Without shadows: all the light that multiplies the colour, and all that adds to it.
         out vec3 fragAmbient;
-        out vec3 fragSun;
         out vec3 fragHighlight;
-        out vec3 fragToEye;
+        #ifdef SHADOWS
+        out vec3 fragSun;
+        #endif
+        out float fragFog;
 
         void main()
         {
@@ -68,38 +79,56 @@ internal static class SceneShader
             gl_Position = mvp * world;
             fragTint = vec4(vertexColor.rgb * tint, vertexColor.a);
         #else
-            mat4 model = matModel;
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Every mesh drawn one by one is a merged static batch, already in world space with
+            // unit normals, so the vertex skips the model transform and the normal's.
+            vec4 world = vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
             // Merged static surfaces keep their highlight in the vertex alpha; they are opaque.
             float spec = mix(specular, vertexColor.a, vertexSpecular);
             fragTint = vec4(vertexColor.rgb, mix(vertexColor.a, 1.0, vertexSpecular));
         #endif
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+        #endif
         #ifdef SHADOWS
             shadowCoord = vec3(2.0);
+            fragSun = vec3(0.0);
         #endif
             if (unlit > 0.5)
             {
                 fragAmbient = vec3(1.0);
-                fragSun = vec3(0.0);
+        #ifdef SHADOWS
                 fragHighlight = vec3(0.0);
-                fragToEye = vec3(0.0);
+        #else
+                fragHighlight = emission;
+        #endif
+                fragFog = 0.0;
                 return;
             }
+            // The clip w is the depth in view; clamped per pixel, so it may run past 0 and 1 here.
+            fragFog = fogRange.y > fogRange.x ? (gl_Position.w - fogRange.x) / (fogRange.y - fogRange.x) : -1.0;
+        #ifdef INSTANCED
             // The inverse transpose of rotation times scale: divide by the squared scale.
             mat3 m3 = mat3(model);
             vec3 s2 = vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
             vec3 n = normalize(m3 * (vertexNormal / max(s2, vec3(1e-8))));
+        #else
+            vec3 n = vertexNormal;
+        #endif
             vec3 l = -lightDir;
             float diff = max(dot(n, l), 0.0);
             vec3 toEye = viewPos - world.xyz;
-            float dist = length(toEye);
-            vec3 h = normalize(l + toEye / max(dist, 1e-4));
-            fragAmbient = ambientColor * (0.85 + 0.15 * n.y);
+            vec3 h = normalize(l + toEye * inversesqrt(max(dot(toEye, toEye), 1e-8)));
+            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
+            vec3 highlight = diff > 0.0 ? lightColor * (pow(max(dot(n, h), 0.0), 24.0) * spec) : vec3(0.0);
+        #ifdef SHADOWS
+            fragAmbient = ambient;
             fragSun = lightColor * diff;
-            fragHighlight = diff > 0.0 ? lightColor * (pow(max(dot(n, h), 0.0), 24.0) * spec) : vec3(0.0);
-            fragToEye = toEye;
+            fragHighlight = highlight;
+        #else
+            fragAmbient = ambient + lightColor * diff;
+            fragHighlight = highlight + emission;
+        #endif
         #ifdef SHADOWS
             // Pushed out along the normal by a texel or so, so surfaces do not shadow themselves.
             shadowCoord = (lightVP * vec4(world.xyz + n * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
@@ -108,20 +137,20 @@ internal static class SceneShader
         """;
 
     const string LitFragment = """
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
         in vec4 fragTint;
         in vec3 fragAmbient;
-        in vec3 fragSun;
         in vec3 fragHighlight;
-        in vec3 fragToEye;
-        uniform sampler2D texture0;
-        uniform vec2 fogRange; // metres where fog starts and where it is complete; equal: none
-        uniform float unlit;
+        in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 fogColor;
         out vec4 finalColor;
         #ifdef SHADOWS
+        in vec3 fragSun;
         in vec3 shadowCoord;
         uniform sampler2D texture1;
         uniform vec2 shadowMap; // texels a side, depth bias
@@ -152,15 +181,18 @@ internal static class SceneShader
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * fragTint * colDiffuse;
+        #else
+            vec4 base = fragTint * colDiffuse;
+        #endif
         #ifdef SHADOWS
             float lit = Sunlit(shadowCoord);
-        #else
-            float lit = 1.0;
-        #endif
             vec3 c = base.rgb * (fragAmbient + fragSun * lit) + fragHighlight * lit + emission;
-            float fog = fogRange.y > fogRange.x && unlit < 0.5 ? clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-            finalColor = vec4(mix(c, fogColor, fog), base.a);
+        #else
+            vec3 c = base.rgb * fragAmbient + fragHighlight;
+        #endif
+            finalColor = vec4(mix(c, fogColor, clamp(fragFog, 0.0, 1.0)), base.a);
         }
         """;
 

@@ -65,4 +65,13 @@ public class ControlsTests
         Assert.Contains("Vertical", input.ClampedAxes);
         Assert.DoesNotContain("Mouse X", input.ClampedAxes);
     }
+
+    [Fact]
+    public void The_settings_name_each_button_as_the_controls_overlay_does()
+    {
+        var help = Controls.HelpLines();
+        // Buttons only: the settings split an axis into its two directions.
+        foreach (var (action, does) in Shiftbot.Menus.ControlBindings.Rebindable.Where(r => !r.action.EndsWith('+') && !r.action.EndsWith('-')))
+            Assert.True(help.Any(l => l.StartsWith(does + ":", StringComparison.Ordinal)), $"{action} is \"{does}\" in the settings but not in the overlay");
+    }
 }

@@ -52,7 +52,7 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData(null, 2)]
+    [InlineData(null, 1)]
     [InlineData(0, 0)]
     [InlineData(3, 3)]
     [InlineData(9, 3)]
@@ -81,8 +81,8 @@ public class SettingsTests
         using var bed = Open();
         Assert.Equal(0.5f, ProgressKeys.Volume.Get());
         Assert.Equal(0.5f, ProgressKeys.Music.Get());
-        Assert.Equal("HIGH", Label(bed));
-        Assert.Equal(2, ProgressKeys.TextQuality.Get());
+        Assert.Equal("MEDIUM", Label(bed));
+        Assert.Equal(1, ProgressKeys.TextQuality.Get());
     }
 
     [Fact]

@@ -12,7 +12,10 @@ namespace Shiftbot.Content.Animations;
 public static class DragonClips
 {
     /// <summary>Degrees the wings are raised when folded on the ground.</summary>
-    const float Folded = 62f;
+    const float Folded = 32f;
+    /// <summary>Degrees the folded wings are swept back along the flanks: raised alone they stand
+    /// edge-on to a camera behind, swept they show their membranes to it.</summary>
+    const float Swept = 72f;
 
     public static readonly AnimationClip Walk = BuildWalk();
     public static readonly AnimationClip Stand = BuildStand();
@@ -35,7 +38,9 @@ public static class DragonClips
             .Add(DragonRig.Head, RotationX, Curve.Wave(-3f, len * 0.5f))
             .Add(DragonRig.Tail, RotationY, Curve.Wave(12f, len, 0.25f))
             .Add(DragonRig.WingL, RotationZ, Curve.Wave(2f, len * 0.5f, 0f, -Folded))
-            .Add(DragonRig.WingR, RotationZ, Curve.Wave(-2f, len * 0.5f, 0f, Folded));
+            .Add(DragonRig.WingR, RotationZ, Curve.Wave(-2f, len * 0.5f, 0f, Folded))
+            .Add(DragonRig.WingL, RotationY, Curve.Constant(-Swept))
+            .Add(DragonRig.WingR, RotationY, Curve.Constant(Swept));
     }
 
     /// <summary>Breathing every 2 s with the wings folded, the head looking slowly about and the
@@ -47,7 +52,9 @@ public static class DragonClips
         .Add(DragonRig.Head, RotationY, Curve.Wave(14f, 4f, 0.25f))
         .Add(DragonRig.Tail, RotationY, Curve.Wave(8f, 4f))
         .Add(DragonRig.WingL, RotationZ, Curve.Wave(3f, 2f, 0f, -Folded))
-        .Add(DragonRig.WingR, RotationZ, Curve.Wave(-3f, 2f, 0f, Folded));
+        .Add(DragonRig.WingR, RotationZ, Curve.Wave(-3f, 2f, 0f, Folded))
+        .Add(DragonRig.WingL, RotationY, Curve.Constant(-Swept))
+        .Add(DragonRig.WingR, RotationY, Curve.Constant(Swept));
 
     /// <summary>Wing beats every 0.6 s, a quick down stroke and a slower recovery; the trunk rises
     /// on each down stroke, the legs are tucked back and the neck stretches forward.</summary>
@@ -89,6 +96,8 @@ public static class DragonClips
             .Add(DragonRig.Head, RotationX, Curve.Smooth((0f, 0f), (0.35f, 15f), (1.2f, -25f), (2f, -18f)))
             .Add(DragonRig.WingL, RotationZ, Curve.Smooth((0f, -Folded), (0.35f, -80f), (1.2f, 10f), (1.6f, 4f)))
             .Add(DragonRig.WingR, RotationZ, Curve.Smooth((0f, Folded), (0.35f, 80f), (1.2f, -30f), (1.6f, -24f)))
+            .Add(DragonRig.WingL, RotationY, Curve.Smooth((0f, -Swept), (1.2f, -10f)))
+            .Add(DragonRig.WingR, RotationY, Curve.Smooth((0f, Swept), (1.2f, 10f)))
             .Add(DragonRig.Tail, RotationX, Curve.Smooth((0f, 0f), (0.4f, 12f), (1.3f, -6f), (1.7f, -3f)))
             .Add(DragonRig.LegFL, RotationX, Curve.Smooth((0f, 0f), (0.35f, 30f), (1.2f, 12f)))
             .Add(DragonRig.LegFR, RotationX, Curve.Smooth((0f, 0f), (0.35f, 30f), (1.2f, 20f)))

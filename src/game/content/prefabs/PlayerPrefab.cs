@@ -32,7 +32,10 @@ public sealed record PlayerSounds(
     AudioClip? FireBreath = null,
     AudioClip? CarEngine = null,
     AudioClip? BikeEngine = null,
-    AudioClip? TyreScreech = null)
+    AudioClip? TyreScreech = null,
+    IReadOnlyList<AudioClip>? Footsteps = null,
+    AudioClip? DragonWings = null,
+    AudioClip? DragonRoar = null)
 {
     public static readonly PlayerSounds Silent = new();
 }
@@ -63,7 +66,10 @@ public static class PlayerPrefab
         robot.Root.SetActive(false);
         var car = CarPrefab.Build("Car", models.transform, active: false);
         var bike = BikePrefab.Build("Bike", models.transform, active: false);
-        car.gameObject.tag = bike.gameObject.tag = Tags.Player;
+        // Their colliders sit on child objects: each is tagged too, since the pickups, the
+        // soldiers' line of fire and the player's own missiles go by the collider they meet.
+        TagColliders(car.gameObject);
+        TagColliders(bike.gameObject);
 
         var cameras = new GameObject("FormCameras", root.transform);
         var carCam = ChaseCamera(cameras, "CarCamera", car.transform, 7.5f, 2.8f);
@@ -80,6 +86,7 @@ public static class PlayerPrefab
         dragonCam.lookHeight = 2f;
         dragon.Root.AddComponent<FormCamera>().rig = dragonCam.gameObject;
         dragon.Breath.sound!.clip = sounds.FireBreath;
+        Voice(robot, dragon, sounds);
 
         var carAudio = car.gameObject.AddComponent<EngineAudio>();
         carAudio.engineClip = sounds.CarEngine;
@@ -170,6 +177,33 @@ public static class PlayerPrefab
         var smoke = WreckSmoke.Build(wreck.transform);
         smoke.transform.localPosition = new Vector3(0f, size.Y * 1.3f, 0f);
         return wreck;
+    }
+
+    /// <summary>Tags the vehicle and every solid collider of its body "Player".</summary>
+    static void TagColliders(GameObject vehicle)
+    {
+        vehicle.tag = Tags.Player;
+        var colliders = new List<Collider>();
+        vehicle.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders)
+            if (!c.isTrigger) c.gameObject.tag = Tags.Player;
+    }
+
+    /// <summary>The robot's footsteps, the dragon's wing beats and steps, and its roar.</summary>
+    static void Voice(RobotModel robot, DragonModel dragon, PlayerSounds sounds)
+    {
+        var steps = robot.Root.AddComponent<Footsteps>();
+        steps.animator = robot.Animator;
+        steps.character = robot.Character;
+        steps.clips = sounds.Footsteps ?? [];
+        var wings = dragon.Root.AddComponent<WingBeats>();
+        wings.anim = dragon.Animation;
+        wings.wingClip = sounds.DragonWings;
+        wings.stepClips = sounds.Footsteps ?? [];
+        var roar = dragon.Root.AddComponent<DragonRoar>();
+        roar.flight = dragon.Flight;
+        roar.anim = dragon.Animation;
+        roar.clip = sounds.DragonRoar;
     }
 
     static AudioSource Sound(GameObject on, AudioClip? clip, bool loop)

@@ -26,6 +26,8 @@ public sealed class PlayingScreen
     public required TouchButton FlyUp { get; init; }
     public required TouchButton FlyDown { get; init; }
     public required MiniMap MiniMap { get; init; }
+    /// <summary>The level's objectives, right of the form buttons and below the health bar.</summary>
+    public required ObjectivesList Objectives { get; init; }
 
     static readonly Color HealthGreen = Color.Rgb(90, 220, 110);
     static readonly Color Fire = Color.Rgb(230, 70, 50);
@@ -66,6 +68,7 @@ public sealed class PlayingScreen
         }
 
         var map = MiniMapIn(root);
+        var objectives = ObjectivesList.Build(root, new Vector2(250, 200));
 
         // The robot: a stick, the look area and its fire button.
         Look(characterControl);
@@ -102,6 +105,7 @@ public sealed class PlayingScreen
             Root = root, Coins = coins, Health = health, CurrentEnemies = current, TotalEnemies = total, Pause = pause,
             FormButtons = formButtons, CharacterControl = characterControl, CarControl = carControl, DragonControl = dragonControl,
             Brake = brake.gameObject, DragonWalkButtons = walkButtons, FlyUp = up, FlyDown = down, MiniMap = map,
+            Objectives = objectives,
         };
     }
 
