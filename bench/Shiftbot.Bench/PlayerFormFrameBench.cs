@@ -19,11 +19,14 @@ public class PlayerFormFrameBench
     public int Form;
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => host = Start(Form);
+
+    /// <summary>The level at the measured state with the player in the given form, moving.</summary>
+    internal static HeadlessHost Start(int form)
     {
         Log.Console = false;
-        host = GameSetup.Headless(ads: new UnavailableAdService());
-        ProgressKeys.Model.Set(Form);
+        var host = GameSetup.Headless(ads: new UnavailableAdService());
+        ProgressKeys.Model.Set(form);
         SceneManager.LoadScene(SceneIndex.Level);
         host.Step(30);
         LevelIntro.Skip();
@@ -32,7 +35,7 @@ public class PlayerFormFrameBench
         var soldiers = new List<Shiftbot.Combat.Health>();
         GameObject.FindByPath("Levels/Level0")!.GetComponentsInChildren(soldiers);
         foreach (var h in soldiers) h.health = float.MaxValue;
-        if (Form == 3)
+        if (form == 3)
         {
             Player.instance.enableDragonFly();
             heliControls.instance!.up(true);
@@ -41,6 +44,7 @@ public class PlayerFormFrameBench
         }
         host.Input.SetAxis("Vertical", 1f);
         host.Step(60);
+        return host;
     }
 
     [GlobalCleanup]

@@ -22,6 +22,10 @@ if (args.Length > 0 && args[0] == "physics-peer")
 // flight) and prints the median frame and the bytes allocated per frame.
 if (args.Length > 0 && args[0] == "combat") return CombatScene.Run(args[1..]);
 
+// "formsplit [frames]" splits the level frame of each player form into the physics step, the
+// player's own code and the rest (see FormFrameSplit).
+if (args.Length > 0 && args[0] == "formsplit") return FormFrameSplit.Run(args[1..]);
+
 // "fxview" opens a window on the game's effects and rigs; otherwise every [Benchmark] class in
 // this assembly is offered; pass --filter '*Name*' to pick.
 if (args.Length > 0 && args[0] == "fxview") return Shiftbot.Bench.FxView.Run(args[1..]);

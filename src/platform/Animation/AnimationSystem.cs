@@ -52,13 +52,17 @@ public sealed class AnimationSystem : EngineSystem
     public override void EndFrame()
     {
         float dt = Engine.DeltaTime, udt = Engine.UnscaledDelta;
+        // The engine's probe (off in the game) also sees each driver, inside this system's own time.
+        var probe = Engine.Probe;
         foreach (var drivers in passes)
         {
             for (int i = 0; i < drivers.Count; i++)
             {
                 var d = drivers[i];
+                long t0 = probe == null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
                 try { d.Advance(d.useUnscaledTime ? udt : dt); }
                 catch (Exception ex) { Log.Error($"{d.GetType().Name} on '{d.gameObject.name}': {ex}"); }
+                probe?.Invoke(d, System.Diagnostics.Stopwatch.GetTimestamp() - t0);
             }
         }
     }

@@ -130,6 +130,11 @@ public sealed class Engine
     /// <summary>The engine's own services in frame order.</summary>
     public IReadOnlyList<EngineSystem> Systems => systems;
 
+    /// <summary>Off (null) in the game: when set, every component call and every system hook of
+    /// a frame is timed and handed over with its owner, in <see cref="System.Diagnostics.Stopwatch"/>
+    /// ticks, so a benchmark can split a frame by who spent it. Costs one null check per call when off.</summary>
+    public Action<object, long>? Probe { get; set; }
+
     public T GetSystem<T>() where T : EngineSystem, new()
     {
         if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
@@ -173,7 +178,8 @@ public sealed class Engine
         DeltaTime = dt * TimeScale;
         GameTime += DeltaTime;
 
-        for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame();
+        if (Probe == null) for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame();
+        else for (int i = 0; i < systems.Count; i++) { long t0 = System.Diagnostics.Stopwatch.GetTimestamp(); systems[i].BeginFrame(); Probe(systems[i], System.Diagnostics.Stopwatch.GetTimestamp() - t0); }
         RunStarts();
 
         accumulator += DeltaTime;
@@ -194,7 +200,8 @@ public sealed class Engine
                     var b = fixedUpdates[i];
                     if (b != null && b.enabledInScene) Safe(b, "FixedUpdate", static x => x.CallFixedUpdate());
                 }
-                for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(FixedDelta);
+                if (Probe == null) for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(FixedDelta);
+                else for (int i = 0; i < systems.Count; i++) { long t0 = System.Diagnostics.Stopwatch.GetTimestamp(); systems[i].FixedStep(FixedDelta); Probe(systems[i], System.Diagnostics.Stopwatch.GetTimestamp() - t0); }
                 Scheduler.RunFixedWaiters();
             }
             finally { InFixedStep = false; }
@@ -215,7 +222,8 @@ public sealed class Engine
             var b = lateUpdates[i];
             if (b != null && b.enabledInScene) Safe(b, "LateUpdate", static x => x.CallLateUpdate());
         }
-        for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
+        if (Probe == null) for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
+        else for (int i = 0; i < systems.Count; i++) { long t0 = System.Diagnostics.Stopwatch.GetTimestamp(); systems[i].EndFrame(); Probe(systems[i], System.Diagnostics.Stopwatch.GetTimestamp() - t0); }
 
         FlushDestroys();
         if (listsDirty) Compact();
@@ -224,8 +232,11 @@ public sealed class Engine
     /// <summary>Runs one operation of a behaviour; its fault is reported, never lost.</summary>
     void Safe(Behaviour b, string operation, Action<Behaviour> call)
     {
+        var probe = Probe;
+        long t0 = probe == null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         try { call(b); }
         catch (Exception ex) { ReportException($"{b.GetType().Name}.{operation} on '{b.gameObject.name}'", ex); }
+        probe?.Invoke(b, System.Diagnostics.Stopwatch.GetTimestamp() - t0);
     }
 
     void RunStarts()
