@@ -143,7 +143,7 @@ public class PrefabTests
         Assert.NotEqual(Layers.Civilian, AttackerPrefab.Build(parent, "A", Vector3.Zero).Root.layer);
         var car = TrafficCarPrefab.Build(parent, "T", Vector3.Zero, paint: -7);
         Assert.True(car.Body.isKinematic);
-        Assert.Contains(car.Root.transform.Find("Body")!.gameObject.GetComponent<MeshRenderer>()!.material, Looks.TrafficPaints);
+        Assert.Contains(car.Root.transform.Find("Body")!.gameObject.GetComponent<MeshRenderer>()!.material, TrafficCarShapes.Paints);
     }
 
     static string Parts(GameObject go)

@@ -119,7 +119,7 @@ public static class CityBuilder
         foreach (var b in blocks)
         {
             var path = CityTraffic.LoopPath(b.Ground, plan.LaneWidth / 2f);
-            var (loop, movers) = CityTraffic.Loop(traffic.transform, $"Loop{b.Column}_{b.Row}", path, plan.CarsPerLoop, plan.TrafficSpeed, b.Column * 7 + b.Row * 3);
+            var (loop, movers) = CityTraffic.Loop(traffic.transform, $"Loop{b.Column}_{b.Row}", path, plan.CarsPerLoop, plan.TrafficSpeed, plan.Seed * 1009 + b.Column * 7 + b.Row * 3);
             loops.Add(loop);
             loopCars.AddRange(movers);
         }

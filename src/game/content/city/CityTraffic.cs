@@ -1,5 +1,4 @@
 using System.Numerics;
-using Shiftbot.Content.Effects;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Platform;
 using Shiftbot.Traffic;
@@ -90,7 +89,7 @@ public static class CityTraffic
             var mover = car.Root.AddComponent<CarMover>();
             mover.WayPointContainer = container.transform;
             mover.moveSpeed = speed;
-            mover.destroy = Wreck(car.Root);
+            mover.destroy = car.Wreck.gameObject;
             movers.Add(mover);
         }
         first ??= new GameObject(name, parent).transform;
@@ -107,15 +106,7 @@ public static class CityTraffic
         var ts = car.Root.AddComponent<TraficSystem>();
         ts.endPosition = endPoint.transform;
         ts.speed = speed;
-        ts.destroy = Wreck(car.Root);
+        ts.destroy = car.Wreck.gameObject;
         return ts;
-    }
-
-    /// <summary>What a broken car shows: smoke and flames, hidden until then, going with the car.</summary>
-    static GameObject Wreck(GameObject car)
-    {
-        var smoke = WreckSmoke.Build(car.transform, active: false);
-        smoke.transform.localPosition = new Vector3(0f, 1.2f, -0.8f);
-        return smoke.gameObject;
     }
 }
