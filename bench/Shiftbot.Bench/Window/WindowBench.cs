@@ -95,8 +95,20 @@ public static class WindowBench
         // with the first frame of the loaded scene.
         long loadStart = Stopwatch.GetTimestamp();
         var load = scenes.LoadSceneAsync(index);
-        while (!load.isDone) Frame(engine, renderer, ui, 1f / 60f);
+        // Each loading frame's parts, to see which step of the build the time goes to: the scene
+        // builds a step a frame, and the last frame switches it in (its objects wake, the
+        // navigation bakes) and draws it first (static batches and mesh uploads).
+        var loadFrames = new System.Text.StringBuilder();
+        tracing = true;
+        while (!load.isDone)
+        {
+            int before = parts.Count;
+            Frame(engine, renderer, ui, 1f / 60f);
+            var p = parts[before];
+            loadFrames.Append(CultureInfo.InvariantCulture, $" {p.tick:F0}+{p.draw:F0}+{p.ui:F0}+{p.present:F0}");
+        }
         loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+        Console.WriteLine($"load_frames_ms(tick+draw+ui+present):{loadFrames}");
         // The level's intro would hold the level back: measure the level itself, from its start.
         LevelIntro.Skip();
 
