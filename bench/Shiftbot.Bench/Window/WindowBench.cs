@@ -12,7 +12,7 @@ namespace Shiftbot.Bench.Window;
 /// median, and the renderer's statistics. Run it side by side with bench/RaylibCubes.
 /// <code>
 ///   window [--scene stress|level|drive] [--level N] [--quality 0-3] [--seconds S] [--warmup S] [--screenshot FILE] [--trace FILE]
-///          [--allocations] [--msaa on|off] [--shadows off|hard|soft] [--shadow-map N] [--draw-distance M]
+///          [--from-menu] [--allocations] [--msaa on|off] [--shadows off|hard|soft] [--shadow-map N] [--draw-distance M]
 /// </code>
 /// The last four change one choice of the quality level, to measure what each one costs.
 /// </summary>
@@ -30,6 +30,9 @@ public static class WindowBench
         public string? Trace;
         /// <summary>Print what allocated after the warm-up, by type.</summary>
         public bool Allocations;
+        /// <summary>Show the menu for a second before loading the scene, as a player comes to a
+        /// level: the fonts are loaded and the code the menu shares with the level is compiled.</summary>
+        public bool FromMenu;
         public bool? Msaa;
         public ShadowQuality? Shadows;
         public int? ShadowMap;
@@ -52,6 +55,7 @@ public static class WindowBench
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--trace": o.Trace = Next(); break;
                 case "--allocations": o.Allocations = true; break;
+                case "--from-menu": o.FromMenu = true; break;
                 case "--msaa": o.Msaa = Next() == "on"; break;
                 case "--shadows": o.Shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
                 case "--shadow-map": o.ShadowMap = int.Parse(Next(), CultureInfo.InvariantCulture); break;
@@ -90,6 +94,13 @@ public static class WindowBench
         var ui = engine.GetSystem<UiSystem>();
         ui.SetScreenSize(1280, 720);
         var renderer = new Renderer();
+
+        if (o.FromMenu)
+        {
+            var menu = scenes.LoadSceneAsync(SceneIndex.Menu);
+            while (!menu.isDone) Frame(engine, renderer, ui, 1f / 60f);
+            for (int i = 0; i < 60; i++) Frame(engine, renderer, ui, 1f / 60f);
+        }
 
         // Loads as the game does, a frame at a time behind the loading screen; timing starts
         // with the first frame of the loaded scene.
