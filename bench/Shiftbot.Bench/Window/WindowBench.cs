@@ -12,7 +12,7 @@ namespace Shiftbot.Bench.Window;
 /// median, and the renderer's statistics. Run it side by side with bench/RaylibCubes.
 /// <code>
 ///   window [--scene stress|level|drive] [--level N] [--quality 0-3] [--seconds S] [--warmup S] [--screenshot FILE] [--trace FILE]
-///          [--allocations] [--msaa on|off] [--shadows off|hard|soft] [--shadow-map N] [--draw-distance M]
+///          [--from-menu] [--allocations] [--msaa on|off] [--shadows off|hard|soft] [--shadow-map N] [--draw-distance M]
 /// </code>
 /// The last four change one choice of the quality level, to measure what each one costs.
 /// </summary>
@@ -30,6 +30,9 @@ public static class WindowBench
         public string? Trace;
         /// <summary>Print what allocated after the warm-up, by type.</summary>
         public bool Allocations;
+        /// <summary>Show the menu for a second before loading the scene, as a player comes to a
+        /// level: the fonts are loaded and the code the menu shares with the level is compiled.</summary>
+        public bool FromMenu;
         public bool? Msaa;
         public ShadowQuality? Shadows;
         public int? ShadowMap;
@@ -52,6 +55,7 @@ public static class WindowBench
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--trace": o.Trace = Next(); break;
                 case "--allocations": o.Allocations = true; break;
+                case "--from-menu": o.FromMenu = true; break;
                 case "--msaa": o.Msaa = Next() == "on"; break;
                 case "--shadows": o.Shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
                 case "--shadow-map": o.ShadowMap = int.Parse(Next(), CultureInfo.InvariantCulture); break;
@@ -84,14 +88,33 @@ public static class WindowBench
         ui.SetScreenSize(1280, 720);
         var renderer = new Renderer();
 
+        if (o.FromMenu)
+        {
+            var menu = scenes.LoadSceneAsync(SceneIndex.Menu);
+            while (!menu.isDone) Frame(engine, renderer, ui, 1f / 60f);
+            for (int i = 0; i < 60; i++) Frame(engine, renderer, ui, 1f / 60f);
+        }
+
         // Loads as the game does, a frame at a time behind the loading screen; timing starts
         // with the first frame of the loaded scene.
         long loadStart = Stopwatch.GetTimestamp();
         var load = scenes.LoadSceneAsync(index);
-        while (!load.isDone) Frame(engine, renderer, ui, 1f / 60f);
+        // Each loading frame's parts, to see which step of the build the time goes to: the scene
+        // builds a step a frame, and the last frame switches it in (its objects wake, the
+        // navigation bakes) and draws it first (static batches and mesh uploads).
+        var loadFrames = new System.Text.StringBuilder();
+        tracing = true;
+        while (!load.isDone)
+        {
+            int before = parts.Count;
+            Frame(engine, renderer, ui, 1f / 60f);
+            var p = parts[before];
+            loadFrames.Append(CultureInfo.InvariantCulture, $" {p.tick:F0}+{p.draw:F0}+{p.ui:F0}+{p.present:F0}");
+        }
         // The scene reset the quality level as it built; the one-off choices go back on.
         quality.settings = chosen;
         loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+        Console.WriteLine($"load_frames_ms(tick+draw+ui+present):{loadFrames}");
         // The level's intro would hold the level back: measure the level itself, from its start.
         LevelIntro.Skip();
 

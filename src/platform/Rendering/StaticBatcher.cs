@@ -54,25 +54,39 @@ public static class StaticBatcher
             }
 
             maps.Clear();
+            // Neighbouring triangles mostly fall in the same cell: the last cell's piece is kept
+            // at hand, since hashing the cell's key for every triangle was most of the city's merge.
+            PieceBuilder? lastPb = null;
+            int[]? lastMap = null;
+            int lastX = 0, lastZ = 0;
             var tris = mesh.triangles;
             for (int t = 0; t + 2 < tris.Length; t += 3)
             {
                 int a = tris[t], b = mirrored ? tris[t + 2] : tris[t + 1], c = mirrored ? tris[t + 1] : tris[t + 2];
                 var centre = (world[a] + world[b] + world[c]) / 3f;
-                var cell = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize), kind);
-                if (!open.TryGetValue(cell, out var pb) || pb.vertices.Count + 3 > MeshChunker.MaxVertices)
+                int cx = (int)MathF.Floor(centre.X / cellSize), cz = (int)MathF.Floor(centre.Z / cellSize);
+                PieceBuilder pb;
+                int[]? map;
+                if (lastPb != null && cx == lastX && cz == lastZ && lastPb.vertices.Count + 3 <= MeshChunker.MaxVertices)
+                    (pb, map) = (lastPb, lastMap!);
+                else
                 {
-                    // A full piece is sealed and a fresh one takes over the cell, so no piece
-                    // ever needs splitting for the GPU's 16-bit indices.
-                    pb = new PieceBuilder(cell.Item1, cell.Item2, kind);
-                    open[cell] = pb;
-                    all.Add(pb);
-                }
-                if (!maps.TryGetValue(pb, out var map))
-                {
-                    map = new int[mesh.vertices.Length];
-                    Array.Fill(map, -1);
-                    maps[pb] = map;
+                    var cell = (cx, cz, kind);
+                    if (!open.TryGetValue(cell, out pb!) || pb.vertices.Count + 3 > MeshChunker.MaxVertices)
+                    {
+                        // A full piece is sealed and a fresh one takes over the cell, so no piece
+                        // ever needs splitting for the GPU's 16-bit indices.
+                        pb = new PieceBuilder(cx, cz, kind);
+                        open[cell] = pb;
+                        all.Add(pb);
+                    }
+                    if (!maps.TryGetValue(pb, out map))
+                    {
+                        map = new int[mesh.vertices.Length];
+                        Array.Fill(map, -1);
+                        maps[pb] = map;
+                    }
+                    (lastPb, lastMap, lastX, lastZ) = (pb, map, cx, cz);
                 }
                 pb.indices.Add(Vertex(pb, map, a));
                 pb.indices.Add(Vertex(pb, map, b));
