@@ -87,7 +87,8 @@ public static class LevelScene
             gm.targetPoint.Add(plan.Target);
             gm.totalEnemy.Add(plan.Enemies);
         }
-        gm.gamePlayaudio = SoundRecipes.LevelMusic;
+        // The two level tracks take turns from level to level; the level controller plays the stored one's.
+        gm.gamePlayaudio = SoundRecipes.LevelTrack(ProgressKeys.Level.Get());
         gm.levelCompleteaudio = SoundRecipes.LevelWin;
         gm.levelFailaudio = SoundRecipes.LevelLoss;
         yield return 0.7f;

@@ -38,6 +38,7 @@ public class LevelStartTests
         Assert.Equal(LevelPlans.All[expected].Enemies, Prefs.GetInt(ProgressKeys.Enemy.Key));
         var music = bed.Gm.source!;
         Assert.True(music.isPlaying && music.loop);
+        Assert.Same(SoundRecipes.LevelTrack(expected), music.clip);
         // The city hums under the music.
         var hum = bed.Find("Environment").GetComponent<AudioSource>()!;
         Assert.True(hum.isPlaying && hum.loop);
