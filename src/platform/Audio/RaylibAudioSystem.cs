@@ -133,7 +133,11 @@ public sealed class RaylibAudioSystem : AudioSystem
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready) Log.Warning(NoDeviceLine);
-        else Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        else
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+            unsafe { Raylib.AttachAudioMixedProcessor(&OutputLimiter.Process); }
+        }
     }
 
     public bool DeviceReady => ready;
@@ -277,6 +281,7 @@ public sealed class RaylibAudioSystem : AudioSystem
         shots.Clear();
         foreach (var snd in sounds.Values) Raylib.UnloadSound(snd);
         sounds.Clear();
+        unsafe { Raylib.DetachAudioMixedProcessor(&OutputLimiter.Process); }
         Raylib.CloseAudioDevice();
     }
 }

@@ -1,0 +1,41 @@
+namespace Shiftbot.Platform.Tests.Audio;
+
+public class OutputLimiterTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(-0.8f)]
+    [InlineData(0.8f)]
+    public void A_mix_below_the_knee_passes_untouched(float x) => Assert.Equal(x, OutputLimiter.Shape(x));
+
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(1f)]
+    [InlineData(1.4f)]
+    [InlineData(10f)]
+    [InlineData(-3f)]
+    public void A_mix_past_the_knee_is_bent_within_full_scale_keeping_its_sign(float x)
+    {
+        float y = OutputLimiter.Shape(x);
+        Assert.InRange(MathF.Abs(y), OutputLimiter.Knee, 1f);
+        Assert.True(MathF.Abs(y) < MathF.Abs(x));
+        Assert.Equal(MathF.Sign(x), MathF.Sign(y));
+    }
+
+    [Fact]
+    public void The_bend_rises_steadily_and_meets_the_straight_part_at_the_knee()
+    {
+        float last = 0f;
+        for (float x = 0f; x <= 3f; x += 0.001f)
+        {
+            float y = OutputLimiter.Shape(x);
+            Assert.True(y >= last, $"falls at {x}");
+            last = y;
+        }
+        // Continuous and with the same slope on both sides of the knee: no audible corner.
+        const float h = 1e-3f;
+        float k = OutputLimiter.Knee;
+        Assert.Equal(1f, (OutputLimiter.Shape(k + h) - OutputLimiter.Shape(k)) / h, 2);
+    }
+}
