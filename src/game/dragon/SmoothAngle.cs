@@ -1,3 +1,5 @@
+using Shiftbot.Platform;
+
 namespace Shiftbot.Dragon;
 
 /// <summary>A critically damped turn toward a target angle, in degrees, the shorter way around
@@ -8,10 +10,7 @@ public static class SmoothAngle
     /// rate in degrees per second, kept by the caller between frames.</summary>
     public static float Damp(float current, float target, ref float rate, float smoothTime, float dt)
     {
-        float delta = (target - current) % 360f;
-        if (delta < 0f) delta += 360f;
-        if (delta > 180f) delta -= 360f;
-        target = current + delta;
+        target = current + MathX.Wrap180(target - current);
         if (dt <= 0f) return current;
 
         smoothTime = MathF.Max(0.0001f, smoothTime);

@@ -16,7 +16,7 @@ public sealed class CarMover : Behaviour
     /// <summary>Fastest turn of the nose, radians per second (about 115 degrees).</summary>
     public const float TurnRate = 2f;
     /// <summary>Seconds from the contact to the car's removal; it drives on meanwhile with its wreck shown.</summary>
-    public const float RemoveDelay = 2f;
+    public const float RemoveDelay = TrafficCar.RemoveDelay;
 
     public Transform? WayPointContainer;
     int currentPosition;
@@ -42,7 +42,7 @@ public sealed class CarMover : Behaviour
         float dt = Time.deltaTime;
         var target = container.GetChild(currentPosition).position;
 
-        var position = MoveTowards(transform.position, target, moveSpeed * dt);
+        var position = TrafficCar.MoveTowards(transform.position, target, moveSpeed * dt);
         transform.position = position;
 
         var toTarget = target - position;
@@ -54,21 +54,7 @@ public sealed class CarMover : Behaviour
             currentPosition = currentPosition + 1 >= container.childCount ? 0 : currentPosition + 1;
     }
 
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        if (destroy != null) destroy.SetActive(true);
-        // A second contact before the removal does not put the removal off.
-        if (hit) return;
-        hit = true;
-        GameObject.Destroy(gameObject, RemoveDelay);
-    }
-
-    static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float len = d.Length();
-        return len <= maxStep || len == 0f ? to : from + d / len * maxStep;
-    }
+    protected override void OnCollisionEnter(Collision collision) => TrafficCar.Break(gameObject, destroy, ref hit);
 
     /// <summary>
     /// <paramref name="current"/> turned toward <paramref name="target"/> by at most
@@ -78,7 +64,7 @@ public sealed class CarMover : Behaviour
     internal static Vector3 RotateTowards(Vector3 current, Vector3 target, float maxRadians, float maxLengthStep)
     {
         float lc = current.Length(), lt = target.Length();
-        if (lc <= 1e-5f || lt <= 1e-5f) return MoveTowards(current, target, maxLengthStep);
+        if (lc <= 1e-5f || lt <= 1e-5f) return TrafficCar.MoveTowards(current, target, maxLengthStep);
         var a = current / lc;
         var b = target / lt;
         float angle = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));

@@ -15,7 +15,7 @@ public sealed class TraficSystem : Behaviour
     /// <summary>Within this distance of the end point, in metres, the car counts as arrived.</summary>
     public const float ArrivalDistance = 0.1f;
     /// <summary>Seconds from the hit to the car's removal; it drives on meanwhile with its wreck shown.</summary>
-    public const float RemoveDelay = 2f;
+    public const float RemoveDelay = TrafficCar.RemoveDelay;
 
     public Transform? endPosition;
     Vector3 startPosition;
@@ -35,24 +35,12 @@ public sealed class TraficSystem : Behaviour
         var end = endPosition.position;
         distance = Vector3.Distance(position, end);
         // Arrived: it shows at the end for this one frame and is back at its start in the next.
-        transform.position = distance > ArrivalDistance ? MoveTowards(position, end, speed * Time.deltaTime) : startPosition;
+        transform.position = distance > ArrivalDistance ? TrafficCar.MoveTowards(position, end, speed * Time.deltaTime) : startPosition;
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag(Tags.Bullet)) return;
-        if (destroy != null) destroy.SetActive(true);
-        // A second bullet before the removal does not put the removal off.
-        if (hit) return;
-        hit = true;
-        GameObject.Destroy(gameObject, RemoveDelay);
-    }
-
-    /// <summary>Straight toward the target by at most <paramref name="maxStep"/>, onto it when nearer.</summary>
-    static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float len = d.Length();
-        return len <= maxStep || len == 0f ? to : from + d / len * maxStep;
+        TrafficCar.Break(gameObject, destroy, ref hit);
     }
 }
