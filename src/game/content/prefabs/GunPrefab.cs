@@ -28,7 +28,6 @@ public static class GunPrefab
     static readonly Mesh BarrelMesh = MeshBuilder.Box(new Vector3(0.1f, 0.1f, 0.7f));
     static readonly Mesh PodMesh = MeshBuilder.Box(new Vector3(0.3f, 0.25f, 0.5f));
     static readonly Material Metal = new("GunMetal", Color.Rgb(50, 52, 58)) { specular = 0.7f };
-    static readonly Material CrossColor = new("Crosshair", Color.White);
 
     /// <param name="robot">The robot's root; the gun becomes its child.</param>
     /// <param name="cam">The camera whose pitch aims the barrels; none turns aiming off.</param>

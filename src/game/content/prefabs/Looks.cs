@@ -19,17 +19,8 @@ public static class Looks
 
     public static readonly Material Coin = new("Coin", Color.Rgb(255, 200, 40)) { specular = 0.9f, emission = Color.Rgb(90, 60, 0) };
     public static readonly Material HealthPickup = new("HealthPickup", Color.Rgb(70, 220, 110)) { emission = Color.Rgb(20, 80, 30) };
-    public static readonly Material Sparkle = new("Sparkle", Color.Rgb(255, 240, 160)) { emission = Color.Rgb(200, 180, 80) };
 
     public static readonly Material CarPaint = new("CarPaint", Color.Rgb(200, 40, 36)) { specular = 0.5f };
-    /// <summary>Paints of the traffic, so the streets are not one colour.</summary>
-    public static readonly Material[] TrafficPaints =
-    [
-        new("TrafficWhite", Color.Rgb(225, 225, 220)) { specular = 0.5f },
-        new("TrafficBlue", Color.Rgb(40, 80, 160)) { specular = 0.5f },
-        new("TrafficYellow", Color.Rgb(230, 190, 40)) { specular = 0.5f },
-        new("TrafficGrey", Color.Rgb(110, 115, 120)) { specular = 0.5f },
-    ];
     public static readonly Material BikePaint = new("BikePaint", Color.Rgb(30, 90, 200)) { specular = 0.5f };
     public static readonly Material Glass = new("Glass", Color.Rgb(40, 55, 70)) { specular = 0.8f };
     public static readonly Material Tyre = new("Tyre", Color.Rgb(25, 25, 28));

@@ -27,13 +27,4 @@ public static class Visuals
         go.transform.localScale = scale;
         return Draw(go, mesh, material);
     }
-
-    /// <summary>A standing figure of two boxes, feet at the object's origin: a body in the given
-    /// clothes and a head. Soldiers, civilians and attackers share it until they get rigs.</summary>
-    public static (MeshRenderer body, MeshRenderer head) Figure(GameObject go, Material clothes, Material skin)
-    {
-        var body = Part(go, "Body", UnitBox, clothes, new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 1.8f, 0.4f));
-        var head = Part(go, "Head", UnitBox, skin, new Vector3(0f, 2.0f, 0f), new Vector3(0.35f, 0.35f, 0.35f));
-        return (body, head);
-    }
 }

@@ -88,13 +88,4 @@ public sealed class ScorePlayer : IAudioGenerator
         }
         return best!;
     }
-
-    /// <summary>The whole of a score, played once with its ring-out, as samples (short pieces:
-    /// jingles, stings).</summary>
-    public static float[] RenderOnce(Score score)
-    {
-        var samples = new float[score.Length + Dsp.Samples(score.Piece.Tail)];
-        new ScorePlayer(score, loop: false).Render(samples);
-        return samples;
-    }
 }

@@ -58,9 +58,8 @@ public sealed class ObjectivesList : Behaviour
         var list = root.AddComponent<ObjectivesList>();
         list.rect = root.GetComponent<RectTransform>();
         list.source = root.AddComponent<AudioSource>();
-        var bg = UiKit.Fill(root, "Background");
-        var bgImage = bg.AddComponent<Image>();
-        bgImage.color = BackgroundColor;
+        var bgImage = UiKit.Backdrop(root, "Background", BackgroundColor);
+        var bg = bgImage.gameObject;
         bgImage.cornerRadius = 18f;
         bgImage.raycastTarget = false;
         list.header = UiKit.Label(bg, "Header", "OBJECTIVES", UiKit.TopLeft, new Vector2(Pad + 6f, 10f), new Vector2(RowWidth, 44f), 30f, UiKit.TitleColor, TextAnchor.MiddleLeft);
@@ -77,8 +76,7 @@ public sealed class ObjectivesList : Behaviour
     {
         var parent = background ?? gameObject;
         var go = UiKit.Element(parent, "Objective" + (rows.Count + 1), UiKit.TopLeft, new Vector2(Pad, HeaderHeight), new Vector2(RowWidth, RowHeight));
-        var flash = UiKit.Fill(go, "Flash").AddComponent<Image>();
-        flash.color = Color.Clear;
+        var flash = UiKit.Backdrop(go, "Flash", Color.Clear);
         flash.cornerRadius = 12f;
         flash.raycastTarget = false;
         var box = UiKit.Panel(go, "Box", UiKit.Left, new Vector2(30f, 0f), new Vector2(40f, 40f), OpenBox, 8f);

@@ -52,8 +52,7 @@ public sealed class ProfilerPanel
 
         // The handle sits three levels below the panel, as the drag widget expects.
         var titleBar = UiKit.Element(panel, "TitleBar", UiKit.Top, Vector2.Zero, new Vector2(Width, TitleHeight));
-        var bar = UiKit.Fill(titleBar, "Bar").AddComponent<Image>();
-        bar.color = new Color(1f, 1f, 1f, 0.08f);
+        var bar = UiKit.Backdrop(titleBar, "Bar", new Color(1f, 1f, 1f, 0.08f));
         bar.cornerRadius = 18f;
         var handle = UiKit.Fill(bar.gameObject, "Handle");
         var drag = handle.AddComponent<DragingAndResizeClass>();
