@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -14,9 +13,7 @@ namespace Shiftbot.Platform;
 /// </summary>
 public static class PhysicsSweeps
 {
-    static readonly ConditionalWeakTable<PhysicsSystem, SweepQuery> queries = new();
-
-    internal static SweepQuery For(PhysicsSystem sys) => queries.GetValue(sys, s => new SweepQuery(s));
+    internal static SweepQuery For(PhysicsSystem sys) => sys.sweeps;
 
     static SweepQuery Current => For(Engine.Current.GetSystem<PhysicsSystem>());
 

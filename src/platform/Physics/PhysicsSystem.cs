@@ -33,6 +33,7 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
     readonly Dictionary<ulong, Collider> ownersById = new();
     readonly ContactTracker contacts;
     internal readonly PhysicsQueries queries;
+    internal readonly SweepQuery sweeps;
     /// <summary>The step length the bodies' damping was worked out for.</summary>
     float stepDt = 0.02f;
     /// <summary>The transform being written from its body, whose change is not game code moving it.</summary>
@@ -46,6 +47,7 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         contacts = new ContactTracker(this);
         world.NarrowPhaseFilter = contacts;
         queries = new PhysicsQueries(this);
+        sweeps = new SweepQuery(this);
     }
 
     /// <summary>Gravity of the world, m/s².</summary>
