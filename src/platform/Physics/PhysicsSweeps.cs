@@ -130,10 +130,7 @@ internal sealed class SweepQuery
         push = Vector3.Zero;
         sys.Flush();
         mask = layerMask; triggers = false; ignoreRoot = ignore;
-        float reach = capsule.Radius + capsule.Length * 0.5f;
-        var box = new JBoundingBox((center - new Vector3(capsule.Radius, reach, capsule.Radius)).J(), (center + new Vector3(capsule.Radius, reach, capsule.Radius)).J());
-        candidates.Clear();
-        sys.world.DynamicTree.Query(candidates, in box);
+        GatherAround(capsule, center);
         var rotA = JQuaternion.Identity;
         var posA = center.J();
         bool any = false;
@@ -160,10 +157,7 @@ internal sealed class SweepQuery
         into.Clear();
         sys.Flush();
         mask = layerMask; triggers = onlyTriggers; ignoreRoot = ignore;
-        float reach = capsule.Radius + capsule.Length * 0.5f;
-        var box = new JBoundingBox((center - new Vector3(capsule.Radius, reach, capsule.Radius)).J(), (center + new Vector3(capsule.Radius, reach, capsule.Radius)).J());
-        candidates.Clear();
-        sys.world.DynamicTree.Query(candidates, in box);
+        GatherAround(capsule, center);
         var rotA = JQuaternion.Identity;
         var posA = center.J();
         foreach (var p in candidates)
@@ -177,6 +171,17 @@ internal sealed class SweepQuery
         }
         candidates.Clear();
         ignoreRoot = null;
+    }
+
+    /// <summary>Fills <see cref="candidates"/> with the proxies whose boxes meet the upright
+    /// capsule's box.</summary>
+    void GatherAround(CapsuleShape capsule, Vector3 center)
+    {
+        float reach = capsule.Radius + capsule.Length * 0.5f;
+        var half = new Vector3(capsule.Radius, reach, capsule.Radius);
+        var box = new JBoundingBox((center - half).J(), (center + half).J());
+        candidates.Clear();
+        sys.world.DynamicTree.Query(candidates, in box);
     }
 
     static Quaternion FromTo(Vector3 from, Vector3 to)
