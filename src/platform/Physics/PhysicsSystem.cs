@@ -114,7 +114,7 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         if (closed) { rb.body = null; rb.parked = null; return; }
         var b = rb.body;
         if (b == null) return;
-        SwapRemove(bodies, rb.registration, static (x, i) => x.registration = i);
+        SlotList.SwapRemove(bodies, rb.registration, static (x, i) => x.registration = i);
         rb.registration = -1;
         for (int i = rb.colliders.Count - 1; i >= 0; i--)
         {
@@ -167,20 +167,9 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         }
         else if (!has && rb.vehicleSlot >= 0)
         {
-            SwapRemove(vehicles, rb.vehicleSlot, static (x, i) => x.vehicleSlot = i);
+            SlotList.SwapRemove(vehicles, rb.vehicleSlot, static (x, i) => x.vehicleSlot = i);
             rb.vehicleSlot = -1;
         }
-    }
-
-    static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
-    {
-        int last = list.Count - 1;
-        if (index != last)
-        {
-            list[index] = list[last];
-            setIndex(list[index], index);
-        }
-        list.RemoveAt(last);
     }
 
     void ITransformListener.TransformChanged(Transform t)
@@ -358,7 +347,7 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
             // One call takes the body, its shapes and its contacts out; the shapes can be added again.
             world.Remove(c.staticBody);
             c.staticBody = null;
-            SwapRemove(statics, c.staticSlot, static (x, i) => x.staticSlot = i);
+            SlotList.SwapRemove(statics, c.staticSlot, static (x, i) => x.staticSlot = i);
             c.staticSlot = -1;
         }
         else if (rb != null && rb.body != null)
