@@ -69,7 +69,7 @@ internal sealed class SweepQuery
     bool Accepts(Collider? c)
     {
         if (c == null) return false;
-        if (c.isTrigger != triggers && c.isTrigger) return false;
+        if (c.isTrigger && !triggers) return false;
         if ((mask & (1 << c.gameObject.layer)) == 0) return false;
         if (ignoreRoot != null && IsUnder(c.transform, ignoreRoot)) return false;
         return true;
