@@ -40,12 +40,7 @@ public sealed class AnimationSystem : EngineSystem
     internal void Remove(PoseDriver d)
     {
         if (d.driverSlot < 0) return;
-        var list = passes[d.Pass];
-        int last = list.Count - 1;
-        var moved = list[last];
-        list[d.driverSlot] = moved;
-        moved.driverSlot = d.driverSlot;
-        list.RemoveAt(last);
+        SlotList.SwapRemove(passes[d.Pass], d.driverSlot, static (x, i) => x.driverSlot = i);
         d.driverSlot = -1;
     }
 

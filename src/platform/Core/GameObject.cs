@@ -42,12 +42,8 @@ public sealed class GameObject
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "A layer is 0 to 31.");
             _layer = value;
-            LayerChanged?.Invoke(this);
         }
     }
-
-    /// <summary>Lets the physics layer re-filter an object's colliders when its layer changes.</summary>
-    public static event Action<GameObject>? LayerChanged;
 
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy { get; private set; }

@@ -42,11 +42,7 @@ public sealed class EffectsSystem : EngineSystem
     internal void Remove(ParticleSystem ps)
     {
         if (ps.slot < 0) return;
-        int last = systems.Count - 1;
-        var moved = systems[last];
-        systems[ps.slot] = moved;
-        moved.slot = ps.slot;
-        systems.RemoveAt(last);
+        SlotList.SwapRemove(systems, ps.slot, static (x, i) => x.slot = i);
         ps.slot = -1;
     }
 

@@ -227,11 +227,7 @@ public sealed class ParticleSystem : Behaviour
     internal void Simulate(float dt)
     {
         if (!running && count == 0) return;
-        if (!seeded)
-        {
-            random = new FastRandom(randomSeed != 0 ? randomSeed : effects!.NextSeed());
-            seeded = true;
-        }
+        EnsureSeeded();
         float sdt = dt * _simulationSpeed;
         var m = transform.localToWorldMatrix;
         var worldPos = m.Translation;
@@ -327,16 +323,21 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>Seeds the generator on first use: from the system's own seed when one is set, else
+    /// from the engine's effects counter.</summary>
+    void EnsureSeeded()
+    {
+        if (seeded) return;
+        random = new FastRandom(randomSeed != 0 ? randomSeed : effects!.NextSeed());
+        seeded = true;
+    }
+
     /// <summary>A new particle born at fraction u of a frame of sdt seconds, so it has already
     /// lived (1 - u) × sdt of it.</summary>
     void Spawn(in Matrix4x4 m, float u, float sdt)
     {
         if (count >= _maxParticles) return;
-        if (!seeded)
-        {
-            random = new FastRandom(randomSeed != 0 ? randomSeed : effects!.NextSeed());
-            seeded = true;
-        }
+        EnsureSeeded();
         if (count == particles.Length) Array.Resize(ref particles, Math.Min(_maxParticles, Math.Max(16, particles.Length * 2)));
 
         SampleShape(out var pos, out var dir);

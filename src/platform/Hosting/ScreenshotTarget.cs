@@ -53,7 +53,7 @@ public static class ScreenshotTarget
         }
         if (RealPath.Of(root) is not { } realRoot || RealPath.Of(joined) is not { } real)
             return $"a link on the way to '{file}' cannot be followed";
-        if (!real.StartsWith(Path.TrimEndingDirectorySeparator(realRoot) + Path.DirectorySeparatorChar, PathCase))
+        if (!RealPath.IsUnder(real, realRoot, PathCase))
             return $"'{file}' leads out of the screenshot folder '{root}'";
         fullPath = real;
         return null;

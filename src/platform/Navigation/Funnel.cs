@@ -34,10 +34,8 @@ internal static class Funnel
         if (n == 0) return 0;
 
         var apex = new Vector2(from.X, from.Z);
-        var left = apex;
-        var right = apex;
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
-        int leftRect = corridor[0], rightRect = corridor[0];
+        var left = new Side(apex, 0, corridor[0]);
+        var right = left;
 
         // Portal i (1..n-1) is the side between corridor[i-1] and corridor[i]; portal n is the end.
         for (int i = 1; i <= n; i++)
@@ -50,45 +48,31 @@ internal static class Funnel
                 mesh.Portal(corridor[i - 1], link, out pl, out pr);
             }
             else pl = pr = new Vector2(to.X, to.Z);
+            int rect = corridor[Math.Min(i, n - 1)];
 
-            // Right side: tighten while it moves inward, or let it cross the left and bend there.
-            if (Tri(apex, right, pr) <= 0f)
+            // Each side tightens while it moves inward, or crosses the other side and the path
+            // bends at that one: the bend becomes the apex and both sides start again from it.
+            if (Tri(apex, right.At, pr) <= 0f)
             {
-                if (apex == right || Tri(apex, left, pr) > 0f)
-                {
-                    right = pr;
-                    rightIndex = i;
-                    rightRect = corridor[Math.Min(i, n - 1)];
-                }
+                if (apex == right.At || Tri(apex, left.At, pr) > 0f) right = new Side(pr, i, rect);
                 else
                 {
-                    if (Emit(mesh, leftRect, left, ref last, output, ref written, ref length) && stopWhenFull) return written;
-                    apex = left;
-                    apexIndex = leftIndex;
+                    if (Emit(mesh, left.Rect, left.At, ref last, output, ref written, ref length) && stopWhenFull) return written;
+                    apex = left.At;
+                    i = left.Index;
                     right = left;
-                    rightIndex = leftIndex;
-                    rightRect = leftRect;
-                    i = apexIndex;
                     continue;
                 }
             }
-            if (Tri(apex, left, pl) >= 0f)
+            if (Tri(apex, left.At, pl) >= 0f)
             {
-                if (apex == left || Tri(apex, right, pl) < 0f)
-                {
-                    left = pl;
-                    leftIndex = i;
-                    leftRect = corridor[Math.Min(i, n - 1)];
-                }
+                if (apex == left.At || Tri(apex, right.At, pl) < 0f) left = new Side(pl, i, rect);
                 else
                 {
-                    if (Emit(mesh, rightRect, right, ref last, output, ref written, ref length) && stopWhenFull) return written;
-                    apex = right;
-                    apexIndex = rightIndex;
+                    if (Emit(mesh, right.Rect, right.At, ref last, output, ref written, ref length) && stopWhenFull) return written;
+                    apex = right.At;
+                    i = right.Index;
                     left = right;
-                    leftIndex = rightIndex;
-                    leftRect = rightRect;
-                    i = apexIndex;
                     continue;
                 }
             }
@@ -100,6 +84,10 @@ internal static class Funnel
         else if (written < output.Length) output[written++] = to;
         return written;
     }
+
+    /// <summary>One side of the funnel: where it ends, the portal it came from and the rectangle
+    /// whose ground a corner there takes.</summary>
+    readonly record struct Side(Vector2 At, int Index, int Rect);
 
     /// <summary>Adds a corner; true when the output has just become full.</summary>
     static bool Emit(NavMeshData mesh, int rect, Vector2 p, ref Vector3 last, Span<Vector3> output, ref int written, ref float length)

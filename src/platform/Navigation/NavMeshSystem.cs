@@ -47,10 +47,7 @@ public sealed class NavMeshSystem : EngineSystem
     {
         int i = agent.slot;
         if (i < 0) return;
-        int last = agents.Count - 1;
-        agents[i] = agents[last];
-        agents[i].slot = i;
-        agents.RemoveAt(last);
+        SlotList.SwapRemove(agents, i, static (x, j) => x.slot = j);
         agent.slot = -1;
     }
 

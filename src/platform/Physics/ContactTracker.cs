@@ -108,11 +108,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         if (p.trigger)
         {
             inside.Remove(p.key);
-            int last = triggerPairs.Count - 1;
-            var moved = triggerPairs[last];
-            triggerPairs[p.triggerSlot] = moved;
-            moved.triggerSlot = p.triggerSlot;
-            triggerPairs.RemoveAt(last);
+            SlotList.SwapRemove(triggerPairs, p.triggerSlot, static (x, i) => x.triggerSlot = i);
             p.triggerSlot = -1;
             QueueTrigger(p.a, p.b, false);
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -14,9 +13,7 @@ namespace Shiftbot.Platform;
 /// </summary>
 public static class PhysicsSweeps
 {
-    static readonly ConditionalWeakTable<PhysicsSystem, SweepQuery> queries = new();
-
-    internal static SweepQuery For(PhysicsSystem sys) => queries.GetValue(sys, s => new SweepQuery(s));
+    internal static SweepQuery For(PhysicsSystem sys) => sys.sweeps;
 
     static SweepQuery Current => For(Engine.Current.GetSystem<PhysicsSystem>());
 
@@ -72,7 +69,7 @@ internal sealed class SweepQuery
     bool Accepts(Collider? c)
     {
         if (c == null) return false;
-        if (c.isTrigger != triggers && c.isTrigger) return false;
+        if (c.isTrigger && !triggers) return false;
         if ((mask & (1 << c.gameObject.layer)) == 0) return false;
         if (ignoreRoot != null && IsUnder(c.transform, ignoreRoot)) return false;
         return true;
@@ -133,10 +130,7 @@ internal sealed class SweepQuery
         push = Vector3.Zero;
         sys.Flush();
         mask = layerMask; triggers = false; ignoreRoot = ignore;
-        float reach = capsule.Radius + capsule.Length * 0.5f;
-        var box = new JBoundingBox((center - new Vector3(capsule.Radius, reach, capsule.Radius)).J(), (center + new Vector3(capsule.Radius, reach, capsule.Radius)).J());
-        candidates.Clear();
-        sys.world.DynamicTree.Query(candidates, in box);
+        GatherAround(capsule, center);
         var rotA = JQuaternion.Identity;
         var posA = center.J();
         bool any = false;
@@ -163,10 +157,7 @@ internal sealed class SweepQuery
         into.Clear();
         sys.Flush();
         mask = layerMask; triggers = onlyTriggers; ignoreRoot = ignore;
-        float reach = capsule.Radius + capsule.Length * 0.5f;
-        var box = new JBoundingBox((center - new Vector3(capsule.Radius, reach, capsule.Radius)).J(), (center + new Vector3(capsule.Radius, reach, capsule.Radius)).J());
-        candidates.Clear();
-        sys.world.DynamicTree.Query(candidates, in box);
+        GatherAround(capsule, center);
         var rotA = JQuaternion.Identity;
         var posA = center.J();
         foreach (var p in candidates)
@@ -180,6 +171,17 @@ internal sealed class SweepQuery
         }
         candidates.Clear();
         ignoreRoot = null;
+    }
+
+    /// <summary>Fills <see cref="candidates"/> with the proxies whose boxes meet the upright
+    /// capsule's box.</summary>
+    void GatherAround(CapsuleShape capsule, Vector3 center)
+    {
+        float reach = capsule.Radius + capsule.Length * 0.5f;
+        var half = new Vector3(capsule.Radius, reach, capsule.Radius);
+        var box = new JBoundingBox((center - half).J(), (center + half).J());
+        candidates.Clear();
+        sys.world.DynamicTree.Query(candidates, in box);
     }
 
     static Quaternion FromTo(Vector3 from, Vector3 to)

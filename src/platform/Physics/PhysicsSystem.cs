@@ -33,6 +33,7 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
     readonly Dictionary<ulong, Collider> ownersById = new();
     readonly ContactTracker contacts;
     internal readonly PhysicsQueries queries;
+    internal readonly SweepQuery sweeps;
     /// <summary>The step length the bodies' damping was worked out for.</summary>
     float stepDt = 0.02f;
     /// <summary>The transform being written from its body, whose change is not game code moving it.</summary>
@@ -46,6 +47,7 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         contacts = new ContactTracker(this);
         world.NarrowPhaseFilter = contacts;
         queries = new PhysicsQueries(this);
+        sweeps = new SweepQuery(this);
     }
 
     /// <summary>Gravity of the world, m/s².</summary>
@@ -112,7 +114,7 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         if (closed) { rb.body = null; rb.parked = null; return; }
         var b = rb.body;
         if (b == null) return;
-        SwapRemove(bodies, rb.registration, static (x, i) => x.registration = i);
+        SlotList.SwapRemove(bodies, rb.registration, static (x, i) => x.registration = i);
         rb.registration = -1;
         for (int i = rb.colliders.Count - 1; i >= 0; i--)
         {
@@ -165,20 +167,9 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         }
         else if (!has && rb.vehicleSlot >= 0)
         {
-            SwapRemove(vehicles, rb.vehicleSlot, static (x, i) => x.vehicleSlot = i);
+            SlotList.SwapRemove(vehicles, rb.vehicleSlot, static (x, i) => x.vehicleSlot = i);
             rb.vehicleSlot = -1;
         }
-    }
-
-    static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
-    {
-        int last = list.Count - 1;
-        if (index != last)
-        {
-            list[index] = list[last];
-            setIndex(list[index], index);
-        }
-        list.RemoveAt(last);
     }
 
     void ITransformListener.TransformChanged(Transform t)
@@ -356,7 +347,7 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
             // One call takes the body, its shapes and its contacts out; the shapes can be added again.
             world.Remove(c.staticBody);
             c.staticBody = null;
-            SwapRemove(statics, c.staticSlot, static (x, i) => x.staticSlot = i);
+            SlotList.SwapRemove(statics, c.staticSlot, static (x, i) => x.staticSlot = i);
             c.staticSlot = -1;
         }
         else if (rb != null && rb.body != null)

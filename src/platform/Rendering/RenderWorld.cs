@@ -64,11 +64,7 @@ public sealed class RenderWorld : EngineSystem
         grid.Remove(r);
         if (r.enabledSlot < 0) return;
         // Swap-remove keeps enable/disable O(1); draws are grouped by mesh and material anyway.
-        int last = renderers.Count - 1;
-        var moved = renderers[last];
-        renderers[r.enabledSlot] = moved;
-        moved.enabledSlot = r.enabledSlot;
-        renderers.RemoveAt(last);
+        SlotList.SwapRemove(renderers, r.enabledSlot, static (x, i) => x.enabledSlot = i);
         r.enabledSlot = -1;
     }
 

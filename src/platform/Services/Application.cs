@@ -83,7 +83,7 @@ public static class Application
         var root = Path.GetFullPath(AppContext.BaseDirectory);
         var full = Path.GetFullPath(Path.Combine(root, url));
         if (!File.Exists(full) || RealPath.Of(root) is not { } realRoot || RealPath.Of(full) is not { } real) return null;
-        return real.StartsWith(Path.TrimEndingDirectorySeparator(realRoot) + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? real : null;
+        return RealPath.IsUnder(real, realRoot, StringComparison.Ordinal) ? real : null;
     }
 
     internal static ProcessStartInfo OpenerFor(string target)

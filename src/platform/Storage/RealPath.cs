@@ -15,6 +15,11 @@ static class RealPath
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>Whether the link-free <paramref name="real"/> lies below the link-free folder
+    /// <paramref name="realRoot"/> (the folder itself does not count).</summary>
+    public static bool IsUnder(string real, string realRoot, StringComparison comparison)
+        => real.StartsWith(Path.TrimEndingDirectorySeparator(realRoot) + Path.DirectorySeparatorChar, comparison);
+
     static string Resolve(string fullPath)
     {
         int followed = 0;
