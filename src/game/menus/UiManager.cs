@@ -49,13 +49,8 @@ public sealed class UiManager : Behaviour
     protected override void Start()
     {
         Ads?.ShowBanner();
-        if (!ProgressKeys.Volume.Exists && !ProgressKeys.Music.Exists)
-        {
-            ProgressKeys.Volume.Set(VolumeDefaults.Default);
-            ProgressKeys.Music.Set(VolumeDefaults.Default);
-            // The first run hears the half volume it has just stored.
-            StoredSettings.Apply();
-        }
+        // The first run's half volumes are already stored and in force: the scene's build ran
+        // StoredSettings.Apply before this component was added.
         ShowCoins();
         source = GetComponent<AudioSource>();
         musicValue = ProgressKeys.Music.Get();
