@@ -17,15 +17,7 @@ public class LevelFrameBench
     {
         Log.Console = false;
         host = GameSetup.Headless(ads: new UnavailableAdService());
-        SceneManager.LoadScene(SceneIndex.Level);
-        host.Step(30);
-        LevelIntro.Skip();
-        host.Step(30);
-        // Neither side may die while measured.
-        Player.instance!.healthPlayer!.health = float.MaxValue;
-        var soldiers = new List<Shiftbot.Combat.Health>();
-        GameObject.FindByPath("Levels/Level0")!.GetComponentsInChildren(soldiers);
-        foreach (var h in soldiers) h.health = float.MaxValue;
+        UndyingLevel.Load(host);
         host.Input.SetButton("Fire1", true);
         host.Step(60);
     }

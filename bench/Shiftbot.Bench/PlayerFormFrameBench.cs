@@ -27,17 +27,10 @@ public class PlayerFormFrameBench
         Log.Console = false;
         var host = GameSetup.Headless(ads: new UnavailableAdService());
         ProgressKeys.Model.Set(form);
-        SceneManager.LoadScene(SceneIndex.Level);
-        host.Step(30);
-        LevelIntro.Skip();
-        host.Step(30);
-        Player.instance!.healthPlayer!.health = float.MaxValue;
-        var soldiers = new List<Shiftbot.Combat.Health>();
-        GameObject.FindByPath("Levels/Level0")!.GetComponentsInChildren(soldiers);
-        foreach (var h in soldiers) h.health = float.MaxValue;
+        UndyingLevel.Load(host);
         if (form == 3)
         {
-            Player.instance.enableDragonFly();
+            Player.instance!.enableDragonFly();
             heliControls.instance!.up(true);
             host.StepSeconds(4f);
             heliControls.instance.up(false);

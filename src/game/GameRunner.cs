@@ -59,19 +59,16 @@ public static class GameRunner
         }
 
         var options = new HostOptions { Frames = cli.Frames, ScreenshotPath = cli.Screenshot, Mute = cli.Mute, Title = Title };
+        // Before the pilot starts: a recorded pilot's run keeps the inputs it made; its replay
+        // plays them without it.
+        replays.Attach(engine, options, windowed: !cli.Headless);
         Pilots.Pilot? pilot = null;
         if (cli.Level is int level)
         {
-            // A recorded pilot's run keeps the inputs it made; its replay plays them without it.
-            replays.Attach(engine, options, windowed: !cli.Headless);
             pilot = Pilots.Autoplay.Start(engine, level);
             pilot.Finished += p => { Console.WriteLine(p.Verdict); engine.GetSystem<ApplicationSystem>().Quit(); };
         }
-        else
-        {
-            replays.Attach(engine, options, windowed: !cli.Headless);
-            GameSetup.Start(engine, replays.Scene);
-        }
+        else GameSetup.Start(engine, replays.Scene);
         int code = replays.Result(host.Run(options));
         if (pilot != null) return Report(pilot);
         return runner == null ? code : Report(runner);

@@ -24,12 +24,10 @@ public sealed class SettingandSound : Behaviour
 
     protected override void Start()
     {
-        if (ProgressKeys.Volume.Exists || ProgressKeys.Music.Exists) Load();
-        else
-        {
-            ProgressKeys.Volume.Set(VolumeDefaults.Default);
-            ProgressKeys.Music.Set(VolumeDefaults.Default);
-        }
+        // The scene's build has stored the first run's volumes already; asking again costs
+        // nothing and keeps a panel built on its own from showing unset volumes.
+        VolumeDefaults.Apply();
+        Load();
         // Before the player ever chose, the selector shows the quality the game draws with.
         count = ProgressKeys.TextQuality.Exists ? ProgressKeys.TextQuality.Get() : ProgressKeys.GraphicsQuality.Get();
         // A stored state out of range (a hand-edited file) keeps the scene's label and buttons.

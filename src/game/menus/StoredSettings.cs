@@ -30,15 +30,33 @@ public static class StoredSettings
         // Only a change resets the level's choices, so a tool's own mix of settings survives a scene load.
         var quality = Engine.Current.GetSystem<QualitySystem>();
         if (quality.level != Quality) quality.level = Quality;
-        ApplyControls();
+        // Likewise the bindings: rebuilding them on every scene load would make every input
+        // source reread the table although nothing changed.
+        var last = applied.Value;
+        if (last == null || !last.Matches(Engine.Current.GetSystem<InputSystem>().Bindings)) ApplyControls();
     }
 
     /// <summary>The player's keys and look settings over the game's table of bindings.</summary>
     public static void ApplyControls()
     {
-        var keys = ControlBindings.Parse(ProgressKeys.KeyBindings.Get());
-        Engine.Current.GetSystem<InputSystem>().Bindings =
-            ControlBindings.Build(Content.Controls.Table, keys, Sensitivity, ProgressKeys.InvertLook.Get() != 0);
+        string stored = ProgressKeys.KeyBindings.Get();
+        float sensitivity = Sensitivity;
+        bool invert = ProgressKeys.InvertLook.Get() != 0;
+        var built = ControlBindings.Build(Content.Controls.Table, ControlBindings.Parse(stored), sensitivity, invert);
+        Engine.Current.GetSystem<InputSystem>().Bindings = built;
+        applied.Value = new AppliedControls(stored, sensitivity, invert, built);
+    }
+
+    /// <summary>What the running engine's bindings were last built from.</summary>
+    static readonly EngineLocal<AppliedControls> applied = new();
+
+    sealed record AppliedControls(string Stored, float Sensitivity, bool Invert, Binding[] Built)
+    {
+        /// <summary>True while the input still holds these bindings and the stored settings are
+        /// the ones they were built from.</summary>
+        public bool Matches(IReadOnlyList<Binding> current) =>
+            ReferenceEquals(current, Built) && Stored == ProgressKeys.KeyBindings.Get()
+            && Sensitivity.Equals(StoredSettings.Sensitivity) && Invert == (ProgressKeys.InvertLook.Get() != 0);
     }
 
     public static float Sensitivity

@@ -49,13 +49,8 @@ public sealed class UiManager : Behaviour
     protected override void Start()
     {
         Ads?.ShowBanner();
-        if (!ProgressKeys.Volume.Exists && !ProgressKeys.Music.Exists)
-        {
-            ProgressKeys.Volume.Set(VolumeDefaults.Default);
-            ProgressKeys.Music.Set(VolumeDefaults.Default);
-            // The first run hears the half volume it has just stored.
-            StoredSettings.Apply();
-        }
+        // The first run's half volumes are already stored and in force: the scene's build ran
+        // StoredSettings.Apply before this component was added.
         ShowCoins();
         source = GetComponent<AudioSource>();
         musicValue = ProgressKeys.Music.Get();
@@ -118,42 +113,29 @@ public sealed class UiManager : Behaviour
         ModelsUI?.SetActive(true);
     }
 
-    public void openSettingPanel()
+    public void openSettingPanel() => OpenOverMenu(settingPanel);
+
+    public void closeSettingPanel() => CloseToMenu(settingPanel);
+
+    public void openRateusPanel() => OpenOverMenu(rateusPanel);
+
+    public void closeRateusPanel() => CloseToMenu(rateusPanel);
+
+    public void openexitPanel() => OpenOverMenu(exitPanel);
+
+    public void closeexitPanel() => CloseToMenu(exitPanel);
+
+    // The settings, rating and exit panels take the main menu's place, without the banner.
+    void OpenOverMenu(GameObject? panel)
     {
         Ads?.HideBanner();
-        settingPanel?.SetActive(true);
+        panel?.SetActive(true);
         mainMenu?.SetActive(false);
     }
 
-    public void closeSettingPanel()
+    void CloseToMenu(GameObject? panel)
     {
-        mainMenu?.SetActive(true);
-        settingPanel?.SetActive(false);
-    }
-
-    public void openRateusPanel()
-    {
-        Ads?.HideBanner();
-        rateusPanel?.SetActive(true);
-        mainMenu?.SetActive(false);
-    }
-
-    public void closeRateusPanel()
-    {
-        rateusPanel?.SetActive(false);
-        mainMenu?.SetActive(true);
-    }
-
-    public void openexitPanel()
-    {
-        Ads?.HideBanner();
-        exitPanel?.SetActive(true);
-        mainMenu?.SetActive(false);
-    }
-
-    public void closeexitPanel()
-    {
-        exitPanel?.SetActive(false);
+        panel?.SetActive(false);
         mainMenu?.SetActive(true);
     }
 

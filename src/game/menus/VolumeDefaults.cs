@@ -1,14 +1,12 @@
 using Shiftbot.Level;
-using Shiftbot.Platform;
 
 namespace Shiftbot.Menus;
 
-/// <summary>The first visit to the menu sets both volumes to half, unless either was ever set.</summary>
-public sealed class VolumeDefaults : Behaviour
+/// <summary>The first run sets both volumes to half, unless either was ever set. Every scene's
+/// build applies it through <see cref="StoredSettings.Apply"/>, whichever scene the run began in.</summary>
+public static class VolumeDefaults
 {
     public const float Default = 0.5f;
-
-    protected override void Awake() => Apply();
 
     public static void Apply()
     {

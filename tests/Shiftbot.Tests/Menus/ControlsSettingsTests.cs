@@ -27,6 +27,22 @@ public class ControlsSettingsTests
     }
 
     [Fact]
+    public void A_scene_load_rebuilds_the_bindings_only_when_a_control_setting_changed()
+    {
+        using var bed = new MenuBed();
+        var input = bed.Host.Engine.GetSystem<InputSystem>();
+        int version = input.BindingsVersion;
+        SceneManager.LoadScene(SceneIndex.Menu);
+        bed.Host.Step();
+        Assert.Equal(version, input.BindingsVersion);
+
+        ProgressKeys.InvertLook.Set(1);
+        SceneManager.LoadScene(SceneIndex.Menu);
+        bed.Host.Step();
+        Assert.NotEqual(version, input.BindingsVersion);
+    }
+
+    [Fact]
     public void A_key_pressed_for_an_action_drives_it_and_its_old_key_no_longer_does()
     {
         using var bed = new MenuBed();
