@@ -8,7 +8,7 @@ namespace Shiftbot.Content.Ui;
 /// The performance overlay: a canvas of its own whose panel F3 shows and hides, with the frame
 /// rate and its 10-second average, the device's and the process's memory, the renderer's figures
 /// of the last frame and a graph of the last five seconds of frame times. The panel is dragged by
-/// its title bar and starts hidden, at the top right below the pause button.
+/// its title bar and starts hidden, at the top right below the pause button and the mini-map, clear of the fire button.
 /// </summary>
 public sealed class ProfilerPanel
 {
@@ -45,7 +45,7 @@ public sealed class ProfilerPanel
         var toggle = root.AddComponent<KeyToggle>();
         toggle.key = KeyCode.F3;
 
-        var panel = UiKit.Panel(root, "Panel", UiKit.TopRight, new Vector2(-30f, 170f), new Vector2(Width, Height), new Color(0.05f, 0.07f, 0.1f, 0.9f), 18f).gameObject;
+        var panel = UiKit.Panel(root, "Panel", UiKit.TopRight, new Vector2(-30f, 350f), new Vector2(Width, Height), new Color(0.05f, 0.07f, 0.1f, 0.9f), 18f).gameObject;
         // Hidden before any component on it wakes, so the profiler starts when F3 shows it.
         panel.SetActive(false);
         toggle.target = panel;
