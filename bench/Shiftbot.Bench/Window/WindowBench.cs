@@ -26,7 +26,8 @@ public static class WindowBench
         public double Seconds = 10, Warmup = 2;
         public string? Screenshot;
         /// <summary>Every frame's milliseconds, one a line, for looking at the warm-up: the whole
-        /// frame, then its tick, draw, UI and present parts and the collections it ran.</summary>
+        /// frame, then its tick, draw, UI and present parts, the collections it ran and the
+        /// milliseconds the runtime spent compiling in it.</summary>
         public string? Trace;
         /// <summary>Print what allocated after the warm-up, by type.</summary>
         public bool Allocations;
@@ -161,7 +162,7 @@ public static class WindowBench
 
         if (o.Trace != null)
             File.WriteAllLines(o.Trace, times.Select((t, i) => string.Create(CultureInfo.InvariantCulture,
-                $"{t:F2} {parts[i].tick:F2} {parts[i].draw:F2} {parts[i].ui:F2} {parts[i].present:F2} {parts[i].gcs}")));
+                $"{t:F2} {parts[i].tick:F2} {parts[i].draw:F2} {parts[i].ui:F2} {parts[i].present:F2} {parts[i].gcs} {parts[i].jit:F2}")));
         Report(o, quality.settings, times, last3d);
         allocations?.Print();
         return 0;
@@ -198,12 +199,13 @@ public static class WindowBench
     static int uploads;
 
     // Each timed frame's parts, kept only with --trace.
-    static readonly List<(double tick, double draw, double ui, double present, int gcs)> parts = new(1 << 16);
+    static readonly List<(double tick, double draw, double ui, double present, int gcs, double jit)> parts = new(1 << 16);
     static bool tracing;
 
     static void Frame(Engine engine, Renderer renderer, UiSystem ui, float dt, string? shot = null)
     {
         int gc0 = GC.CollectionCount(0);
+        var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         long t0 = Stopwatch.GetTimestamp();
         engine.Tick(dt);
         long t1 = Stopwatch.GetTimestamp();
@@ -229,7 +231,8 @@ public static class WindowBench
         presentMs += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
         if (tracing)
             parts.Add((Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds, Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds, GC.CollectionCount(0) - gc0));
+                Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds, Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds, GC.CollectionCount(0) - gc0,
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds));
     }
 
     static string Choices(QualityLevel q) => string.Create(CultureInfo.InvariantCulture,

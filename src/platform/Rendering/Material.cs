@@ -27,6 +27,13 @@ public sealed class Material
     /// texture's corner (0, 0), so keep that corner the plain surface. Zero: the mesh's own UVs.
     /// </summary>
     public Vector2 worldTextureSize;
+    /// <summary>
+    /// The texture's alpha lays the texture's own colour over the surface's colour, where
+    /// otherwise the two multiply, and the highlight shows only where it does: windows of one
+    /// glass on walls of every paint. Keep the colour of the texture's see-through texels that of
+    /// its opaque ones, so the averaged texels of its mipmaps blend toward the right colour.
+    /// </summary>
+    public bool textureDecal;
 
     /// <summary>Stable per material, so draws can be grouped by it.</summary>
     internal readonly int id;

@@ -23,6 +23,10 @@ internal sealed class RenderPlanner
 
     static readonly Material DefaultMaterial = new("default", Color.White);
 
+    /// <summary>Share of the draw distance within which <see cref="MeshRenderer.detail"/> is
+    /// drawn: half, which is where fog has begun to wash street furniture out.</summary>
+    public const float DetailReach = 0.5f;
+
     Visible[] visible = new Visible[256];
     long[] keys = new long[256];
     int[] order = new int[256];
@@ -42,6 +46,10 @@ internal sealed class RenderPlanner
         plan.Clear();
         glassCount = 0;
         var eye = view.position;
+        // The sun's view draws the casters around the eye, and its depth range is no draw
+        // distance: its detail goes as far as the camera's does, which the caller cannot tell it,
+        // so it keeps all of it.
+        float detailReach = shadowCasters ? float.PositiveInfinity : view.farClip * DetailReach;
 
         // Static cells, nearest first so that hidden pixels fail the depth test early.
         foreach (var batch in world.batches)
@@ -56,6 +64,7 @@ internal sealed class RenderPlanner
                     bool see = piece.material.transparent;
                     if (shadowCasters && (!piece.castShadows || see)) continue;
                     if (cell.pieceCount > 1 && !view.IsVisible(piece.min, piece.max)) { plan.culled++; continue; }
+                    if (piece.detail && Vector3.Distance(eye, Vector3.Clamp(eye, piece.min, piece.max)) > detailReach) { plan.culled++; continue; }
                     var item = new DrawItem { mesh = piece.mesh, material = piece.material, batch = batch, piece = p };
                     if (see)
                     {
@@ -87,8 +96,9 @@ internal sealed class RenderPlanner
                 if (shadowCasters && (!r.castShadows || mat.transparent)) continue;
                 var (min, max) = r.CachedWorldBounds;
                 if (members.Count > 1 && !view.IsVisible(min, max)) { plan.culled++; continue; }
-                if (n == visible.Length) Grow();
                 float d = Vector3.DistanceSquared(eye, (min + max) * 0.5f);
+                if (r.detail && d > detailReach * detailReach) { plan.culled++; continue; }
+                if (n == visible.Length) Grow();
                 visible[n] = new Visible { renderer = r, model = r.transform.localToWorldMatrix, distance = d };
                 if (!shadowCasters && mat.transparent)
                 {

@@ -19,9 +19,10 @@ public sealed class Renderer : IDisposable
     readonly DrawPlan plan = new(), shadowPlan = new();
     readonly Vector4[] viewPlanes = new Vector4[6], shadowPlanes = new Vector4[6];
     readonly List<Mesh> uploads = new();
-    // Lit programs by [instanced, shadow variant]; made when a quality level first needs them.
-    // By instancing, shadow variant and whether the surface has a texture.
-    readonly LitProgram?[,,] lit = new LitProgram?[2, 3, 2];
+    // Lit programs by instancing, shadow variant and how the surface takes its colour
+    // (LitSurface); each made when a quality level and a surface in view first need it.
+    readonly LitProgram?[,,] lit = new LitProgram?[2, 3, 3];
+    readonly bool[] surfacesInView = new bool[3];
     DepthProgram? depthStatic, depthInstanced;
     SkyProgram? sky;
     readonly ShadowMap shadowMap = new();
@@ -93,15 +94,20 @@ public sealed class Renderer : IDisposable
 
         var fogRange = FogRange(look, far, camFar);
         // The textured variants are built only once a textured surface is in view: each program
-        // compiled is a hitch, and a city of vertex colours never needs them.
-        bool textured = false;
-        for (int i = 0; i < plan.count && !textured; i++) textured = plan.items[i].material.texture != null;
-        for (int i = 0; i < (textured ? 4 : 2); i++)
+        // compiled is a hitch, and a scene of vertex colours never needs them.
+        Array.Clear(surfacesInView);
+        surfacesInView[(int)LitSurface.Plain] = true;
+        for (int i = 0; i < plan.count; i++) surfacesInView[(int)SurfaceOf(plan.items[i].material)] = true;
+        for (int s = 0; s < surfacesInView.Length; s++)
         {
-            var p = Lit((i & 1) == 1, shadowVariant, i >= 2);
-            p.SetFrame(lightDir, lightColor, look.ambientColor, eye, look.fogColor, fogRange);
-            if (shadowVariant > 0)
-                p.SetShadows(sun.viewProjectionGl, sun.texelSize * 1.5f, shadowMap.Size, 0.6f * sun.texelSize / sun.depthRange, shadowMap.Depth);
+            if (!surfacesInView[s]) continue;
+            for (int inst = 0; inst < 2; inst++)
+            {
+                var p = Lit(inst == 1, shadowVariant, (LitSurface)s);
+                p.SetFrame(lightDir, lightColor, look.ambientColor, eye, look.fogColor, fogRange);
+                if (shadowVariant > 0)
+                    p.SetShadows(sun.viewProjectionGl, sun.texelSize * 1.5f, shadowMap.Size, 0.6f * sun.texelSize / sun.depthRange, shadowMap.Depth);
+            }
         }
 
         Rlgl.SetClipPlanes(near, far);
@@ -179,15 +185,18 @@ public sealed class Renderer : IDisposable
         uploads.Clear();
     }
 
-    LitProgram Lit(bool instanced, int shadows, bool textured) =>
-        lit[instanced ? 1 : 0, shadows, textured ? 1 : 0] ??= new LitProgram(instanced, shadows, textured);
+    LitProgram Lit(bool instanced, int shadows, LitSurface surface) =>
+        lit[instanced ? 1 : 0, shadows, (int)surface] ??= new LitProgram(instanced, shadows, surface);
+
+    static LitSurface SurfaceOf(Material m) =>
+        m.texture == null ? LitSurface.Plain : m.textureDecal ? LitSurface.Decal : LitSurface.Textured;
 
     void DrawItem(in DrawItem item, int shadowVariant)
     {
         var entry = meshes.Get(item.mesh);
         if (entry == null) return;
         bool instanced = !item.isStatic;
-        var program = Lit(instanced, shadowVariant, item.material.texture != null);
+        var program = Lit(instanced, shadowVariant, SurfaceOf(item.material));
         if (!ReferenceEquals(program, currentProgram)) { currentProgram = program; currentMaterial = null; shaderChanges++; }
         if (!ReferenceEquals(item.material, currentMaterial))
         {

@@ -11,15 +11,15 @@ internal sealed class LitProgram : IDisposable
     public Raylib_cs.Material material;
     public readonly bool instanced;
     public readonly int shadows;
-    public readonly bool textured;
+    public readonly LitSurface surface;
     readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogRange, unlit, specular, vertexSpecular, emission, lightVP, shadowOffset, shadowMap;
 
-    public unsafe LitProgram(bool instanced, int shadows, bool textured)
+    public unsafe LitProgram(bool instanced, int shadows, LitSurface surface)
     {
         this.instanced = instanced;
         this.shadows = shadows;
-        this.textured = textured;
-        shader = Raylib.LoadShaderFromMemory(SceneShader.Lit(instanced, shadows, textured, true), SceneShader.Lit(instanced, shadows, textured, false));
+        this.surface = surface;
+        shader = Raylib.LoadShaderFromMemory(SceneShader.Lit(instanced, shadows, surface, true), SceneShader.Lit(instanced, shadows, surface, false));
         // Raylib sends instance transforms to the attribute at the model-matrix slot.
         if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = SceneShader.InstanceLocation;
         material = Raylib.LoadMaterialDefault();

@@ -11,22 +11,27 @@ namespace Shiftbot.Platform;
 /// about a third off a city frame's pixel work under llvmpipe.
 /// Variants: INSTANCED reads the transform of each instance from an attribute (with the
 /// instance's colour and highlight in its spare fourth row); TEXTURED samples the surface's
-/// texture; SHADOWS 1 samples the depth map once, SHADOWS 2 four times, blended.
+/// texture; DECAL (with TEXTURED) lays the texture over the colour by its alpha and keeps the
+/// highlight to where it does; SHADOWS 1 samples the depth map once, SHADOWS 2 four times, blended.
 /// </summary>
+/// <summary>How a lit surface takes its colour: vertex and material colour alone, times a
+/// texture, or with a texture laid over it by the texture's alpha.</summary>
+internal enum LitSurface { Plain, Textured, Decal }
+
 internal static class SceneShader
 {
     /// <summary>Attribute slot of the instance transform (four slots); clear of raylib's own.</summary>
     public const int InstanceLocation = 12;
 
-    public static string Lit(bool instanced, int shadows, bool textured, bool vertex) =>
-        Header(instanced, shadows, textured) + (vertex ? LitVertex : LitFragment);
+    public static string Lit(bool instanced, int shadows, LitSurface surface, bool vertex) =>
+        Header(instanced, shadows, surface) + (vertex ? LitVertex : LitFragment);
 
     public static string Depth(bool instanced, bool vertex) =>
-        Header(instanced, 0, false) + (vertex ? DepthVertex : "void main() { }\n");
+        Header(instanced, 0, LitSurface.Plain) + (vertex ? DepthVertex : "void main() { }\n");
 
-    static string Header(bool instanced, int shadows, bool textured) =>
+    static string Header(bool instanced, int shadows, LitSurface surface) =>
         "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (shadows > 0 ? $"#define SHADOWS {shadows}\n" : "")
-        + (textured ? "#define TEXTURED\n" : "");
+        + (surface != LitSurface.Plain ? "#define TEXTURED\n" : "") + (surface == LitSurface.Decal ? "#define DECAL\n" : "");
 
     const string Instance = """
         #ifdef INSTANCED
@@ -181,16 +186,21 @@ internal static class SceneShader
 
         void main()
         {
-        #ifdef TEXTURED
+            vec3 highlight = fragHighlight;
+        #if defined(DECAL)
+            vec4 t = texture(texture0, fragTexCoord);
+            vec4 base = vec4(mix(fragTint.rgb, t.rgb, t.a), fragTint.a) * colDiffuse;
+            highlight *= t.a;
+        #elif defined(TEXTURED)
             vec4 base = texture(texture0, fragTexCoord) * fragTint * colDiffuse;
         #else
             vec4 base = fragTint * colDiffuse;
         #endif
         #ifdef SHADOWS
             float lit = Sunlit(shadowCoord);
-            vec3 c = base.rgb * (fragAmbient + fragSun * lit) + fragHighlight * lit + emission;
+            vec3 c = base.rgb * (fragAmbient + fragSun * lit) + highlight * lit + emission;
         #else
-            vec3 c = base.rgb * fragAmbient + fragHighlight;
+            vec3 c = base.rgb * fragAmbient + highlight;
         #endif
             finalColor = vec4(mix(c, fogColor, clamp(fragFog, 0.0, 1.0)), base.a);
         }

@@ -10,7 +10,7 @@ namespace Shiftbot.Platform;
 public sealed class StaticBatch : Behaviour
 {
     /// <summary>One merged mesh: all the surfaces of one kind in one cell.</summary>
-    internal readonly record struct Piece(Mesh mesh, Material material, Vector3 min, Vector3 max, bool castShadows);
+    internal readonly record struct Piece(Mesh mesh, Material material, Vector3 min, Vector3 max, bool castShadows, bool detail = false);
 
     /// <summary>One cell of the grid: its bounds and its pieces.</summary>
     internal readonly record struct Cell(int x, int z, Vector3 min, Vector3 max, int firstPiece, int pieceCount);

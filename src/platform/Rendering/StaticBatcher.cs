@@ -14,6 +14,11 @@ public static class StaticBatcher
     /// <summary>Cells of 128 m keep a view down a street to a few dozen draw calls.</summary>
     public const float DefaultCellSize = 128f;
 
+    /// <summary>Detail (<see cref="MeshRenderer.detail"/>) goes into cells this many times
+    /// smaller across, so that beyond its reach it drops out close to the camera, not a whole
+    /// 128 m cell at a time.</summary>
+    public const int DetailSubdivision = 2;
+
     static readonly Material DefaultMaterial = new("default", Color.White);
 
     /// <summary>
@@ -40,7 +45,7 @@ public static class StaticBatcher
         {
             var mesh = r.mesh!;
             var mat = r.material ?? DefaultMaterial;
-            var kind = Kind.Of(mat, r.castShadows);
+            var kind = Kind.Of(mat, r.castShadows, r.detail);
             var m = r.transform.localToWorldMatrix;
             var normalMatrix = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
             bool mirrored = m.GetDeterminant() < 0f;
@@ -64,7 +69,8 @@ public static class StaticBatcher
             {
                 int a = tris[t], b = mirrored ? tris[t + 2] : tris[t + 1], c = mirrored ? tris[t + 1] : tris[t + 2];
                 var centre = (world[a] + world[b] + world[c]) / 3f;
-                int cx = (int)MathF.Floor(centre.X / cellSize), cz = (int)MathF.Floor(centre.Z / cellSize);
+                float size = kind.detail ? cellSize / DetailSubdivision : cellSize;
+                int cx = (int)MathF.Floor(centre.X / size), cz = (int)MathF.Floor(centre.Z / size);
                 PieceBuilder pb;
                 int[]? map;
                 if (lastPb != null && cx == lastX && cz == lastZ && lastPb.vertices.Count + 3 <= MeshChunker.MaxVertices)
@@ -147,8 +153,9 @@ public static class StaticBatcher
 
     static StaticBatch Build(List<PieceBuilder> all, int sourceCount, float cellSize)
     {
-        // Cell by cell, so each cell's pieces sit together.
-        all.Sort((a, b) => a.x != b.x ? a.x.CompareTo(b.x) : a.z.CompareTo(b.z));
+        // Cell by cell, so each cell's pieces sit together; detail cells are cells of their own.
+        all.Sort((a, b) => a.kind.detail != b.kind.detail ? a.kind.detail.CompareTo(b.kind.detail)
+            : a.x != b.x ? a.x.CompareTo(b.x) : a.z.CompareTo(b.z));
 
         var materials = new Dictionary<Kind, Material>();
         var pieces = new List<StaticBatch.Piece>();
@@ -157,9 +164,10 @@ public static class StaticBatcher
         {
             int first = pieces.Count;
             int x = all[i].x, z = all[i].z;
+            bool detail = all[i].kind.detail;
             var cmin = new Vector3(float.MaxValue);
             var cmax = new Vector3(float.MinValue);
-            for (; i < all.Count && all[i].x == x && all[i].z == z; i++)
+            for (; i < all.Count && all[i].x == x && all[i].z == z && all[i].kind.detail == detail; i++)
             {
                 var pb = all[i];
                 var mesh = new Mesh
@@ -173,7 +181,7 @@ public static class StaticBatcher
                 };
                 var (min, max) = mesh.CachedBounds();
                 if (!materials.TryGetValue(pb.kind, out var mat)) materials[pb.kind] = mat = pb.kind.ToMaterial();
-                pieces.Add(new StaticBatch.Piece(mesh, mat, min, max, pb.kind.castShadows));
+                pieces.Add(new StaticBatch.Piece(mesh, mat, min, max, pb.kind.castShadows, pb.kind.detail));
                 cmin = Vector3.Min(cmin, min);
                 cmax = Vector3.Max(cmax, max);
             }
@@ -196,15 +204,16 @@ public static class StaticBatcher
     /// What surfaces must share to be merged. Colour is baked into the vertices, and so is the
     /// highlight strength of opaque ones (into the vertex alpha, which they do not need).
     /// </summary>
-    readonly record struct Kind(Texture? texture, bool unlit, Color emission, bool castShadows, bool transparent, float alpha, float specular)
+    readonly record struct Kind(Texture? texture, bool decal, bool unlit, Color emission, bool castShadows, bool detail, bool transparent, float alpha, float specular)
     {
-        public static Kind Of(Material m, bool castShadows) => m.transparent
-            ? new Kind(m.texture, m.unlit, m.emission, castShadows, true, m.color.a, m.specular)
-            : new Kind(m.texture, m.unlit, m.emission, castShadows, false, 1f, 0f);
+        public static Kind Of(Material m, bool castShadows, bool detail) => m.transparent
+            ? new Kind(m.texture, m.texture != null && m.textureDecal, m.unlit, m.emission, castShadows, detail, true, m.color.a, m.specular)
+            : new Kind(m.texture, m.texture != null && m.textureDecal, m.unlit, m.emission, castShadows, detail, false, 1f, 0f);
 
         public Material ToMaterial() => new("static", new Color(1, 1, 1, alpha))
         {
             texture = texture,
+            textureDecal = decal,
             unlit = unlit,
             emission = emission,
             specular = specular,

@@ -215,4 +215,58 @@ public class RenderPlannerTests
         var ex = Assert.Throws<ArgumentOutOfRangeException>(() => StaticBatcher.Combine(new GameObject("root"), size));
         Assert.Equal("cellSize", ex.ParamName);
     }
+
+    [Theory]
+    // Draw distance 100 m: detail shows out to 50 m, the rest to the far plane.
+    [InlineData(-20f, true, true)]
+    [InlineData(-45f, true, true)]
+    [InlineData(-70f, false, true)]
+    [InlineData(-95f, false, true)]
+    public void Detail_is_drawn_only_within_half_the_draw_distance(float z, bool detailDrawn, bool restDrawn)
+    {
+        using var host = new HeadlessHost();
+        var stone = new Material("stone", Color.Rgb(150, 150, 150));
+        var city = new GameObject("city");
+        // A merged building and a merged bench side by side, and a moving bin by them.
+        Place(Box, stone, new Vector3(1, 0, z), city.transform);
+        Place(Box, stone, new Vector3(-1, 0, z), city.transform).detail = true;
+        StaticBatcher.Combine(city);
+        Place(Ball, stone, new Vector3(0, 2, z)).detail = true;
+
+        var plan = Plan(View(far: 100f));
+        var items = plan.Items.ToArray();
+        var statics = items.Where(i => i.isStatic).ToArray();
+        Assert.Equal(restDrawn, statics.Any(i => !i.batch!.pieces[i.piece].detail));
+        Assert.Equal(detailDrawn, statics.Any(i => i.batch!.pieces[i.piece].detail));
+        Assert.Equal(detailDrawn, items.Any(i => i.mesh == Ball));
+        // The sun's view keeps all of it: its depth range is no draw distance.
+        var sun = Plan(View(far: 100f), shadows: true).Items.ToArray();
+        Assert.Equal(2, sun.Count(i => i.isStatic));
+    }
+
+    [Fact]
+    public void Detail_merges_into_finer_cells_and_decals_into_pieces_of_their_own()
+    {
+        using var host = new HeadlessHost();
+        var stone = new Material("stone", Color.Rgb(150, 150, 150));
+        var windows = new Texture(2, 2, [Color.White, Color.Black, Color.Black, Color.White]);
+        var facade = new Material("facade", Color.White) { texture = windows, textureDecal = true };
+        var tiled = new Material("tiled", Color.White) { texture = windows };
+        var city = new GameObject("city");
+        // One 128 m cell; the two benches are in different halves of it.
+        Place(Box, stone, new Vector3(10, 0, -10), city.transform);
+        Place(Box, facade, new Vector3(12, 0, -10), city.transform);
+        Place(Box, tiled, new Vector3(14, 0, -10), city.transform);
+        Place(Box, stone, new Vector3(10, 0, -10), city.transform).detail = true;
+        Place(Box, stone, new Vector3(100, 0, -10), city.transform).detail = true;
+
+        var batch = StaticBatcher.Combine(city, cellSize: 128f);
+
+        Assert.Equal(3, batch.cellCount);
+        var pieces = batch.pieces;
+        Assert.Equal(5, pieces.Length);
+        Assert.Equal(2, pieces.Count(p => p.detail));
+        Assert.Single(pieces, p => p.material.textureDecal);
+        Assert.Single(pieces, p => p.material.texture != null && !p.material.textureDecal);
+    }
 }

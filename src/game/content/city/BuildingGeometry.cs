@@ -4,9 +4,10 @@ using Shiftbot.Platform;
 namespace Shiftbot.Content.City;
 
 /// <summary>
-/// Builds a building's faces into a block's batches: walls and trim in the matt batch, windows in
-/// the glossy one. Windows are panes of their own between wall strips, never laid over a wall, so
-/// nothing fights for the same pixels however far away it is.
+/// Builds a building's faces into a block's batches: trim, roofs and blind walls in the matt
+/// batch, shop windows and lobbies in the glossy one, and each storey of a windowed face as one
+/// quad of the facade batch, its windows from <see cref="FacadeAtlas"/>. Nothing is laid over a
+/// wall, so nothing fights for the same pixels however far away it is.
 /// </summary>
 public static class BuildingGeometry
 {
@@ -14,20 +15,21 @@ public static class BuildingGeometry
     public const float FlatFloor = 3.1f;
     public const float HouseFloor = 2.9f;
 
-    public static void Build(GeometryBatch matte, GeometryBatch gloss, BuildingSpec b, Random rnd)
+    public static void Build(GeometryBatch matte, GeometryBatch gloss, GeometryBatch facade, BuildingSpec b, Random rnd)
     {
         switch (b.Style)
         {
-            case BuildingStyle.Tower: Tower(matte, gloss, b, rnd); break;
-            case BuildingStyle.Apartments: Apartments(matte, gloss, b, rnd); break;
-            default: Houses(matte, gloss, b, rnd); break;
+            case BuildingStyle.Tower: Tower(matte, gloss, facade, b, rnd); break;
+            case BuildingStyle.Apartments: Apartments(matte, gloss, facade, b, rnd); break;
+            default: Houses(matte, facade, b, rnd); break;
         }
     }
 
-    static void Tower(GeometryBatch matte, GeometryBatch gloss, BuildingSpec b, Random rnd)
+    static void Tower(GeometryBatch matte, GeometryBatch gloss, GeometryBatch facade, BuildingSpec b, Random rnd)
     {
         var wall = CityPalette.TowerWalls[b.WallPaint % CityPalette.TowerWalls.Length];
-        var glass = CityPalette.Glass[rnd.Next(CityPalette.Glass.Length)];
+        int glassIndex = rnd.Next(CityPalette.Glass.Length);
+        var glass = CityPalette.Glass[glassIndex];
         var g = b.Ground;
         float lobby = 5f;
         int floors = Math.Max(2, (int)((b.Height - lobby) / TowerFloor));
@@ -41,7 +43,7 @@ public static class BuildingGeometry
             var (l, r) = faces[f];
             if (Blind(b, f)) { matte.Wall(l, r, lobby + lower * TowerFloor, wall); continue; }
             Lobby(matte, gloss, l, r, lobby, wall, glass);
-            Bands(matte, gloss, l, r, lobby, lower, TowerFloor, 1.1f, wall, glass, pitch);
+            Storeys(facade, l, r, lobby, lower, TowerFloor, wall, glassIndex, pitch);
         }
         float y = lobby + lower * TowerFloor;
         matte.Box(new Vector3(g.Min.X, y, g.Min.Y), new Vector3(g.Max.X, y + 0.4f, g.Max.Y), CityPalette.Shade(wall, 0.85f));
@@ -53,7 +55,7 @@ public static class BuildingGeometry
             foreach (var (l, r) in Faces(crown))
             {
                 var lift = new Vector3(0f, baseY, 0f);
-                Bands(matte, gloss, l + lift, r + lift, 0f, floors - lower, TowerFloor, 1.1f, wall, glass, pitch);
+                Storeys(facade, l + lift, r + lift, 0f, floors - lower, TowerFloor, wall, glassIndex, pitch);
             }
             y = baseY + (floors - lower) * TowerFloor;
         }
@@ -69,11 +71,12 @@ public static class BuildingGeometry
         }
     }
 
-    static void Apartments(GeometryBatch matte, GeometryBatch gloss, BuildingSpec b, Random rnd)
+    static void Apartments(GeometryBatch matte, GeometryBatch gloss, GeometryBatch facade, BuildingSpec b, Random rnd)
     {
         var wall = CityPalette.HouseWalls[b.WallPaint % CityPalette.HouseWalls.Length];
         var trim = CityPalette.Shade(wall, 1.18f);
-        var glass = CityPalette.Glass[rnd.Next(CityPalette.Glass.Length)];
+        int glassIndex = rnd.Next(CityPalette.Glass.Length);
+        var glass = CityPalette.Glass[glassIndex];
         var awning = CityPalette.Awnings[rnd.Next(CityPalette.Awnings.Length)];
         var g = b.Ground;
         float shop = 4.2f;
@@ -85,7 +88,7 @@ public static class BuildingGeometry
             var (l, r) = faces[f];
             if (Blind(b, f)) { matte.Wall(l, r, top, wall); continue; }
             Shopfront(matte, gloss, l, r, shop, wall, glass, awning);
-            Windows(matte, gloss, l, r, shop, floors, FlatFloor, wall, glass, 2.9f, 1.3f, 1.6f, 0.9f);
+            Windows(facade, l, r, shop, floors, FlatFloor, wall, glassIndex, FacadeStyle.Flats, 2.9f);
         }
         // A string course over the shops and a cornice at the top, standing proud of the walls.
         matte.Box(new Vector3(g.Min.X - 0.15f, shop - 0.05f, g.Min.Y - 0.15f), new Vector3(g.Max.X + 0.15f, shop + 0.25f, g.Max.Y + 0.15f), trim);
@@ -101,7 +104,7 @@ public static class BuildingGeometry
         }
     }
 
-    static void Houses(GeometryBatch matte, GeometryBatch gloss, BuildingSpec b, Random rnd)
+    static void Houses(GeometryBatch matte, GeometryBatch facade, BuildingSpec b, Random rnd)
     {
         var g = b.Ground;
         // A terrace: the long side is cut into houses of their own paint.
@@ -117,7 +120,7 @@ public static class BuildingGeometry
                 ? new Area(new Vector2(g.Min.X + i * each, g.Min.Y), new Vector2(g.Min.X + (i + 1) * each, g.Max.Y))
                 : new Area(new Vector2(g.Min.X, g.Min.Y + i * each), new Vector2(g.Max.X, g.Min.Y + (i + 1) * each));
             var wall = CityPalette.HouseWalls[(b.WallPaint + i * 3) % CityPalette.HouseWalls.Length];
-            var glass = CityPalette.Glass[rnd.Next(CityPalette.Glass.Length)];
+            int glassIndex = rnd.Next(CityPalette.Glass.Length);
             var faces = Faces(part);
             for (int f = 0; f < faces.Length; f++)
             {
@@ -126,7 +129,7 @@ public static class BuildingGeometry
                 bool inner = alongX ? (f == 2 && i < houses - 1) || (f == 3 && i > 0) : (f == 0 && i > 0) || (f == 1 && i < houses - 1);
                 if (inner) continue;
                 if (!alongX && ((f == 0 && b.BlindNorth) || (f == 1 && b.BlindSouth))) { matte.Wall(l, r, eaves, wall); continue; }
-                Windows(matte, gloss, l, r, 0f, floors, HouseFloor, wall, glass, 2.6f, 1.1f, 1.4f, 0.8f);
+                Windows(facade, l, r, 0f, floors, HouseFloor, wall, glassIndex, FacadeStyle.Houses, 2.6f);
             }
             Gable(matte, part, eaves, 2.2f + (b.Variant % 2) * 0.6f, !alongX, i % 2 == 0 ? CityPalette.RoofTiles : CityPalette.Shade(CityPalette.RoofTiles, 0.8f), wall);
         }
@@ -169,61 +172,39 @@ public static class BuildingGeometry
         Strip(gloss, l, u, 0.8f, w - 0.8f, 0f, h - 0.9f, dark);
     }
 
-    /// <summary>Floors of ribbon glazing: a band of wall at each floor's sill, glass above it,
-    /// split by piers every <paramref name="pitch"/> metres when that is above 0.</summary>
-    static void Bands(GeometryBatch matte, GeometryBatch gloss, Vector3 l, Vector3 r, float y0, int floors, float floor, float sill,
-        Color wall, Color glass, float pitch)
+    /// <summary>Storeys of office glazing over a sill band, split by piers every
+    /// <paramref name="pitch"/> metres when that is above 0, by mullions otherwise; one quad each.</summary>
+    static void Storeys(GeometryBatch facade, Vector3 l, Vector3 r, float y0, int floors, float floor,
+        Color wall, int glass, float pitch)
     {
+        var style = pitch > 0f ? FacadeStyle.Piers : FacadeStyle.Ribbon;
         float w = Vector3.Distance(l, r);
-        var u = (r - l) / w;
-        for (int k = 0; k < floors; k++)
-        {
-            float y = y0 + k * floor;
-            Strip(matte, l, u, 0f, w, y, y + sill, wall);
-            float gy0 = y + sill, gy1 = y + floor;
-            if (pitch <= 0f)
-            {
-                Strip(matte, l, u, 0f, 0.4f, gy0, gy1, wall);
-                Strip(matte, l, u, w - 0.4f, w, gy0, gy1, wall);
-                Strip(gloss, l, u, 0.4f, w - 0.4f, gy0, gy1, k % 4 == 1 ? CityPalette.Shade(glass, 1.15f) : glass);
-                continue;
-            }
-            int panes = Math.Max(1, (int)MathF.Round(w / pitch));
-            float p = w / panes;
-            for (int i = 0; i < panes; i++)
-            {
-                float s = i * p;
-                Strip(matte, l, u, s, s + 0.35f, gy0, gy1, wall);
-                Strip(gloss, l, u, s + 0.35f, s + p, gy0, gy1, (i + k) % 5 == 0 ? CityPalette.Shade(glass, 1.2f) : glass);
-            }
-            Strip(matte, l, u, w - 0.35f, w, gy0, gy1, wall);
-        }
+        int cells = Math.Max(1, (int)MathF.Round(w / (pitch > 0f ? pitch : 1.6f)));
+        Textured(facade, l, r, y0, floors, floor, wall, glass, style, cells);
     }
 
-    /// <summary>Floors of single windows at a regular pitch, with wall between them.</summary>
-    static void Windows(GeometryBatch matte, GeometryBatch gloss, Vector3 l, Vector3 r, float y0, int floors, float floor,
-        Color wall, Color glass, float pitch, float width, float height, float sill)
+    /// <summary>Storeys of single windows at about <paramref name="pitch"/> metres, evenly spread
+    /// with wall between them and at the corners; one quad each.</summary>
+    static void Windows(GeometryBatch facade, Vector3 l, Vector3 r, float y0, int floors, float floor,
+        Color wall, int glass, FacadeStyle style, float pitch)
     {
         float w = Vector3.Distance(l, r);
-        var u = (r - l) / w;
         int n = Math.Max(1, (int)((w - 0.8f) / pitch));
-        float gap = (w - n * width) / (n + 1);
+        Textured(facade, l, r, y0, floors, floor, wall, glass, style, n);
+    }
+
+    static void Textured(GeometryBatch facade, Vector3 l, Vector3 r, float y0, int floors, float floor,
+        Color wall, int glass, FacadeStyle style, int windows)
+    {
+        var (top, bottom) = FacadeAtlas.Storey(style, glass);
+        float span = windows / (float)FacadeAtlas.WindowsPerRepeat;
         for (int k = 0; k < floors; k++)
         {
-            float y = y0 + k * floor;
-            Strip(matte, l, u, 0f, w, y, y + sill, wall);
-            Strip(matte, l, u, 0f, w, y + sill + height, y + floor, wall);
-            float s = 0f;
-            for (int i = 0; i < n; i++)
-            {
-                Strip(matte, l, u, s, s + gap, y + sill, y + sill + height, wall);
-                s += gap;
-                // Now and then a pane catches the sky.
-                var pane = ((i * 7 + k * 3) % 6 == 0) ? CityPalette.Shade(glass, 1.25f) : glass;
-                Strip(gloss, l, u, s, s + width, y + sill, y + sill + height, pane);
-                s += width;
-            }
-            Strip(matte, l, u, s, w, y + sill, y + sill + height, wall);
+            var lift = new Vector3(0f, y0 + k * floor, 0f);
+            // Each storey starts one window further into the repeat, so the pane that catches the
+            // sky steps across the face rather than stacking up.
+            float u0 = (k % FacadeAtlas.WindowsPerRepeat) / (float)FacadeAtlas.WindowsPerRepeat;
+            facade.Wall(l + lift, r + lift, floor, wall, u0, u0 + span, top, bottom);
         }
     }
 

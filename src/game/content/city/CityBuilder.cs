@@ -12,8 +12,9 @@ namespace Shiftbot.Content.City;
 /// squares its clearings ask for, a sky with hills on the horizon, one sun and distance fog, and
 /// the traffic. The same plan and seed build the same city.
 ///
-/// Each block is one object drawing two merged meshes (matt and glossy, vertex-coloured), with box
-/// colliders for its paving and its buildings; the streets are one object with one mesh collider.
+/// Each block is one object drawing merged meshes (matt and glossy in vertex colours, the
+/// windowed storeys on the facade texture, and its street furniture and trees as detail that is
+/// only drawn near the camera), with box colliders for its paving and its buildings; the streets are one object with one mesh collider.
 /// Everything that never moves hangs under <see cref="CityHandle.Static"/>.
 /// </summary>
 public static class CityBuilder
@@ -184,6 +185,10 @@ public static class CityBuilder
         var go = new GameObject($"Block{block.Column}_{block.Row}", parent);
         var matte = new GeometryBatch();
         var gloss = new GeometryBatch();
+        var facade = new GeometryBatch();
+        // Street furniture and trees: drawn only near the camera.
+        var props = new GeometryBatch();
+        var propsGloss = new GeometryBatch();
         var g = block.Ground;
         var inner = Inner(g, plan.PavementWidth);
         var footprints = new List<Footprint>();
@@ -201,30 +206,33 @@ public static class CityBuilder
                 matte.Flat(inner.Min.X, inner.Min.Y, inner.Max.X, inner.Max.Y, StreetGeometry.PavementY, CityPalette.Shade(CityPalette.Pavement, 0.85f));
                 foreach (var b in PlanBuildings(inner, centrality, plan, rnd))
                 {
-                    BuildingGeometry.Build(matte, gloss, b, rnd);
+                    BuildingGeometry.Build(matte, gloss, facade, b, rnd);
                     footprints.Add(new Footprint(b.Ground, b.Height));
                     var box = go.AddComponent<BoxCollider>();
                     box.center = new Vector3(b.Ground.Centre.X, b.Height / 2f, b.Ground.Centre.Y);
                     box.size = new Vector3(b.Ground.Size.X, b.Height, b.Ground.Size.Y);
                 }
-                StreetEdge(matte, gloss, g, plan, rnd, trees: true);
+                StreetEdge(props, propsGloss, g, plan, rnd, trees: true);
                 break;
             case BlockKind.Park:
                 StreetGeometry.PavementRing(matte, g, inner, CityPalette.Pavement);
                 StreetGeometry.ParkGround(matte, inner, rnd);
-                Park(matte, gloss, inner, plan, rnd);
-                StreetEdge(matte, gloss, g, plan, rnd, trees: false);
+                Park(matte, props, propsGloss, inner, plan, rnd);
+                StreetEdge(props, propsGloss, g, plan, rnd, trees: false);
                 break;
             default:
                 StreetGeometry.PavementRing(matte, g, inner, CityPalette.Pavement);
                 StreetGeometry.SquarePaving(matte, inner);
-                Square(matte, gloss, inner, plan, rnd);
-                StreetEdge(matte, gloss, g, plan, rnd, trees: false);
+                Square(matte, props, propsGloss, inner, plan, rnd);
+                StreetEdge(props, propsGloss, g, plan, rnd, trees: false);
                 break;
         }
 
         Visuals.Part(go, "Matte", matte.ToMesh(go.name), CityPalette.Matte, Vector3.Zero, Vector3.One);
         if (gloss.VertexCount > 0) Visuals.Part(go, "Glass", gloss.ToMesh(go.name + " glass"), CityPalette.Gloss, Vector3.Zero, Vector3.One);
+        if (facade.VertexCount > 0) Visuals.Part(go, "Facade", facade.ToMesh(go.name + " facade"), FacadeAtlas.Material, Vector3.Zero, Vector3.One);
+        if (props.VertexCount > 0) Visuals.Part(go, "Props", props.ToMesh(go.name + " props"), CityPalette.Matte, Vector3.Zero, Vector3.One).detail = true;
+        if (propsGloss.VertexCount > 0) Visuals.Part(go, "PropsGlass", propsGloss.ToMesh(go.name + " props glass"), CityPalette.Gloss, Vector3.Zero, Vector3.One).detail = true;
         return footprints;
     }
 
@@ -356,7 +364,7 @@ public static class CityBuilder
         }
     }
 
-    static void Park(GeometryBatch matte, GeometryBatch gloss, Area inner, CityPlan plan, Random rnd)
+    static void Park(GeometryBatch matte, GeometryBatch props, GeometryBatch propsGloss, Area inner, CityPlan plan, Random rnd)
     {
         float y = StreetGeometry.PavementY;
         var c = inner.Centre;
@@ -372,19 +380,19 @@ public static class CityBuilder
             float z = inner.Min.Y + 1.5f + (float)rnd.NextDouble() * (inner.Size.Y - 3f);
             if (MathF.Abs(x - c.X) < 3.5f || MathF.Abs(z - c.Y) < 3.5f) continue;
             var p = new Vector3(x, y, z);
-            if (Clear(plan, p, 3f)) StreetFurniture.Tree(matte, p, rnd, 1.1f);
+            if (Clear(plan, p, 3f)) StreetFurniture.Tree(props, p, rnd, 1.1f);
         }
         // Benches facing the paths, lights along them.
         foreach (float dz in new[] { -0.3f, 0.3f })
         {
             var z = c.Y + dz * inner.Size.Y;
-            StreetFurniture.Bench(matte, new Vector3(c.X - 2.3f, y, z), Vector3.UnitX);
-            StreetFurniture.Bench(matte, new Vector3(c.X + 2.3f, y, z), -Vector3.UnitX);
-            StreetFurniture.Lamp(matte, gloss, new Vector3(c.X + 1.6f, y, z + 3f), -Vector3.UnitX);
+            StreetFurniture.Bench(props, new Vector3(c.X - 2.3f, y, z), Vector3.UnitX);
+            StreetFurniture.Bench(props, new Vector3(c.X + 2.3f, y, z), -Vector3.UnitX);
+            StreetFurniture.Lamp(props, propsGloss, new Vector3(c.X + 1.6f, y, z + 3f), -Vector3.UnitX);
         }
     }
 
-    static void Square(GeometryBatch matte, GeometryBatch gloss, Area inner, CityPlan plan, Random rnd)
+    static void Square(GeometryBatch matte, GeometryBatch props, GeometryBatch propsGloss, Area inner, CityPlan plan, Random rnd)
     {
         float y = StreetGeometry.PavementY;
         // Trees and benches round its edge, wherever the clearing leaves room.
@@ -394,8 +402,8 @@ public static class CityBuilder
             foreach (var p in new[] { new Vector3(inner.Min.X + 1.5f, y, inner.Min.Y + f * inner.Size.Y), new Vector3(inner.Max.X - 1.5f, y, inner.Min.Y + f * inner.Size.Y) })
             {
                 if (!Clear(plan, p, 3f)) continue;
-                if (i % 2 == 0) StreetFurniture.Tree(matte, p, rnd, 0.9f);
-                else StreetFurniture.Bench(matte, p, p.X < inner.Centre.X ? Vector3.UnitX : -Vector3.UnitX);
+                if (i % 2 == 0) StreetFurniture.Tree(props, p, rnd, 0.9f);
+                else StreetFurniture.Bench(props, p, p.X < inner.Centre.X ? Vector3.UnitX : -Vector3.UnitX);
             }
         }
         // At its ends, where the clearing leaves room: a monument on its plinth at one, planted beds at the other.
@@ -417,7 +425,7 @@ public static class CityBuilder
         }
         foreach (var p in new[] { new Vector3(inner.Min.X + 1.2f, y, inner.Min.Y + 1.2f), new Vector3(inner.Max.X - 1.2f, y, inner.Min.Y + 1.2f),
                                   new Vector3(inner.Min.X + 1.2f, y, inner.Max.Y - 1.2f), new Vector3(inner.Max.X - 1.2f, y, inner.Max.Y - 1.2f) })
-            if (Clear(plan, p, 1f)) StreetFurniture.Lamp(matte, gloss, p, Vector3.Normalize(new Vector3(inner.Centre.X - p.X, 0f, inner.Centre.Y - p.Z)));
+            if (Clear(plan, p, 1f)) StreetFurniture.Lamp(props, propsGloss, p, Vector3.Normalize(new Vector3(inner.Centre.X - p.X, 0f, inner.Centre.Y - p.Z)));
     }
 
     /// <summary>The hills on the horizon, kept round the camera; the renderer draws the sky behind them.</summary>

@@ -13,6 +13,9 @@ public sealed class GeometryBatch
     readonly List<Vector3> normals = new();
     readonly List<Color> colors = new();
     readonly List<int> triangles = new();
+    // Texture coordinates, kept only once a textured face has gone in.
+    readonly List<Vector2> uvs = new();
+    bool textured;
 
     public int VertexCount => vertices.Count;
     public int TriangleCount => triangles.Count / 3;
@@ -23,9 +26,23 @@ public sealed class GeometryBatch
         var n = MathX.Direction(Vector3.Cross(b - a, d - a));
         int i = vertices.Count;
         vertices.Add(a); vertices.Add(b); vertices.Add(c); vertices.Add(d);
-        for (int k = 0; k < 4; k++) { normals.Add(n); colors.Add(color); }
+        for (int k = 0; k < 4; k++) { normals.Add(n); colors.Add(color); uvs.Add(Vector2.Zero); }
         triangles.Add(i); triangles.Add(i + 1); triangles.Add(i + 2);
         triangles.Add(i); triangles.Add(i + 2); triangles.Add(i + 3);
+    }
+
+    /// <summary>A <see cref="Wall"/> with texture coordinates: U from <paramref name="u0"/> at the
+    /// left edge to <paramref name="u1"/> at the right, V from <paramref name="vTop"/> along the
+    /// top to <paramref name="vBottom"/> along the bottom.</summary>
+    public void Wall(Vector3 left, Vector3 right, float height, Color color, float u0, float u1, float vTop, float vBottom)
+    {
+        Wall(left, right, height, color);
+        textured = true;
+        int i = uvs.Count - 4;
+        uvs[i] = new Vector2(u0, vBottom);
+        uvs[i + 1] = new Vector2(u1, vBottom);
+        uvs[i + 2] = new Vector2(u1, vTop);
+        uvs[i + 3] = new Vector2(u0, vTop);
     }
 
     /// <summary>A quad standing on the bottom edge from <paramref name="left"/> to
@@ -74,6 +91,7 @@ public sealed class GeometryBatch
             vertices.Add(Vector3.Transform(mesh.vertices[i], placement));
             normals.Add(i < mesh.normals.Length ? MathX.Direction(Vector3.TransformNormal(mesh.normals[i], normalMatrix)) : Vector3.UnitY);
             colors.Add(mesh.colors is { } c && i < c.Length ? new Color(c[i].r * color.r, c[i].g * color.g, c[i].b * color.b, c[i].a * color.a) : color);
+            uvs.Add(Vector2.Zero);
         }
         bool mirrored = placement.GetDeterminant() < 0f;
         var t = mesh.triangles;
@@ -91,6 +109,7 @@ public sealed class GeometryBatch
         vertices = vertices.ToArray(),
         normals = normals.ToArray(),
         colors = colors.ToArray(),
+        uvs = textured ? uvs.ToArray() : null,
         triangles = triangles.ToArray(),
     };
 }

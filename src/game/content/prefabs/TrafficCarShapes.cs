@@ -36,8 +36,8 @@ public static class TrafficCarShapes
     static readonly Color HeadLamp = Color.Rgb(250, 246, 220);
     static readonly Color TailLamp = Color.Rgb(200, 24, 20);
     static readonly Color Plate = Color.Rgb(235, 235, 225);
-    static readonly Mesh Tyre = WheelPrefab.TyreMesh(0.35f, 0.26f);
-    static readonly Mesh BigTyre = WheelPrefab.TyreMesh(0.5f, 0.34f);
+    static readonly Mesh Tyre = WheelPrefab.PlainTyreMesh(0.35f, 0.26f);
+    static readonly Mesh BigTyre = WheelPrefab.PlainTyreMesh(0.5f, 0.34f);
 
     public static readonly TrafficCarShape Saloon = Car("Saloon", length: 4.4f, width: 1.8f, bodyTop: 1.05f, cabinLength: 2.2f, cabinBack: 0.35f, roof: 1.5f,
         [White, Silver, Graphite, Red, Blue, Green], weight: 4);

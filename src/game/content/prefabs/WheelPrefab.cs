@@ -31,4 +31,19 @@ public static class WheelPrefab
             new MeshPart(MeshBuilder.Box(width * 1.1f, radius * 1.4f, radius * 0.18f), Matrix4x4.Identity, Color.Rgb(190, 190, 200)),
         ], "wheel");
     }
+
+    /// <summary>
+    /// A traffic car's tyre: ten sides and a plain hub, since these wheels never turn and are
+    /// seen at a distance; thirty cars on the streets spent a fifth of a frame's triangles on
+    /// the player's eighteen-sided tyres with spokes.
+    /// </summary>
+    public static Mesh PlainTyreMesh(float radius, float width)
+    {
+        var axleX = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+        return MeshBuilder.Merge(
+        [
+            new MeshPart(MeshBuilder.Cylinder(radius, width, 10), axleX, Color.White),
+            new MeshPart(MeshBuilder.Cylinder(radius * 0.5f, width * 1.05f, 6), axleX, Color.Rgb(190, 190, 200)),
+        ], "plain wheel");
+    }
 }

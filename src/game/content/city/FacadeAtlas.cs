@@ -1,0 +1,107 @@
+using Shiftbot.Platform;
+
+namespace Shiftbot.Content.City;
+
+/// <summary>How the windows of a storey are laid out.</summary>
+public enum FacadeStyle
+{
+    /// <summary>Office glazing all along the storey over a sill band, mullions every 1.6 m.</summary>
+    Ribbon,
+    /// <summary>Office glazing between piers.</summary>
+    Piers,
+    /// <summary>Sash windows of flats, 3.1 m storeys.</summary>
+    Flats,
+    /// <summary>Smaller windows of terraced houses, 2.9 m storeys.</summary>
+    Houses,
+}
+
+/// <summary>
+/// The windows of the city's buildings, painted once into one texture, so a storey of a face is
+/// one quad however many windows it has: drawn as panes of their own, windows were two thirds of
+/// the city's triangles. The texture is a column of tiles, one for each style and glass colour;
+/// a tile is one storey, from its ceiling (top row) to its floor, and four windows across, which
+/// repeat along a face. Wall texels are see-through, so a face keeps its own paint; the
+/// material lays the glass over it and lets only the glass shine.
+/// </summary>
+public static class FacadeAtlas
+{
+    /// <summary>Windows in one repeat of a tile across.</summary>
+    public const int WindowsPerRepeat = 4;
+    const int Cell = 32, Rows = 32;
+    const int Width = Cell * WindowsPerRepeat;
+
+    static readonly FacadeStyle[] Styles = Enum.GetValues<FacadeStyle>();
+    static int Glasses => CityPalette.Glass.Length;
+
+    public static readonly Texture Texture = Build();
+
+    /// <summary>Walls with their windows; the wall colour comes from the vertices.</summary>
+    public static readonly Material Material = new("CityFacade", Color.White)
+    {
+        texture = Texture,
+        textureDecal = true,
+        specular = 0.85f,
+    };
+
+    /// <summary>The texture's V at a storey's ceiling and at its floor, for a style and a glass
+    /// colour (an index into <see cref="CityPalette.Glass"/>, wrapped). Half a texel in from the
+    /// tile's edge, so filtering never reaches the next tile.</summary>
+    public static (float top, float bottom) Storey(FacadeStyle style, int glass)
+    {
+        int tile = (int)style * Glasses + ((glass % Glasses) + Glasses) % Glasses;
+        float h = Rows * Styles.Length * Glasses;
+        return ((tile * Rows + 0.5f) / h, ((tile + 1) * Rows - 0.5f) / h);
+    }
+
+    /// <summary>Where the glass is in one window's cell, as fractions: across from the cell's left
+    /// edge, and up from the storey's floor.</summary>
+    static (float left, float right, float sill, float head) Opening(FacadeStyle s) => s switch
+    {
+        FacadeStyle.Ribbon => (0f, 1f, 1.1f / 3.6f, 0.94f),
+        FacadeStyle.Piers => (0.055f, 0.945f, 1.1f / 3.6f, 0.94f),
+        FacadeStyle.Flats => (0.275f, 0.725f, 0.9f / 3.1f, 2.5f / 3.1f),
+        _ => (0.29f, 0.71f, 0.8f / 2.9f, 2.2f / 2.9f),
+    };
+
+    static Texture Build()
+    {
+        int height = Rows * Styles.Length * Glasses;
+        var px = new Color[Width * height];
+        foreach (var style in Styles)
+            for (int g = 0; g < Glasses; g++)
+                Paint(px, ((int)style * Glasses + g) * Rows, style, CityPalette.Glass[g]);
+        return new Texture(Width, height, px) { name = "facades" };
+    }
+
+    static void Paint(Color[] px, int firstRow, FacadeStyle style, Color glass)
+    {
+        var (left, right, sill, head) = Opening(style);
+        int top = (int)MathF.Round((1f - head) * Rows), bottom = (int)MathF.Round((1f - sill) * Rows);
+        int x0 = (int)MathF.Round(left * Cell), x1 = (int)MathF.Round(right * Cell);
+        bool office = style is FacadeStyle.Ribbon or FacadeStyle.Piers;
+        var frame = office ? Color.Rgb(46, 50, 56) : Color.Rgb(228, 224, 214);
+        // Wall texels carry the glass colour too (see-through), so mipmaps average toward it.
+        var wall = new Color(glass.r, glass.g, glass.b, 0f);
+        for (int y = 0; y < Rows; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                int cell = x / Cell, cx = x % Cell;
+                Color c = wall;
+                if (y >= top && y < bottom && cx >= x0 && cx < x1)
+                {
+                    // Paler toward the top, where the pane mirrors the sky; one pane in four
+                    // catches it fully.
+                    float t = (y - top) / (float)Math.Max(bottom - top - 1, 1);
+                    float shade = 1.12f - 0.24f * t;
+                    if (cell == 1) shade *= 1.22f;
+                    c = CityPalette.Shade(glass, shade);
+                    bool edge = cx == x0 || cx == x1 - 1 || y == top || y == bottom - 1;
+                    // Offices: a mullion at each window's edge and a transom; homes: white
+                    // frames and a glazing bar across the sash.
+                    bool bar = office ? y == top + (bottom - top) / 4 : y == top + (bottom - top) * 2 / 5 || cx == (x0 + x1) / 2;
+                    if (edge || bar) c = frame;
+                }
+                px[(firstRow + y) * Width + x] = c;
+            }
+    }
+}
