@@ -71,6 +71,8 @@ public static class CityBuilder
 
         var ground = GroundPrefab.Build(statics.transform, "Ground", new Vector2(1400f, 1400f), new Material("Field", CityPalette.Field) { specular = 0.02f });
         ground.transform.localPosition = new Vector3(plan.Offset.X, 0f, plan.Offset.Y);
+        // A caster only to merge with the blocks over it, as the roads are (see BuildStreets).
+        ground.castShadows = true;
         var groundBox = ground.gameObject.AddComponent<BoxCollider>();
         // The plane is scaled to size across, not in height: its collider is a slab a metre thick under it.
         groundBox.size = new Vector3(1f, 1f, 1f);
@@ -174,8 +176,10 @@ public static class CityBuilder
         var look = new GeometryBatch();
         look.Add(surfaceMesh, Matrix4x4.Identity, Color.White);
         look.Add(paint.ToMesh("paint"), Matrix4x4.Identity, Color.White);
-        var r = Visuals.Draw(roads, look.ToMesh("roads"), CityPalette.Matte);
-        r.castShadows = false;
+        // It counts as a caster only so that it merges with the blocks it runs by: the sun's map
+        // takes back faces, and a road has none, so it adds nothing there but it saves a draw
+        // call for every cell in view.
+        Visuals.Draw(roads, look.ToMesh("roads"), CityPalette.Matte);
     }
 
     // ---- one block ----
