@@ -27,7 +27,7 @@ public static class WindowBench
         public string? Screenshot;
         /// <summary>Every frame's milliseconds, one a line, for looking at the warm-up: the whole
         /// frame, then its tick, draw, UI and present parts, the collections it ran and the
-        /// milliseconds the runtime spent compiling in it.</summary>
+        /// milliseconds the runtime spent compiling in it, and the triangles it drew.</summary>
         public string? Trace;
         /// <summary>Print what allocated after the warm-up, by type.</summary>
         public bool Allocations;
@@ -148,6 +148,7 @@ public static class WindowBench
             times.Add((after - last) * 1000.0);
             last = after;
             last3d = engine.GetSystem<RenderWorld>().Stats;
+            if (tracing) frameTriangles.Add(last3d.triangles);
             uploads += last3d.meshUploads;
             if (end) break;
         }
@@ -162,7 +163,7 @@ public static class WindowBench
 
         if (o.Trace != null)
             File.WriteAllLines(o.Trace, times.Select((t, i) => string.Create(CultureInfo.InvariantCulture,
-                $"{t:F2} {parts[i].tick:F2} {parts[i].draw:F2} {parts[i].ui:F2} {parts[i].present:F2} {parts[i].gcs} {parts[i].jit:F2}")));
+                $"{t:F2} {parts[i].tick:F2} {parts[i].draw:F2} {parts[i].ui:F2} {parts[i].present:F2} {parts[i].gcs} {parts[i].jit:F2} {frameTriangles[i]}")));
         Report(o, quality.settings, times, last3d);
         allocations?.Print();
         return 0;
@@ -200,6 +201,7 @@ public static class WindowBench
 
     // Each timed frame's parts, kept only with --trace.
     static readonly List<(double tick, double draw, double ui, double present, int gcs, double jit)> parts = new(1 << 16);
+    static readonly List<int> frameTriangles = new(1 << 16);
     static bool tracing;
 
     static void Frame(Engine engine, Renderer renderer, UiSystem ui, float dt, string? shot = null)

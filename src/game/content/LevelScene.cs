@@ -24,7 +24,20 @@ public static class LevelScene
     /// <summary>Where level N starts, in its district.</summary>
     public static Vector3 SpawnPosition(int level) => LevelPlans.All[level].SpawnPosition;
 
-    /// <summary>The camera's place behind the robot at the first start point.</summary>
+    /// <summary>Where the stored level starts (the first one for a stored number out of range).
+    /// The player and the camera wait there from the start, not at the first level's start: the
+    /// level controller moves the player to its level only a fifth of a second into play, and
+    /// until then the view would show another district.</summary>
+    static Vector3 StoredStart
+    {
+        get
+        {
+            int level = ProgressKeys.Level.Get();
+            return SpawnPosition(level >= 0 && level < LevelPlans.All.Count ? level : 0);
+        }
+    }
+
+    /// <summary>The camera's place behind the robot at its start point.</summary>
     static readonly Vector3 CameraOffset = new(0f, 6f, 11f);
     const float CameraReach = 600f;
     /// <summary>The city's hum sits well under the music and the fight.</summary>
@@ -53,7 +66,7 @@ public static class LevelScene
 
         var player = PlayerPrefab.Build(PlayerHealth, camera, playing, Sounds);
         wired = player.Player;
-        player.Robot.Root.transform.position = SpawnPosition(0);
+        player.Robot.Root.transform.position = StoredStart;
         // Every form's body (the robot's character controller, the vehicles' and the dragon's
         // colliders), which the soldiers look for and shoot at.
         foreach (var form in new[] { player.Robot.Root, player.Car.gameObject, player.Bike.gameObject, player.Dragon.Root })
@@ -140,7 +153,7 @@ public static class LevelScene
         nav.AddComponent<NavMeshSurface>();
 
         var cam = CameraPrefab.Build("MainCamera", farClipPlane: CameraReach);
-        cam.transform.position = SpawnPosition(0) + CameraOffset;
+        cam.transform.position = StoredStart + CameraOffset;
         return cam;
     }
 

@@ -155,6 +155,22 @@ public class CutsceneTests
     }
 
     [Theory]
+    [InlineData(0, 0)]
+    [InlineData(7, 7)]
+    [InlineData(42, 0)]
+    public void The_player_waits_at_the_stored_levels_start_from_the_first_frame_of_play(int stored, int start)
+    {
+        using var bed = Intro(level: stored);
+        bed.Intro.startgameComponent();
+        bed.Host.Step();
+        // The level controller moves the player only 0.2 s into play: until then it stands where
+        // the view after the intro shows it, which must be the same place.
+        var robot = bed.Gm.ActivePlayerModel!.transform.position;
+        var spawn = bed.Find("SpawnPoints").transform.GetChild(start).position;
+        Assert.True(Vector3.Distance(robot, spawn) < 0.5f, $"robot at {robot}, start at {spawn}");
+    }
+
+    [Theory]
     [InlineData(1f, "Title")]
     [InlineData(7f, "Briefing")]
     [InlineData(15f, "Targets")]
