@@ -24,6 +24,9 @@ public static class WindowBench
         public int Level;
         public int Quality = QualitySystem.DefaultLevel;
         public double Seconds = 10, Warmup = 2;
+        /// <summary>Seconds of the level's intro flight played (and timed) before it is skipped,
+        /// as a player skips it, from 6 s on; 0 skips it before timing starts.</summary>
+        public double SkipAt;
         public string? Screenshot;
         /// <summary>Every frame's milliseconds, one a line, for looking at the warm-up: the whole
         /// frame, then its tick, draw, UI and present parts, the collections it ran and the
@@ -53,6 +56,7 @@ public static class WindowBench
                 case "--level": o.Level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seconds": o.Seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--warmup": o.Warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--skip-at": o.SkipAt = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--trace": o.Trace = Next(); break;
                 case "--allocations": o.Allocations = true; break;
@@ -116,8 +120,18 @@ public static class WindowBench
         quality.settings = chosen;
         loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
         Console.WriteLine($"load_frames_ms(tick+draw+ui+present):{loadFrames}");
-        // The level's intro would hold the level back: measure the level itself, from its start.
-        LevelIntro.Skip();
+        // The level's intro would hold the level back: measure the level itself, from its start,
+        // unless --skip-at asks for the intro as a player sees it.
+        if (o.SkipAt <= 0) LevelIntro.Skip();
+        bool skipped = o.SkipAt <= 0;
+        // With --trace, who spends the first frame of play (the level wakes in it).
+        var firstFrame = new Dictionary<string, long>();
+        if (o.Trace != null && skipped)
+            engine.Probe = (owner, ticks) =>
+            {
+                var key = owner.GetType().Name;
+                firstFrame[key] = firstFrame.GetValueOrDefault(key) + ticks;
+            };
 
         using var allocations = o.Allocations ? new AllocationTrace() : null;
         var times = new List<double>(1 << 16);
@@ -135,6 +149,7 @@ public static class WindowBench
         {
             double now = clock.Elapsed.TotalSeconds;
             bool end = now >= o.Warmup + o.Seconds && now >= 10;
+            if (!skipped && now >= o.SkipAt) { LevelIntro.Skip(); skipped = true; }
             if (now >= o.Warmup && allocStart < 0)
             {
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -144,6 +159,12 @@ public static class WindowBench
             }
             Frame(engine, renderer, ui, Raylib.GetFrameTime(), end ? o.Screenshot : null);
             allocFrames++;
+            if (allocFrames == 1 && engine.Probe != null)
+            {
+                engine.Probe = null;
+                Console.WriteLine("first_frame_ms:" + string.Concat(firstFrame.OrderByDescending(kv => kv.Value).Take(12)
+                    .Select(kv => string.Create(CultureInfo.InvariantCulture, $" {kv.Key}={Stopwatch.GetElapsedTime(0, kv.Value).TotalMilliseconds:F1}"))));
+            }
             double after = clock.Elapsed.TotalSeconds;
             times.Add((after - last) * 1000.0);
             last = after;

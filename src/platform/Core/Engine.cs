@@ -97,6 +97,15 @@ public sealed class Engine
         }
     }
 
+    /// <summary>
+    /// Leaves the length of the frame now running out of game time, beyond one fixed step: the
+    /// scene system calls it as a scene switches in, since that frame is long with the scene's
+    /// objects waking and its first draw, and the next frame would otherwise play that time out
+    /// at once, up to <see cref="MaxDelta"/>, in a burst of fixed steps.
+    /// </summary>
+    public void DiscountFrame() => discountNextDelta = true;
+    bool discountNextDelta;
+
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; private set; }
 
@@ -172,6 +181,8 @@ public sealed class Engine
         MakeCurrent();
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         float dt = MathF.Min(realDelta, MaxDelta);
+        // The frame before was discounted: its length is what this one reports.
+        if (discountNextDelta) { dt = MathF.Min(dt, FixedDelta); discountNextDelta = false; }
         FrameCount++;
         UnscaledDelta = dt;
         UnscaledTime += dt;

@@ -79,6 +79,7 @@ public sealed class SceneSystem : EngineSystem
     void Finish(Load load)
     {
         Engine.SwitchTo(load.Slot ?? Engine.BeginStagedScene(load.Index));
+        Engine.DiscountFrame();
         ActiveSceneIndex = load.Index;
         load.Complete();
         SceneLoaded?.Invoke(load.Index);

@@ -47,6 +47,27 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void The_long_frame_that_switches_a_scene_in_is_not_played_out_in_the_next()
+    {
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
+        var scenes = engine.GetSystem<SceneSystem>();
+        scenes.Register(1, "B", () => ThreeSteps("b"));
+        var op = SceneManager.LoadSceneAsync(1);
+        while (!op.isDone) engine.Tick(1f / 60f);
+
+        // The switch-in frame took 300 ms: the next frame counts one fixed step, not 15.
+        double before = engine.FixedTime, game = engine.GameTime;
+        engine.Tick(0.3f);
+        Assert.Equal(engine.FixedDelta, engine.FixedTime - before, 4);
+        Assert.Equal(engine.FixedDelta, engine.GameTime - game, 4);
+        // Only that frame: a long frame in play is still caught up, up to the longest frame.
+        before = engine.FixedTime;
+        engine.Tick(0.3f);
+        Assert.Equal(0.3, engine.FixedTime - before, 1);
+    }
+
+    [Fact]
     public void Objects_of_a_scene_still_loading_are_not_in_the_live_scene()
     {
         using var host = new HeadlessHost();
