@@ -125,7 +125,10 @@ internal static class SceneShader
             vec3 toEye = viewPos - world.xyz;
             vec3 h = normalize(l + toEye * inversesqrt(max(dot(toEye, toEye), 1e-8)));
             vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
-            vec3 highlight = diff > 0.0 ? lightColor * (pow(max(dot(n, h), 0.0), 24.0) * spec) : vec3(0.0);
+            // The 24th power by squaring: a pow is a log and an exp, many times the cost on
+            // software GL, which shades vertices on one thread.
+            float p1 = max(dot(n, h), 0.0), p2 = p1 * p1, p4 = p2 * p2, p8 = p4 * p4;
+            vec3 highlight = diff > 0.0 ? lightColor * (p8 * p8 * p8 * spec) : vec3(0.0);
         #ifdef SHADOWS
             fragAmbient = ambient;
             fragSun = lightColor * diff;

@@ -74,5 +74,7 @@ public class TrafficLookTests
         var renderers = cars.SelectMany(c => { var l = new List<MeshRenderer>(); c.Root.GetComponentsInChildren(l); return l; }).ToList();
         Assert.True(renderers.Select(r => r.mesh).Distinct().Count() <= 2 * TrafficCarShapes.All.Length);
         Assert.All(renderers, r => Assert.True(TrafficCarShapes.Paints.Contains(r.material) || r.material == TrafficCarShapes.Trim));
+        // Far away only the painted body is drawn: the trim is detail, the body never is.
+        Assert.All(renderers, r => Assert.Equal(r.material == TrafficCarShapes.Trim, r.detail));
     }
 }

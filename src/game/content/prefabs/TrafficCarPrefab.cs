@@ -38,6 +38,9 @@ public static class TrafficCarPrefab
         var body = new GameObject("Body", root.transform);
         var paintwork = Visuals.Draw(body, shape.Paintwork, material);
         var trim = Visuals.Draw(new GameObject("Trim", root.transform), shape.Trim, TrafficCarShapes.Trim);
+        // Wheels, glass and lamps are most of a car's triangles and, far down a street in the
+        // fog, a few pixels: only the painted body is drawn out there.
+        trim.detail = true;
 
         var engine = root.AddComponent<TrafficEngineSound>();
         engine.engineClip = SoundRecipes.CarEngine;
