@@ -24,7 +24,9 @@ internal sealed class RenderPlanner
     static readonly Material DefaultMaterial = new("default", Color.White);
 
     /// <summary>Share of the draw distance within which <see cref="MeshRenderer.detail"/> is
-    /// drawn: half, which is where fog has begun to wash street furniture out.</summary>
+    /// drawn from eye level: half, which is where fog has begun to wash street furniture out. An
+    /// eye above the world's zero level reaches further by its height, so that seen from the air
+    /// the ground below keeps its detail.</summary>
     public const float DetailReach = 0.5f;
 
     Visible[] visible = new Visible[256];
@@ -49,7 +51,7 @@ internal sealed class RenderPlanner
         // The sun's view draws the casters around the eye, and its depth range is no draw
         // distance: its detail goes as far as the camera's does, which the caller cannot tell it,
         // so it keeps all of it.
-        float detailReach = shadowCasters ? float.PositiveInfinity : view.farClip * DetailReach;
+        float detailReach = shadowCasters ? float.PositiveInfinity : view.farClip * DetailReach + MathF.Max(eye.Y, 0f);
 
         // Static cells, nearest first so that hidden pixels fail the depth test early.
         foreach (var batch in world.batches)

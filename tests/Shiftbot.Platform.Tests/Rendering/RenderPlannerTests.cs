@@ -242,6 +242,9 @@ public class RenderPlannerTests
         // The sun's view keeps all of it: its depth range is no draw distance.
         var sun = Plan(View(far: 100f), shadows: true).Items.ToArray();
         Assert.Equal(2, sun.Count(i => i.isStatic));
+        // From 60 m up, looking along the same line, the reach grows by the height.
+        var high = Plan(View(far: 100f, eye: new Vector3(0f, 60f, 0f), forward: Vector3.Normalize(new Vector3(0f, -60f, z)))).Items.ToArray();
+        Assert.Equal(Vector3.Distance(new Vector3(0f, 60f, 0f), new Vector3(0f, 0f, z)) < 110f, high.Any(i => i.mesh == Ball));
     }
 
     [Fact]

@@ -173,13 +173,13 @@ public static class CityBuilder
         var collider = roads.AddComponent<MeshCollider>();
         collider.sharedMesh = surfaceMesh;
         collider.friction = 1f;
-        var look = new GeometryBatch();
-        look.Add(surfaceMesh, Matrix4x4.Identity, Color.White);
-        look.Add(paint.ToMesh("paint"), Matrix4x4.Identity, Color.White);
         // It counts as a caster only so that it merges with the blocks it runs by: the sun's map
         // takes back faces, and a road has none, so it adds nothing there but it saves a draw
         // call for every cell in view.
-        Visuals.Draw(roads, look.ToMesh("roads"), CityPalette.Matte);
+        Visuals.Draw(roads, surfaceMesh, CityPalette.Matte);
+        // The markings, a dash or a stripe a quad, are twenty times the asphalt's triangles and
+        // thin lines in the fog beyond the detail's reach.
+        Visuals.Draw(new GameObject("Markings", roads.transform), paint.ToMesh("road markings"), CityPalette.Matte).detail = true;
     }
 
     // ---- one block ----
