@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shiftbot.Combat;
 using Shiftbot.Content.City;
+using Shiftbot.Cutscenes;
 using Shiftbot.Content.Cutscenes;
 using Shiftbot.Content.Levels;
 using Shiftbot.Content.Prefabs;
@@ -50,7 +51,7 @@ public static class LevelScene
         Persistent.EnsureCreated();
 
         var map = new List<MiniMapArea>();
-        var camera = BuildEnvironment(map);
+        var camera = BuildEnvironment(map, out var buildings);
         yield return 0.2f;
 
         // The player's screen comes first: the player wires its buttons, controls and health bar.
@@ -109,7 +110,8 @@ public static class LevelScene
         LevelMissionBuilder.BuildAll(levels, gm, playing.Objectives);
         BuildUi(canvas, gm, playing);
         // The intro cutscene holds the level back, then switches it all on, the level controller too.
-        IntroCutscenes.Build(canvas, gm, player.Player.gameObject, playing.Root, playing.MiniMap.gameObject);
+        IntroCutscenes.Build(canvas, gm, player.Player.gameObject, playing.Root, playing.MiniMap.gameObject,
+            buildings.Select(b => new FlightObstacle(b.Area.Min, b.Area.Max, b.Height)).ToList());
         yield return 1f;
     }
 
@@ -126,11 +128,12 @@ public static class LevelScene
 
     // ---- the world ----
 
-    static Camera BuildEnvironment(List<MiniMapArea> map)
+    static Camera BuildEnvironment(List<MiniMapArea> map, out IReadOnlyList<Footprint> buildings)
     {
         var env = new GameObject("Environment");
         // The city keeps every level's district open for its fight.
         var city = CityBuilder.Build(env.transform, LevelPlans.City);
+        buildings = city.Obstacles;
         // The city's hum (traffic, distant sirens) under everything, from the intro flight on;
         // flat, as it comes from everywhere.
         var hum = env.AddComponent<AudioSource>();

@@ -22,6 +22,15 @@ public sealed class CameraFlight : Behaviour
     public GameObject? spawnContainer;
     /// <summary>The levels, child N level N: its soldiers are a point of interest.</summary>
     public GameObject? levelContainer;
+    /// <summary>Buildings to fly over: a way point above or beside one is raised clear of its
+    /// roof, since the same flight is flown round every district and their skylines differ.</summary>
+    public List<FlightObstacle> obstacles = new();
+
+    /// <summary>Metres a way point keeps above a roof, and how far beside a building it counts
+    /// as over it (the curve swings a little between way points).</summary>
+    public const float Clearance = 6f, Margin = 10f;
+    /// <summary>Metres between the points of a flight that clears buildings.</summary>
+    const float Spacing = 10f;
 
     FlightSpline? spline;
     Vector3 centre, enemies;
@@ -35,8 +44,7 @@ public sealed class CameraFlight : Behaviour
         int level = ProgressKeys.Level.Get();
         centre = ChildPosition(spawnContainer, level) ?? Vector3.Zero;
         enemies = EnemiesMiddle(levelContainer, level) ?? centre;
-        var points = new List<Vector3>(wayPoints.Count);
-        foreach (var p in wayPoints) points.Add(centre + p);
+        var points = Path(centre, wayPoints, obstacles);
         spline = points.Count >= 2 ? new FlightSpline(points) : null;
         elapsed = 0f;
         Place();
@@ -76,6 +84,29 @@ public sealed class CameraFlight : Behaviour
     }
 
     Vector3 Resolve(LookKey key) => (key.AtEnemies ? enemies : centre) + key.Offset;
+
+    /// <summary>The way points placed round a centre and, when there are buildings, the curve
+    /// through them resampled every <see cref="Spacing"/> metres with each sample raised over the
+    /// buildings it is over or beside: lifting the way points alone left the curve between them
+    /// cutting through towers.</summary>
+    internal static List<Vector3> Path(Vector3 centre, IReadOnlyList<Vector3> offsets, IReadOnlyList<FlightObstacle> obstacles)
+    {
+        var points = new List<Vector3>(offsets.Count);
+        foreach (var offset in offsets) points.Add(centre + offset);
+        if (obstacles.Count == 0 || points.Count < 2) return points;
+        var plain = new FlightSpline(points);
+        int samples = Math.Max(points.Count, (int)(plain.Length / Spacing) + 2);
+        var lifted = new List<Vector3>(samples);
+        for (int i = 0; i < samples; i++)
+        {
+            var p = plain.At(i / (float)(samples - 1));
+            foreach (var o in obstacles)
+                if (p.X > o.Min.X - Margin && p.X < o.Max.X + Margin && p.Z > o.Min.Y - Margin && p.Z < o.Max.Y + Margin)
+                    p.Y = MathF.Max(p.Y, o.Height + Clearance);
+            lifted.Add(p);
+        }
+        return lifted;
+    }
 
     static Vector3? ChildPosition(GameObject? container, int index)
     {

@@ -34,7 +34,7 @@ public static class IntroCutscenes
     // Declared above the flights: static fields are set in the order they are written.
 
     /// <summary>One flight: its name, way points from the district's centre and what it looks at.</summary>
-    static readonly (string name, Vector3[] path, LookKey[] looks)[] Flights =
+    internal static readonly (string name, Vector3[] path, LookKey[] looks)[] Flights =
     [
         // In from high over the edge of the district, down to just behind the start point.
         ("SweepIn",
@@ -54,7 +54,9 @@ public static class IntroCutscenes
     /// <param name="player">The player's object.</param>
     /// <param name="controls">The playing screen's controls and texts.</param>
     /// <param name="map">The mini-map, when the level has one.</param>
-    public static IntroCutsceneRig Build(GameObject canvas, GameManager gameManager, GameObject player, GameObject controls, GameObject? map = null)
+    /// <param name="buildings">The city's buildings, which the flights keep above.</param>
+    public static IntroCutsceneRig Build(GameObject canvas, GameManager gameManager, GameObject player, GameObject controls, GameObject? map = null,
+        IReadOnlyList<FlightObstacle>? buildings = null)
     {
         var root = new GameObject("Cutscenes");
         root.SetActive(false);
@@ -74,6 +76,7 @@ public static class IntroCutscenes
             flight.duration = FlightSeconds;
             flight.spawnContainer = gameManager.spawnContainer;
             flight.levelContainer = gameManager.levelContainer;
+            if (buildings != null) flight.obstacles.AddRange(buildings);
             var captions = cam.gameObject.AddComponent<CutsceneCaptions>();
             captions.screen = screen.Root;
             captions.title = screen.Title;
