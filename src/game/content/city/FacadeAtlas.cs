@@ -27,7 +27,8 @@ public static class FacadeAtlas
 {
     /// <summary>Windows in one repeat of a tile across.</summary>
     public const int WindowsPerRepeat = 4;
-    const int Cell = 32, Rows = 32;
+    // Texels per window across and per storey: sharp enough for a wall a few metres away.
+    const int Cell = 64, Rows = 64, Line = 2;
     const int Width = Cell * WindowsPerRepeat;
 
     static readonly FacadeStyle[] Styles = Enum.GetValues<FacadeStyle>();
@@ -95,10 +96,11 @@ public static class FacadeAtlas
                     float shade = 1.12f - 0.24f * t;
                     if (cell == 1) shade *= 1.22f;
                     c = CityPalette.Shade(glass, shade);
-                    bool edge = cx == x0 || cx == x1 - 1 || y == top || y == bottom - 1;
+                    bool edge = cx < x0 + Line || cx >= x1 - Line || y < top + Line || y >= bottom - Line;
                     // Offices: a mullion at each window's edge and a transom; homes: white
                     // frames and a glazing bar across the sash.
-                    bool bar = office ? y == top + (bottom - top) / 4 : y == top + (bottom - top) * 2 / 5 || cx == (x0 + x1) / 2;
+                    int transom = office ? top + (bottom - top) / 4 : top + (bottom - top) * 2 / 5, middle = (x0 + x1) / 2;
+                    bool bar = (y >= transom && y < transom + Line) || (!office && cx >= middle && cx < middle + Line);
                     if (edge || bar) c = frame;
                 }
                 px[(firstRow + y) * Width + x] = c;
