@@ -12,9 +12,11 @@ namespace Shiftbot.Bench.Window;
 /// median, and the renderer's statistics. Run it side by side with bench/RaylibCubes.
 /// <code>
 ///   window [--scene stress|level|drive] [--level N] [--quality 0-3] [--seconds S] [--warmup S] [--screenshot FILE] [--trace FILE]
-///          [--from-menu] [--allocations] [--msaa on|off] [--shadows off|hard|soft] [--shadow-map N] [--draw-distance M]
+///          [--from-menu] [--skip-at S] [--allocations] [--msaa on|off] [--shadows off|hard|soft] [--shadow-map N] [--draw-distance M]
 /// </code>
 /// The last four change one choice of the quality level, to measure what each one costs.
+/// Measure it precompiled, as the game runs (a Release build plays its precompiled copy):
+/// <c>dotnet publish bench/Shiftbot.Bench -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o OUT</c>.
 /// </summary>
 public static class WindowBench
 {
