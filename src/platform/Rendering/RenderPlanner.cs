@@ -48,9 +48,8 @@ internal sealed class RenderPlanner
         plan.Clear();
         glassCount = 0;
         var eye = view.position;
-        // The sun's view draws the casters around the eye, and its depth range is no draw
-        // distance: its detail goes as far as the camera's does, which the caller cannot tell it,
-        // so it keeps all of it.
+        // The sun's view keeps all detail: its depth range is no draw distance, and which detail
+        // the camera leaves out is not known here.
         float detailReach = shadowCasters ? float.PositiveInfinity : view.farClip * DetailReach + MathF.Max(eye.Y, 0f);
 
         // Static cells, nearest first so that hidden pixels fail the depth test early.
