@@ -220,6 +220,7 @@ public static class MenuScene
         table.transform.localPosition = new Vector3(0f, 0.2f, 0f);
         table.AddComponent<Turntable>();
         var robot = RobotPrefab.Build(table.transform, "Robot");
+        AsFigure(robot);
         // The robot's own animator: it breathes while it stands and flips at each browse.
         var flip = robot.Root.AddComponent<Animator>();
         flip.controller = RobotAnimator.Controller;
@@ -233,6 +234,7 @@ public static class MenuScene
         var turn = new GameObject("Turntable", stand.transform);
         turn.AddComponent<Turntable>().turnSpeed = 16f;
         var figure = RobotPrefab.Build(turn.transform, "Robot");
+        AsFigure(figure);
         var idle = figure.Root.AddComponent<Animator>();
         idle.controller = RobotAnimator.Controller;
         idle.SetBool(RobotAnimator.Grounded, true);
@@ -241,5 +243,17 @@ public static class MenuScene
         showcase.parts.AddRange(figure.SkinParts);
         showcase.materials.AddRange(Skins);
         return (models, robot, flip, burst, showcase);
+    }
+
+    /// <summary>A robot built for play, shown as a figure on a turntable: its camera, look,
+    /// walking and body stay off. Its camera, the latest enabled, took over the menu's view, from
+    /// the robot's shoulder as its body fell through the street, which has no collider.</summary>
+    static void AsFigure(RobotModel r)
+    {
+        r.Camera.enabled = false;
+        r.Boom.enabled = false;
+        r.Look.enabled = false;
+        r.Character.enabled = false;
+        r.Controller.enabled = false;
     }
 }

@@ -55,4 +55,23 @@ public class MenuLookTests
         bed.Click("Canvas/SettingPanel/Box/CloseButton");
         Assert.Equal(2, click.played);
     }
+
+    [Fact]
+    public void The_menu_is_seen_through_its_own_camera_and_its_robots_stay_on_their_turntables()
+    {
+        using var bed = new MenuBed();
+        bed.Host.StepSeconds(3f);
+        // The preview robots are built for play, each with a camera of its own: none may take
+        // over the view, nor fall through the street, which has no collider.
+        var main = Camera.main!;
+        Assert.Equal("Main Camera", main.gameObject.name);
+        Assert.Equal(new Vector3(0f, 2.4f, 7.5f), main.transform.position);
+        var showcase = bed.Find("Backdrop/Showcase/Turntable/Robot");
+        Assert.InRange(showcase.transform.position.Y, -0.01f, 0.01f);
+        bed.Ui.modeSelection();
+        foreach (var ad in bed.Fake.InterstitialShows.ToList()) ad.onClosed?.Invoke();
+        bed.Host.StepSeconds(3f);
+        Assert.Same(main, Camera.main);
+        Assert.InRange(bed.Find("RobotModels/Turntable/Robot").transform.position.Y, 0.19f, 0.21f);
+    }
 }
