@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shiftbot.Content.Animations;
+using Shiftbot.Content.City;
 using Shiftbot.Content.Effects;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
@@ -36,24 +37,24 @@ public static class MenuScene
         return [m, m, d, d, v];
     }
 
-    /// <summary>The city behind the robot: centre, size and whether lit, as seen from the camera.</summary>
-    static readonly (Vector3 at, Vector3 size, bool light)[] City =
+    /// <summary>The city behind the robot, as seen from the camera: where each building stands
+    /// (its footprint's centre on the ground, before the street's stretch), its size, and how it
+    /// is built.</summary>
+    static readonly (Vector3 at, Vector3 size, BuildingStyle style)[] City =
     [
-        (new(-22f, 9f, -30f), new(10f, 18f, 10f), false),
-        (new(-10f, 14f, -38f), new(9f, 28f, 9f), true),
-        (new(3f, 7f, -34f), new(12f, 14f, 8f), false),
-        (new(15f, 17f, -42f), new(10f, 34f, 10f), true),
-        (new(28f, 10f, -30f), new(11f, 20f, 9f), false),
-        (new(-34f, 12f, -48f), new(12f, 24f, 12f), true),
-        (new(40f, 13f, -50f), new(12f, 26f, 12f), false),
-        (new(-4f, 20f, -60f), new(14f, 40f, 14f), false),
-        (new(9f, 3f, -20f), new(6f, 6f, 6f), true),
-        (new(-14f, 2f, -18f), new(7f, 4f, 5f), false),
+        (new(-22f, 0f, -30f), new(10f, 18f, 10f), BuildingStyle.Apartments),
+        (new(-10f, 0f, -38f), new(9f, 28f, 9f), BuildingStyle.Tower),
+        (new(3f, 0f, -34f), new(12f, 14f, 8f), BuildingStyle.Apartments),
+        (new(15f, 0f, -42f), new(10f, 34f, 10f), BuildingStyle.Tower),
+        (new(28f, 0f, -30f), new(11f, 20f, 9f), BuildingStyle.Apartments),
+        (new(-34f, 0f, -48f), new(12f, 24f, 12f), BuildingStyle.Tower),
+        (new(40f, 0f, -50f), new(12f, 26f, 12f), BuildingStyle.Tower),
+        (new(-4f, 0f, -60f), new(14f, 40f, 14f), BuildingStyle.Tower),
+        (new(9f, 0f, -20f), new(6f, 6f, 6f), BuildingStyle.Houses),
+        (new(-14f, 0f, -18f), new(7f, 6f, 5f), BuildingStyle.Houses),
     ];
 
     static readonly Material Street = new("MenuStreet", Color.Rgb(52, 58, 66));
-    static readonly Material Tower = new("MenuTower", Color.Rgb(70, 84, 108));
-    static readonly Material TowerLit = new("MenuTowerLit", Color.Rgb(120, 126, 150)) { emission = Color.Rgb(60, 56, 30) };
     static readonly Material Plinth = new("MenuPlinth", Color.Rgb(40, 44, 56)) { specular = 0.7f };
 
     public static IEnumerable<float> Build()
@@ -210,8 +211,7 @@ public static class MenuScene
 
         var env = new GameObject("Backdrop");
         GroundPrefab.Build(env.transform, "Street", new Vector2(160f, 160f), Street);
-        for (int i = 0; i < City.Length; i++)
-            BlockPrefab.Scenery(env.transform, "Tower" + i, City[i].at * new Vector3(1.8f, 1f, 2.4f), City[i].size, City[i].light ? TowerLit : Tower);
+        BuildStreet(env);
         SunPrefab.Build(env.transform, 1.0f);
 
         var models = new GameObject("RobotModels");
@@ -243,6 +243,24 @@ public static class MenuScene
         showcase.parts.AddRange(figure.SkinParts);
         showcase.materials.AddRange(Skins);
         return (models, robot, flip, burst, showcase);
+    }
+
+    /// <summary>The buildings behind the robot, built as the city's are: storeys of windows,
+    /// shop fronts, roofs.</summary>
+    static void BuildStreet(GameObject env)
+    {
+        GeometryBatch matte = new(), gloss = new(), facade = new();
+        var rnd = new Random(7);
+        for (int i = 0; i < City.Length; i++)
+        {
+            var (at, size, style) = City[i];
+            var centre = at * new Vector3(1.8f, 1f, 2.4f);
+            var ground = Area.Around(centre.X, centre.Z, size.X / 2f, size.Z / 2f);
+            BuildingGeometry.Build(matte, gloss, facade, new BuildingSpec(ground, size.Y, style, i * 5, i), rnd);
+        }
+        Visuals.Part(env, "Buildings", matte.ToMesh("menu buildings"), CityPalette.Matte, Vector3.Zero, Vector3.One);
+        Visuals.Part(env, "BuildingGlass", gloss.ToMesh("menu building glass"), CityPalette.Gloss, Vector3.Zero, Vector3.One);
+        Visuals.Part(env, "Facades", facade.ToMesh("menu facades"), FacadeAtlas.Material, Vector3.Zero, Vector3.One);
     }
 
     /// <summary>A robot built for play, shown as a figure on a turntable: its camera, look,
