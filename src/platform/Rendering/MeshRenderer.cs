@@ -29,10 +29,10 @@ public sealed class MeshRenderer : Behaviour
     public Material? material;
     public bool castShadows = true;
     /// <summary>
-    /// Small things (street furniture, litter) that are left out beyond
-    /// <see cref="RenderPlanner.DetailReach"/> of the draw distance, where they would cover a
-    /// pixel or two and still cost all their triangles. Merged static detail keeps to pieces of
-    /// its own, so whole cells of it drop out together.
+    /// Small things (street furniture, litter) that are left out beyond half the draw distance
+    /// (further from an eye high up: see <see cref="RenderPlanner.DetailReach"/>), where they
+    /// would cover a pixel or two and still cost all their triangles. Merged static detail keeps
+    /// to pieces of its own, so whole cells of it drop out together.
     /// </summary>
     public bool detail;
 
