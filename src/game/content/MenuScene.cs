@@ -219,12 +219,9 @@ public static class MenuScene
         var table = new GameObject("Turntable", models.transform);
         table.transform.localPosition = new Vector3(0f, 0.2f, 0f);
         table.AddComponent<Turntable>();
-        var robot = RobotPrefab.Build(table.transform, "Robot");
-        AsFigure(robot);
+        var robot = RobotPrefab.Figure(table.transform, "Robot");
         // The robot's own animator: it breathes while it stands and flips at each browse.
-        var flip = robot.Root.AddComponent<Animator>();
-        flip.controller = RobotAnimator.Controller;
-        flip.SetBool(RobotAnimator.Grounded, true);
+        var flip = robot.Animator;
         var burst = TransformationBurst.Build(models.transform).gameObject;
         models.SetActive(false);
 
@@ -233,11 +230,7 @@ public static class MenuScene
         stand.transform.position = new Vector3(1.6f, 0f, -1.5f);
         var turn = new GameObject("Turntable", stand.transform);
         turn.AddComponent<Turntable>().turnSpeed = 16f;
-        var figure = RobotPrefab.Build(turn.transform, "Robot");
-        AsFigure(figure);
-        var idle = figure.Root.AddComponent<Animator>();
-        idle.controller = RobotAnimator.Controller;
-        idle.SetBool(RobotAnimator.Grounded, true);
+        var figure = RobotPrefab.Figure(turn.transform, "Robot");
         var showcase = env.AddComponent<Showcase>();
         showcase.robot = stand;
         showcase.parts.AddRange(figure.SkinParts);
@@ -261,17 +254,5 @@ public static class MenuScene
         Visuals.Part(env, "Buildings", matte.ToMesh("menu buildings"), CityPalette.Matte, Vector3.Zero, Vector3.One);
         Visuals.Part(env, "BuildingGlass", gloss.ToMesh("menu building glass"), CityPalette.Gloss, Vector3.Zero, Vector3.One);
         Visuals.Part(env, "Facades", facade.ToMesh("menu facades"), FacadeAtlas.Material, Vector3.Zero, Vector3.One);
-    }
-
-    /// <summary>A robot built for play, shown as a figure on a turntable: its camera, look,
-    /// walking and body stay off. Its camera, the latest enabled, took over the menu's view, from
-    /// the robot's shoulder as its body fell through the street, which has no collider.</summary>
-    static void AsFigure(RobotModel r)
-    {
-        r.Camera.enabled = false;
-        r.Boom.enabled = false;
-        r.Look.enabled = false;
-        r.Character.enabled = false;
-        r.Controller.enabled = false;
     }
 }

@@ -65,7 +65,8 @@ internal sealed class RenderPlanner
                     bool see = piece.material.transparent;
                     if (shadowCasters && (!piece.castShadows || see)) continue;
                     if (cell.pieceCount > 1 && !view.IsVisible(piece.min, piece.max)) { plan.culled++; continue; }
-                    if (piece.detail && Vector3.Distance(eye, Vector3.Clamp(eye, piece.min, piece.max)) > detailReach) { plan.culled++; continue; }
+                    float nearest = Vector3.Distance(eye, Vector3.Clamp(eye, piece.min, piece.max));
+                    if (piece.detail && nearest > detailReach) { plan.culled++; continue; }
                     var item = new DrawItem { mesh = piece.mesh, material = piece.material, batch = batch, piece = p };
                     if (see)
                     {
@@ -74,7 +75,7 @@ internal sealed class RenderPlanner
                     }
                     else
                     {
-                        item.distance = Vector3.Distance(eye, Vector3.Clamp(eye, piece.min, piece.max));
+                        item.distance = nearest;
                         plan.Add() = item;
                     }
                 }

@@ -206,9 +206,13 @@ public static class StaticBatcher
     /// </summary>
     readonly record struct Kind(Texture? texture, bool decal, bool unlit, Color emission, bool castShadows, bool detail, bool transparent, float alpha, float specular)
     {
-        public static Kind Of(Material m, bool castShadows, bool detail) => m.transparent
-            ? new Kind(m.texture, m.texture != null && m.textureDecal, m.unlit, m.emission, castShadows, detail, true, m.color.a, m.specular)
-            : new Kind(m.texture, m.texture != null && m.textureDecal, m.unlit, m.emission, castShadows, detail, false, 1f, 0f);
+        public static Kind Of(Material m, bool castShadows, bool detail)
+        {
+            bool decal = m.texture != null && m.textureDecal;
+            return m.transparent
+                ? new Kind(m.texture, decal, m.unlit, m.emission, castShadows, detail, true, m.color.a, m.specular)
+                : new Kind(m.texture, decal, m.unlit, m.emission, castShadows, detail, false, 1f, 0f);
+        }
 
         public Material ToMaterial() => new("static", new Color(1, 1, 1, alpha))
         {

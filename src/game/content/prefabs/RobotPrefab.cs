@@ -106,6 +106,23 @@ public static class RobotPrefab
         return new RobotModel(root, [chest, skull, armL, armR, hips], cc, character, animator, death, look, boom, camera);
     }
 
+    /// <summary>A robot shown as a figure (a menu's turntable): built as for play, standing, with
+    /// its camera, look, walking (and the walking's hold on its animator) and body off. Its camera,
+    /// the latest enabled, would take over the view, and its body fall through a floor that has no
+    /// collider.</summary>
+    public static RobotModel Figure(Transform parent, string name = "Robot")
+    {
+        var r = Build(parent, name);
+        r.Camera.enabled = false;
+        r.Boom.enabled = false;
+        r.Look.enabled = false;
+        r.Character.enabled = false;
+        r.Controller.enabled = false;
+        if (r.Root.GetComponent<RobotMotion>() is { } motion) motion.enabled = false;
+        r.Animator.SetBool(RobotAnimator.Grounded, true);
+        return r;
+    }
+
     static GameObject Joint(GameObject parent, string name, Vector3 at)
     {
         var go = new GameObject(name, parent.transform);
