@@ -63,12 +63,16 @@ public static class GameRunner
         // plays them without it.
         replays.Attach(engine, options, windowed: !cli.Headless);
         Pilots.Pilot? pilot = null;
-        if (cli.Level is int level)
+        // The first scene starts once the host's sound is up, so what it plays at once is heard.
+        options.Started = () =>
         {
-            pilot = Pilots.Autoplay.Start(engine, level);
-            pilot.Finished += p => { Console.WriteLine(p.Verdict); engine.GetSystem<ApplicationSystem>().Quit(); };
-        }
-        else GameSetup.Start(engine, replays.Scene);
+            if (cli.Level is int level)
+            {
+                pilot = Pilots.Autoplay.Start(engine, level);
+                pilot.Finished += p => { Console.WriteLine(p.Verdict); engine.GetSystem<ApplicationSystem>().Quit(); };
+            }
+            else GameSetup.Start(engine, replays.Scene);
+        };
         int code = replays.Result(host.Run(options));
         if (pilot != null) return Report(pilot);
         return runner == null ? code : Report(runner);

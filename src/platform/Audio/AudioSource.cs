@@ -66,13 +66,17 @@ public sealed class AudioSource : Behaviour
     /// <summary>Seconds into the clip (advanced by the audio system, faster at a higher pitch).</summary>
     public float time { get; internal set; }
 
+    /// <summary>Starts the clip, or resumes it when paused. A source not yet in play (built while
+    /// its scene loads, or on an object switched off) is heard from when it is: a sound asked for
+    /// during a load was lost when the load came before the audio device, and would otherwise
+    /// play under the loading screen.</summary>
     public void Play()
     {
         bool resume = isPaused;
         if (!resume) time = 0f;
         isPlaying = clip != null;
         isPaused = false;
-        AudioSystem.Current?.OnPlay(this, resume);
+        if (isActiveAndEnabled) AudioSystem.Current?.OnPlay(this, resume);
     }
 
     public void Pause() { if (!isPlaying) return; isPlaying = false; isPaused = true; AudioSystem.Current?.OnPause(this); }
@@ -88,7 +92,11 @@ public sealed class AudioSource : Behaviour
         AudioSystem.Current?.OnOneShot(this, shot, scale);
     }
 
-    protected override void OnEnable() { if (playOnAwake && clip != null && !isPlaying) Play(); }
+    protected override void OnEnable()
+    {
+        if (isPlaying) AudioSystem.Current?.OnPlay(this, false);
+        else if (playOnAwake && clip != null) Play();
+    }
     protected override void OnDisable() { if (isPlaying || isPaused) { isPlaying = false; isPaused = false; time = 0f; AudioSystem.Current?.OnStop(this); } }
 
     static float Distance(float value) =>

@@ -58,6 +58,7 @@ public sealed class DesktopHost : IHost
         var devices = new DesktopInputSource(input);
         input.AddSource(devices);
         if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new RaylibAudioSystem(options.Mute));
+        options.Started?.Invoke();
 
         using var signals = QuitSignals.Listen();
         var renderer = new Renderer();

@@ -63,6 +63,7 @@ public sealed class HeadlessHost : IHost
         // No device: sources still play, pause and end on the clock.
         if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new AudioSystem());
         Engine.MakeCurrent();
+        options.Started?.Invoke();
         int frames = options.Frames ?? int.MaxValue;
         // A kill, Ctrl+C or a closed terminal ends the run as a quit: the caller's shutdown flushes.
         using var signals = QuitSignals.Listen();

@@ -15,6 +15,10 @@ public sealed class HostOptions
     /// <summary>Given the device's length of the coming frame, the length to run it with (a
     /// replay's recorded lengths); unset: the device's.</summary>
     public Func<float, float>? FrameLength;
+    /// <summary>Called once the host's devices (window, input, sound) are up, before the first
+    /// frame: where a run starts its first scene, so that what the scene plays at once is heard
+    /// (a scene built before the sound device opened played into nothing).</summary>
+    public Action? Started;
     /// <summary>Called once when the frames stop, before the game hears that it quits.</summary>
     public Action? Ended;
     /// <summary>Leaves the window's focus and minimising unheard (a replay plays its own).</summary>

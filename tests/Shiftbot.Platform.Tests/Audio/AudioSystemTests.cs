@@ -125,4 +125,36 @@ public class AudioSystemTests : IDisposable
     {
         public void Render(Span<float> into) => into.Clear();
     }
+
+    [Fact]
+    public void A_source_played_while_its_scene_loads_or_its_object_is_off_is_heard_once_it_is_in_play()
+    {
+        var scenes = host.Engine.GetSystem<SceneSystem>();
+        AudioSource? hum = null;
+        scenes.Register(1, "Street", () => Build());
+        IEnumerable<float> Build()
+        {
+            hum = Source(loop: true);
+            hum.Play();
+            yield return 1f;
+        }
+        var load = scenes.LoadSceneAsync(1);
+        host.Step();
+        // Still loading: not under the loading screen.
+        Assert.False(load.isDone);
+        Assert.Equal(0, audio.ActiveCount);
+        while (!load.isDone) host.Step();
+        host.Step();
+        Assert.Equal(1, audio.ActiveCount);
+        Assert.True(hum!.isPlaying);
+
+        var off = Source(loop: true);
+        off.gameObject.SetActive(false);
+        off.Play();
+        host.Step();
+        Assert.Equal(1, audio.ActiveCount);
+        off.gameObject.SetActive(true);
+        Assert.Equal(2, audio.ActiveCount);
+        Assert.Equal(0f, off.time);
+    }
 }
