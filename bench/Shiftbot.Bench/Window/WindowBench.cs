@@ -1,5 +1,6 @@
 using Shiftbot.Level;
 using System.Diagnostics;
+using System.Numerics;
 using System.Globalization;
 using Raylib_cs;
 using Shiftbot.Platform;
@@ -12,7 +13,7 @@ namespace Shiftbot.Bench.Window;
 /// median, and the renderer's statistics. Run it side by side with bench/RaylibCubes.
 /// <code>
 ///   window [--scene stress|level|drive] [--level N] [--quality 0-3] [--seconds S] [--warmup S] [--screenshot FILE] [--trace FILE]
-///          [--from-menu] [--skip-at S] [--allocations] [--msaa on|off] [--shadows off|hard|soft] [--shadow-map N] [--draw-distance M]
+///          [--breakdown] [--from-menu] [--skip-at S] [--allocations] [--msaa on|off] [--shadows off|hard|soft] [--shadow-map N] [--draw-distance M]
 /// </code>
 /// The last four change one choice of the quality level, to measure what each one costs.
 /// Measure it precompiled, as the game runs (a Release build plays its precompiled copy):
@@ -36,6 +37,9 @@ public static class WindowBench
         public string? Trace;
         /// <summary>Print what allocated after the warm-up, by type.</summary>
         public bool Allocations;
+        /// <summary>Print the last frame's draw calls grouped by mesh and surface, with their
+        /// triangles, largest first: where the triangles of a frame go.</summary>
+        public bool Breakdown;
         /// <summary>Show the menu for a second before loading the scene, as a player comes to a
         /// level: the fonts are loaded and the code the menu shares with the level is compiled.</summary>
         public bool FromMenu;
@@ -62,6 +66,7 @@ public static class WindowBench
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--trace": o.Trace = Next(); break;
                 case "--allocations": o.Allocations = true; break;
+                case "--breakdown": o.Breakdown = true; break;
                 case "--from-menu": o.FromMenu = true; break;
                 case "--msaa": o.Msaa = Next() == "on"; break;
                 case "--shadows": o.Shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
@@ -159,6 +164,7 @@ public static class WindowBench
                 drawAlloc = 0;
                 if (allocations != null) allocations.recording = true;
             }
+            if (end && o.Breakdown) renderer.InspectPlan = (plan, view) => PrintBreakdown(engine, plan, view);
             Frame(engine, renderer, ui, Raylib.GetFrameTime(), end ? o.Screenshot : null);
             allocFrames++;
             if (allocFrames == 1 && engine.Probe != null)
@@ -258,6 +264,38 @@ public static class WindowBench
             parts.Add((Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds, Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds, GC.CollectionCount(0) - gc0,
                 (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds));
+    }
+
+    static void PrintBreakdown(Engine engine, DrawPlan plan, RenderView view)
+    {
+        // Merged geometry by the surfaces it was made of: the sources whose bounds are in view.
+        var merged = new Dictionary<string, long>();
+        float reach = view.farClip * RenderPlanner.DetailReach + MathF.Max(view.position.Y, 0f);
+        var sources = new List<MeshRenderer>();
+        foreach (var batch in engine.GetSystem<RenderWorld>().batches)
+            batch.gameObject.GetComponentsInChildren(sources);
+        foreach (var r in sources)
+            {
+                if (!r.isBatched || r.mesh == null) continue;
+                var (min, max) = r.WorldBounds(r.mesh, r.transform.localToWorldMatrix);
+                if (!view.IsVisible(min, max)) continue;
+                if (r.detail && Vector3.Distance(view.position, Vector3.Clamp(view.position, min, max)) > reach) continue;
+                string key = (r.detail ? "detail " : "") + r.gameObject.name.TrimEnd("0123456789 ".ToCharArray()) + " (" + (r.material?.name ?? "default") + ")";
+                merged[key] = merged.GetValueOrDefault(key) + r.mesh.triangleCount;
+            }
+        foreach (var (key, t) in merged.OrderByDescending(kv => kv.Value).Take(25))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"merged {t,7} tris  {key}"));
+
+        var rows = new Dictionary<string, (int calls, int instances, long triangles)>();
+        foreach (var item in plan.Items)
+        {
+            string key = item.isStatic ? $"static {item.material.name}" : $"{item.mesh.name} ({item.material.name})";
+            int count = item.isStatic ? 1 : item.instanceCount;
+            var r = rows.GetValueOrDefault(key);
+            rows[key] = (r.calls + 1, r.instances + count, r.triangles + (long)item.mesh.triangleCount * count);
+        }
+        foreach (var (key, r) in rows.OrderByDescending(kv => kv.Value.triangles))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"breakdown {r.triangles,7} tris {r.calls,3} calls {r.instances,4} x  {key}"));
     }
 
     static string Choices(QualityLevel q) => string.Create(CultureInfo.InvariantCulture,

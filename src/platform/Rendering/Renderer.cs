@@ -38,6 +38,10 @@ public sealed class Renderer : IDisposable
     // Loading screens do not mind a long frame; play does.
     const double UploadBudgetLoadingMs = 25, UploadBudgetPlayingMs = 2;
 
+    /// <summary>Shown the main view's plan each frame, before it is drawn: benchmarks use it
+    /// to see which meshes and surfaces the triangles go to.</summary>
+    internal Action<DrawPlan, RenderView>? InspectPlan;
+
     /// <summary>Clears to the sky and draws the 3D view into the current frame buffer.</summary>
     public void Draw(Engine engine, int width, int height)
     {
@@ -72,6 +76,7 @@ public sealed class Renderer : IDisposable
         float fov = MathX.Clamp(cam.fieldOfView, 1f, 179f);
         var view = RenderView.Perspective(eye, fwd, up, fov, near, far, width, height, quality.effectDetail, viewPlanes);
         planner.Plan(world, view, shadowCasters: false, plan);
+        InspectPlan?.Invoke(plan, view);
 
         // The sun, or one high in the south-west when the scene has none.
         var light = world.MainLight;
