@@ -19,7 +19,7 @@ internal sealed class UiRenderer
     const int MaxCachedTexts = 1024;
 
     RFont regular, bold;
-    bool loaded, boldLoaded;
+    bool loaded, boldLoaded, regularLoaded;
 
     /// <summary>A text fitted to its box: its lines and the pixel size they fit at, ready to draw.</summary>
     sealed class TextBlock
@@ -38,8 +38,8 @@ internal sealed class UiRenderer
         loaded = true;
         var dir = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         var glyphs = Glyphs();
-        regular = Load(Path.Combine(dir, "DejaVuSans.ttf"), glyphs, out bool ok);
-        if (!ok)
+        regular = Load(Path.Combine(dir, "DejaVuSans.ttf"), glyphs, out regularLoaded);
+        if (!regularLoaded)
         {
             Log.Warning("UI font not found; drawing text with the built-in font.");
             regular = RL.GetFontDefault();
@@ -80,12 +80,18 @@ internal sealed class UiRenderer
         if (!loaded || !RL.IsWindowReady()) return;
         if (regular.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(regular);
         if (boldLoaded) RL.UnloadFont(bold);
-        loaded = boldLoaded = false;
+        loaded = boldLoaded = regularLoaded = false;
     }
 
     public void Draw(UiSystem ui)
     {
         EnsureFonts();
+        // Shapes take their colour from the white corner raylib leaves in every font atlas it
+        // makes, so panels and the texts on them stay in one batch: each switch of texture is a
+        // draw call, and on software GL the UI's calls were a tenth of a level's frame.
+        var shapesTexture = RL.GetShapesTexture();
+        var shapesSource = RL.GetShapesTextureRectangle();
+        if (regularLoaded) RL.SetShapesTexture(regular.Texture, new RRect(regular.Texture.Width - 2, regular.Texture.Height - 2, 1, 1));
         var nodes = ui.Nodes;
         int stamp = ui.LayoutStamp;
         for (int i = 0; i < ui.NodeCount; i++)
@@ -94,6 +100,7 @@ internal sealed class UiRenderer
             if (n.image != null) DrawImage(ui, n, stamp);
             if (n.text != null) DrawText(n);
         }
+        if (regularLoaded) RL.SetShapesTexture(shapesTexture, shapesSource);
     }
 
     // ---- images ----
