@@ -31,7 +31,8 @@ internal static class SceneShader
 
     static string Header(bool instanced, int shadows, LitSurface surface) =>
         "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (shadows > 0 ? $"#define SHADOWS {shadows}\n" : "")
-        + (surface != LitSurface.Plain ? "#define TEXTURED\n" : "") + (surface == LitSurface.Decal ? "#define DECAL\n" : "");
+        + (surface != LitSurface.Plain ? "#define TEXTURED\n" : "") + (surface == LitSurface.Decal ? "#define DECAL\n" : "")
+        + (surface == LitSurface.Plain && shadows == 0 ? "#define COMBINED\n" : "");
 
     const string Instance = """
         #ifdef INSTANCED
@@ -56,90 +57,92 @@ internal static class SceneShader
         uniform float vertexSpecular;
         uniform vec2 fogRange; // metres where fog starts and where it is complete; equal: none
         uniform vec3 emission;
-        #ifdef SHADOWS
-        uniform mat4 lightVP;
-        uniform float shadowOffset;
-        out vec3 shadowCoord;
-        #endif
-        #ifdef TEXTURED
-        out vec2 fragTexCoord;
-        #endif
+        #ifdef COMBINED
+        uniform vec4 colDiffuse;
+        // The whole colour but the fog: a plain surface without shadows needs nothing else, and
+        // every value a vertex hands on costs software GL work for each triangle and pixel.
+        out vec4 fragColor;
+        #else
         out vec4 fragTint;
         // Without shadows: all the light that multiplies the colour, and all that adds to it.
         out vec3 fragAmbient;
         out vec3 fragHighlight;
+        #endif
         #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform float shadowOffset;
+        out vec3 shadowCoord;
         out vec3 fragSun;
+        #endif
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
         #endif
         out float fragFog;
 
         void main()
         {
+            vec4 tint;
         #ifdef INSTANCED
             mat4 model = instanceTransform;
-            vec3 tint = vec3(model[0][3], model[1][3], model[2][3]);
             float spec = model[3][3];
+            tint = vec4(vertexColor.rgb * vec3(model[0][3], model[1][3], model[2][3]), vertexColor.a);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
-            gl_Position = mvp * world;
-            fragTint = vec4(vertexColor.rgb * tint, vertexColor.a);
         #else
             // Every mesh drawn one by one is a merged static batch, already in world space with
             // unit normals, so the vertex skips the model transform and the normal's.
             vec4 world = vec4(vertexPosition, 1.0);
-            gl_Position = mvp * world;
             // Merged static surfaces keep their highlight in the vertex alpha; they are opaque.
             float spec = mix(specular, vertexColor.a, vertexSpecular);
-            fragTint = vec4(vertexColor.rgb, mix(vertexColor.a, 1.0, vertexSpecular));
+            tint = vec4(vertexColor.rgb, mix(vertexColor.a, 1.0, vertexSpecular));
         #endif
+            gl_Position = mvp * world;
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
+            vec3 ambient = vec3(1.0), highlight = emission;
         #ifdef SHADOWS
             shadowCoord = vec3(2.0);
             fragSun = vec3(0.0);
+            highlight = vec3(0.0);
         #endif
-            if (unlit > 0.5)
+            fragFog = 0.0;
+            if (unlit < 0.5)
             {
-                fragAmbient = vec3(1.0);
-        #ifdef SHADOWS
-                fragHighlight = vec3(0.0);
-        #else
-                fragHighlight = emission;
-        #endif
-                fragFog = 0.0;
-                return;
-            }
-            // The clip w is the depth in view; clamped per pixel, so it may run past 0 and 1 here.
-            fragFog = fogRange.y > fogRange.x ? (gl_Position.w - fogRange.x) / (fogRange.y - fogRange.x) : -1.0;
+                // The clip w is the depth in view; clamped per pixel, so it may run past 0 and 1 here.
+                fragFog = fogRange.y > fogRange.x ? (gl_Position.w - fogRange.x) / (fogRange.y - fogRange.x) : -1.0;
         #ifdef INSTANCED
-            // The inverse transpose of rotation times scale: divide by the squared scale.
-            mat3 m3 = mat3(model);
-            vec3 s2 = vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
-            vec3 n = normalize(m3 * (vertexNormal / max(s2, vec3(1e-8))));
+                // The inverse transpose of rotation times scale: divide by the squared scale.
+                mat3 m3 = mat3(model);
+                vec3 s2 = vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
+                vec3 n = normalize(m3 * (vertexNormal / max(s2, vec3(1e-8))));
         #else
-            vec3 n = vertexNormal;
+                vec3 n = vertexNormal;
         #endif
-            vec3 l = -lightDir;
-            float diff = max(dot(n, l), 0.0);
-            vec3 toEye = viewPos - world.xyz;
-            vec3 h = normalize(l + toEye * inversesqrt(max(dot(toEye, toEye), 1e-8)));
-            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
-            // The 24th power by squaring: a pow is a log and an exp, many times the cost on
-            // software GL, which shades vertices on one thread.
-            float p1 = max(dot(n, h), 0.0), p2 = p1 * p1, p4 = p2 * p2, p8 = p4 * p4;
-            vec3 highlight = diff > 0.0 ? lightColor * (p8 * p8 * p8 * spec) : vec3(0.0);
+                vec3 l = -lightDir;
+                float diff = max(dot(n, l), 0.0);
+                vec3 toEye = viewPos - world.xyz;
+                vec3 h = normalize(l + toEye * inversesqrt(max(dot(toEye, toEye), 1e-8)));
+                ambient = ambientColor * (0.85 + 0.15 * n.y);
+                // The 24th power by squaring: a pow is a log and an exp, many times the cost on
+                // software GL, which shades vertices on one thread.
+                float p1 = max(dot(n, h), 0.0), p2 = p1 * p1, p4 = p2 * p2, p8 = p4 * p4;
+                highlight = diff > 0.0 ? lightColor * (p8 * p8 * p8 * spec) : vec3(0.0);
         #ifdef SHADOWS
+                fragSun = lightColor * diff;
+                // Pushed out along the normal by a texel or so, so surfaces do not shadow themselves.
+                shadowCoord = (lightVP * vec4(world.xyz + n * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
+        #else
+                ambient += lightColor * diff;
+                highlight += emission;
+        #endif
+            }
+        #ifdef COMBINED
+            fragColor = vec4(tint.rgb * colDiffuse.rgb * ambient + highlight, tint.a * colDiffuse.a);
+        #else
+            fragTint = tint;
             fragAmbient = ambient;
-            fragSun = lightColor * diff;
             fragHighlight = highlight;
-        #else
-            fragAmbient = ambient + lightColor * diff;
-            fragHighlight = highlight + emission;
-        #endif
-        #ifdef SHADOWS
-            // Pushed out along the normal by a texel or so, so surfaces do not shadow themselves.
-            shadowCoord = (lightVP * vec4(world.xyz + n * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
         #endif
         }
         """;
@@ -149,11 +152,15 @@ internal static class SceneShader
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
+        #ifdef COMBINED
+        in vec4 fragColor;
+        #else
         in vec4 fragTint;
         in vec3 fragAmbient;
         in vec3 fragHighlight;
-        in float fragFog;
         uniform vec4 colDiffuse;
+        #endif
+        in float fragFog;
         uniform vec3 emission;
         uniform vec3 fogColor;
         out vec4 finalColor;
@@ -189,6 +196,9 @@ internal static class SceneShader
 
         void main()
         {
+        #ifdef COMBINED
+            finalColor = vec4(mix(fragColor.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a);
+        #else
             vec3 highlight = fragHighlight;
         #if defined(DECAL)
             vec4 t = texture(texture0, fragTexCoord);
@@ -206,6 +216,7 @@ internal static class SceneShader
             vec3 c = base.rgb * fragAmbient + highlight;
         #endif
             finalColor = vec4(mix(c, fogColor, clamp(fragFog, 0.0, 1.0)), base.a);
+        #endif
         }
         """;
 
