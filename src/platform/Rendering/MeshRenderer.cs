@@ -29,7 +29,7 @@ public sealed class MeshRenderer : Behaviour
     public Material? material;
     public bool castShadows = true;
     /// <summary>
-    /// Small things (street furniture, litter) that are left out beyond half the draw distance
+    /// Small things (street furniture, litter) that are left out beyond two fifths of the draw distance
     /// (further from an eye high up: see <see cref="RenderPlanner.DetailReach"/>), where they
     /// would cover a pixel or two and still cost all their triangles. Merged static detail keeps
     /// to pieces of its own, so whole cells of it drop out together.

@@ -24,10 +24,11 @@ internal sealed class RenderPlanner
     static readonly Material DefaultMaterial = new("default", Color.White);
 
     /// <summary>Share of the draw distance within which <see cref="MeshRenderer.detail"/> is
-    /// drawn from eye level: half, which is where fog has begun to wash street furniture out. An
+    /// drawn from eye level: two fifths, where a street light is a few pixels tall and fog has
+    /// begun to wash it out (street furniture was a third of a city frame's triangles). An
     /// eye above the world's zero level reaches further by its height, so that seen from the air
     /// the ground below keeps its detail.</summary>
-    public const float DetailReach = 0.5f;
+    public const float DetailReach = 0.4f;
 
     Visible[] visible = new Visible[256];
     long[] keys = new long[256];

@@ -217,12 +217,12 @@ public class RenderPlannerTests
     }
 
     [Theory]
-    // Draw distance 100 m: detail shows out to 50 m, the rest to the far plane.
+    // Draw distance 100 m: detail shows out to 40 m, the rest to the far plane.
     [InlineData(-20f, true, true)]
-    [InlineData(-45f, true, true)]
-    [InlineData(-70f, false, true)]
+    [InlineData(-38f, true, true)]
+    [InlineData(-45f, false, true)]
     [InlineData(-95f, false, true)]
-    public void Detail_is_drawn_only_within_half_the_draw_distance(float z, bool detailDrawn, bool restDrawn)
+    public void Detail_is_drawn_only_within_its_reach(float z, bool detailDrawn, bool restDrawn)
     {
         using var host = new HeadlessHost();
         var stone = new Material("stone", Color.Rgb(150, 150, 150));
@@ -244,7 +244,7 @@ public class RenderPlannerTests
         Assert.Equal(2, sun.Count(i => i.isStatic));
         // From 60 m up, looking along the same line, the reach grows by the height.
         var high = Plan(View(far: 100f, eye: new Vector3(0f, 60f, 0f), forward: Vector3.Normalize(new Vector3(0f, -60f, z)))).Items.ToArray();
-        Assert.Equal(Vector3.Distance(new Vector3(0f, 60f, 0f), new Vector3(0f, 0f, z)) < 110f, high.Any(i => i.mesh == Ball));
+        Assert.Equal(Vector3.Distance(new Vector3(0f, 60f, 0f), new Vector3(0f, 0f, z)) < 100f * RenderPlanner.DetailReach + 60f, high.Any(i => i.mesh == Ball));
     }
 
     [Fact]
