@@ -8,8 +8,9 @@ namespace Shiftbot.Tests.City;
 /// whole windows across, and filtering never carries one tile's glass into another.</summary>
 public class FacadeTests
 {
-    static readonly int Tiles = Enum.GetValues<FacadeStyle>().Length * CityPalette.Glass.Length;
-    static int RowsPerTile => FacadeAtlas.Texture.height / Tiles;
+    // The storeys' tiles and, below them, the road paint's.
+    static int Tiles => FacadeAtlas.Texture.height / FacadeAtlas.TileRows;
+    static int RowsPerTile => FacadeAtlas.TileRows;
 
     public static TheoryData<FacadeStyle, int> EveryTile()
     {
@@ -76,5 +77,36 @@ public class FacadeTests
             }
         }
         Assert.True(quads > 100, $"{quads} storeys");
+    }
+
+    [Fact]
+    public void Road_paint_is_a_quad_of_whole_dashes_over_the_asphalt()
+    {
+        // The paint row: paint in the middle half of a repeat, bare either side, one colour.
+        var tex = FacadeAtlas.Texture;
+        int row = (int)(FacadeAtlas.PaintV * tex.height);
+        Assert.Equal(Tiles - 1, row / RowsPerTile);
+        for (int x = 0; x < tex.width; x++)
+        {
+            var c = tex.pixels[row * tex.width + x];
+            bool paint = x >= tex.width / 4 && x < tex.width * 3 / 4;
+            Assert.Equal((paint ? 1f : 0f, CityPalette.LaneWhite.r), (c.a, c.r));
+        }
+
+        using var host = GameSetup.Headless();
+        var city = CityBuilder.Build(null, new CityPlan { Seed = 3, Columns = 4, Rows = 3, Parks = 1 });
+        var renderers = new List<MeshRenderer>();
+        city.Static.GetComponentsInChildren(renderers, includeInactive: true);
+        var m = renderers.Single(r => ReferenceEquals(r.material, FacadeAtlas.Paint)).mesh!;
+        Assert.True(m.vertices.Length >= 4 * 20, $"{m.vertices.Length / 4} quads of paint");
+        for (int q = 0; q < m.vertices.Length; q += 4)
+        {
+            var uv = m.uvs!.AsSpan(q, 4).ToArray();
+            Assert.All(uv, t => Assert.Equal(FacadeAtlas.PaintV, t.Y));
+            float repeats = uv.Max(t => t.X) - uv.Min(t => t.X);
+            Assert.True(repeats >= 1f && MathF.Abs(repeats - MathF.Round(repeats)) < 1e-4f, $"{repeats} repeats");
+            Assert.True(m.normals[q].Y > 0.99f, "paint faces up");
+            Assert.Equal(StreetGeometry.MarkY, m.vertices[q].Y);
+        }
     }
 }

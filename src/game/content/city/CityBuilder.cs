@@ -177,9 +177,9 @@ public static class CityBuilder
         // takes back faces, and a road has none, so it adds nothing there but it saves a draw
         // call for every cell in view.
         Visuals.Draw(roads, surfaceMesh, CityPalette.Matte);
-        // The markings, a dash or a stripe a quad, are twenty times the asphalt's triangles and
-        // thin lines in the fog beyond the detail's reach.
-        Visuals.Draw(new GameObject("Markings", roads.transform), paint.ToMesh("road markings"), CityPalette.Matte).detail = true;
+        // Crossings and centre lines, a quad each with its dashes from the facades' texture, so
+        // they merge with the facades of their cell.
+        Visuals.Draw(new GameObject("Markings", roads.transform), paint.ToMesh("road markings"), FacadeAtlas.Paint);
     }
 
     // ---- one block ----

@@ -21,12 +21,16 @@ public enum FacadeStyle
 /// the city's triangles. The texture is a column of tiles, one for each style and glass colour;
 /// a tile is one storey, from its ceiling (top row) to its floor, and four windows across, which
 /// repeat along a face. Wall texels are see-through, so a face keeps its own paint; the
-/// material lays the glass over it and lets only the glass shine.
+/// material lays the glass over it and lets only the glass shine. Below the storeys, one more
+/// tile holds the road's dashed paint (<see cref="PaintV"/>), so zebra crossings and centre
+/// lines are a quad each and draw with the facades of their cell.
 /// </summary>
 public static class FacadeAtlas
 {
     /// <summary>Windows in one repeat of a tile across.</summary>
     public const int WindowsPerRepeat = 4;
+    /// <summary>Texel rows of a tile.</summary>
+    public const int TileRows = Rows;
     // Texels per window across and per storey: sharp enough for a wall a few metres away.
     const int Cell = 64, Rows = 64, Line = 2;
     const int Width = Cell * WindowsPerRepeat;
@@ -44,13 +48,28 @@ public static class FacadeAtlas
         specular = 0.85f,
     };
 
+    /// <summary>Road paint, laid over the asphalt colour of its vertices; matt, unlike glass.</summary>
+    public static readonly Material Paint = new("RoadPaint", Color.White)
+    {
+        texture = Texture,
+        textureDecal = true,
+        specular = 0f,
+    };
+
+    /// <summary>The V of the paint tile's middle row. Along U, each repeat is paint in its
+    /// middle half and bare (see-through) in the quarters either side: a quad whose U runs over
+    /// n repeats shows n dashes or stripes, each centred in its repeat.</summary>
+    public static float PaintV => (PaintTile * Rows + Rows / 2 + 0.5f) / (float)Texture.height;
+
+    static int PaintTile => Styles.Length * Glasses;
+
     /// <summary>The texture's V at a storey's ceiling and at its floor, for a style and a glass
     /// colour (an index into <see cref="CityPalette.Glass"/>, wrapped). Half a texel in from the
     /// tile's edge, so filtering never reaches the next tile.</summary>
     public static (float top, float bottom) Storey(FacadeStyle style, int glass)
     {
         int tile = (int)style * Glasses + ((glass % Glasses) + Glasses) % Glasses;
-        float h = Rows * Styles.Length * Glasses;
+        float h = Texture.height;
         return ((tile * Rows + 0.5f) / h, ((tile + 1) * Rows - 0.5f) / h);
     }
 
@@ -66,15 +85,22 @@ public static class FacadeAtlas
 
     static Texture Build()
     {
-        int height = Rows * Styles.Length * Glasses;
+        int height = Rows * (PaintTile + 1);
         var px = new Color[Width * height];
         foreach (var style in Styles)
             for (int g = 0; g < Glasses; g++)
-                Paint(px, ((int)style * Glasses + g) * Rows, style, CityPalette.Glass[g]);
+                PaintStorey(px, ((int)style * Glasses + g) * Rows, style, CityPalette.Glass[g]);
+        // The paint tile: bare texels are the paint's colour too, so filtering at a dash's end
+        // fades it into the asphalt without a dark rim.
+        var paint = CityPalette.LaneWhite;
+        var bare = new Color(paint.r, paint.g, paint.b, 0f);
+        for (int y = 0; y < Rows; y++)
+            for (int x = 0; x < Width; x++)
+                px[(PaintTile * Rows + y) * Width + x] = x >= Width / 4 && x < Width * 3 / 4 ? paint : bare;
         return new Texture(Width, height, px) { name = "facades" };
     }
 
-    static void Paint(Color[] px, int firstRow, FacadeStyle style, Color glass)
+    static void PaintStorey(Color[] px, int firstRow, FacadeStyle style, Color glass)
     {
         var (left, right, sill, head) = Opening(style);
         int top = (int)MathF.Round((1f - head) * Rows), bottom = (int)MathF.Round((1f - sill) * Rows);

@@ -31,6 +31,18 @@ public sealed class GeometryBatch
         triangles.Add(i); triangles.Add(i + 2); triangles.Add(i + 3);
     }
 
+    /// <summary>A <see cref="Quad"/> with a texture coordinate at each corner.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td)
+    {
+        Quad(a, b, c, d, color);
+        textured = true;
+        int i = uvs.Count - 4;
+        uvs[i] = ta;
+        uvs[i + 1] = tb;
+        uvs[i + 2] = tc;
+        uvs[i + 3] = td;
+    }
+
     /// <summary>A <see cref="Wall"/> with texture coordinates: U from <paramref name="u0"/> at the
     /// left edge to <paramref name="u1"/> at the right, V from <paramref name="vTop"/> along the
     /// top to <paramref name="vBottom"/> along the bottom.</summary>

@@ -15,7 +15,9 @@ public static class StreetGeometry
     public const float KerbY = 0.15f;
     const float KerbWidth = 0.3f;
 
-    /// <summary>The asphalt of a stretch between two junctions; paint goes to <paramref name="paint"/>.</summary>
+    /// <summary>The asphalt of a stretch between two junctions with its solid lines; the dashed
+    /// paint (zebra crossings, the centre line) goes to <paramref name="paint"/> as one quad a
+    /// crossing or line over the asphalt, its dashes from <see cref="FacadeAtlas.PaintV"/>.</summary>
     public static void Segment(GeometryBatch surface, GeometryBatch paint, RoadSegment s, bool mainStreet, Color asphalt)
     {
         float hw = s.Width / 2f;
@@ -26,18 +28,19 @@ public static class StreetGeometry
         var b = s.To - dir * hw;
         Rect(surface, a, b, side, hw, RoadY, asphalt);
 
-        // Edge lines a little in from each kerb.
-        Line(paint, a, b, side * (hw - 0.45f), 0.12f, CityPalette.LaneWhite);
-        Line(paint, a, b, -side * (hw - 0.45f), 0.12f, CityPalette.LaneWhite);
-
         // A zebra crossing and a stop line at each end.
         const float zebra = 3f, margin = 0.6f;
-        Zebra(paint, a + dir * margin, dir, side, hw, zebra);
-        Zebra(paint, b - dir * (margin + zebra), dir, side, hw, zebra);
+        Zebra(paint, a + dir * margin, dir, side, hw, zebra, asphalt);
+        Zebra(paint, b - dir * (margin + zebra), dir, side, hw, zebra, asphalt);
+        // Edge lines a little in from each kerb, broken by the crossings.
+        var e0 = a + dir * (margin + zebra);
+        var e1 = b - dir * (margin + zebra);
+        Line(surface, e0, e1, side * (hw - 0.45f), 0.12f, CityPalette.LaneWhite);
+        Line(surface, e0, e1, -side * (hw - 0.45f), 0.12f, CityPalette.LaneWhite);
         float stop = margin + zebra + 0.8f;
         // Traffic keeps right: coming into the far junction it uses the lane on the right of dir.
-        Bar(paint, b - dir * stop, -side, hw, dir);
-        Bar(paint, a + dir * stop, side, hw, -dir);
+        Bar(surface, b - dir * stop, -side, hw, dir);
+        Bar(surface, a + dir * stop, side, hw, -dir);
 
         // The centre line between the crossings: dashed, or doubled yellow on the main street.
         var c0 = a + dir * (stop + 0.6f);
@@ -46,18 +49,17 @@ public static class StreetGeometry
         if (clen <= 0f) return;
         if (mainStreet)
         {
-            Line(paint, c0, c1, side * 0.16f, 0.12f, CityPalette.LaneYellow);
-            Line(paint, c0, c1, -side * 0.16f, 0.12f, CityPalette.LaneYellow);
+            Line(surface, c0, c1, side * 0.16f, 0.12f, CityPalette.LaneYellow);
+            Line(surface, c0, c1, -side * 0.16f, 0.12f, CityPalette.LaneYellow);
             return;
         }
-        const float dash = 3f, gap = 3f;
-        int dashes = (int)((clen + gap) / (dash + gap));
-        float start = (clen - (dashes * (dash + gap) - gap)) / 2f;
-        for (int i = 0; i < dashes; i++)
-        {
-            var d0 = c0 + dir * (start + i * (dash + gap));
-            Line(paint, d0, d0 + dir * dash, Vector2.Zero, 0.15f, CityPalette.LaneWhite);
-        }
+        // Dashes of 3 m with gaps of 3 m: a repeat of the paint is 6 m, its dash in the middle.
+        const float dash = 3f, gap = 3f, period = dash + gap;
+        int dashes = (int)((clen + gap) / period);
+        if (dashes <= 0) return;
+        float first = (clen - (dashes * period - gap)) / 2f;
+        var from = c0 + dir * (first - gap / 2f);
+        Strip(paint, from, from + dir * (dashes * period), 0.075f, dashes, asphalt);
     }
 
     public static void JunctionSquare(GeometryBatch surface, Junction j) =>
@@ -127,26 +129,43 @@ public static class StreetGeometry
         batch.Flat(min.X, min.Y, max.X, max.Y, y, c);
     }
 
-    static void Line(GeometryBatch paint, Vector2 a, Vector2 b, Vector2 offset, float width, Color c) =>
-        Rect(paint, a + offset, b + offset, Vector2.Normalize(new Vector2(-(b - a).Y, (b - a).X)), width / 2f, MarkY, c);
+    static void Line(GeometryBatch batch, Vector2 a, Vector2 b, Vector2 offset, float width, Color c) =>
+        Rect(batch, a + offset, b + offset, Vector2.Normalize(new Vector2(-(b - a).Y, (b - a).X)), width / 2f, MarkY, c);
 
-    static void Zebra(GeometryBatch paint, Vector2 start, Vector2 dir, Vector2 side, float hw, float depth)
+    /// <summary>Stripes half a metre wide a metre apart across the road: one quad whose U runs
+    /// a repeat of the paint a metre.</summary>
+    static void Zebra(GeometryBatch paint, Vector2 start, Vector2 dir, Vector2 side, float hw, float depth, Color asphalt)
     {
-        const float stripe = 0.5f, pitch = 1f;
+        const float pitch = 1f;
         int n = (int)(2f * hw / pitch);
-        float first = -hw + (2f * hw - (n - 1) * pitch) / 2f;
-        for (int i = 0; i < n; i++)
-        {
-            var o = side * (first + i * pitch);
-            Rect(paint, start + o, start + o + dir * depth, side, stripe / 2f, MarkY, CityPalette.LaneWhite);
-        }
+        if (n <= 0) return;
+        var middle = start + dir * (depth / 2f);
+        var from = middle - side * (n * pitch / 2f);
+        Strip(paint, from, from + side * (n * pitch), depth / 2f, n, asphalt);
+    }
+
+    /// <summary>A quad of paint from <paramref name="from"/> to <paramref name="to"/>,
+    /// <paramref name="half"/> to each side of the line, whose U runs from 0 to
+    /// <paramref name="repeats"/> along it; between the dashes it shows the asphalt's colour.</summary>
+    static void Strip(GeometryBatch paint, Vector2 from, Vector2 to, float half, int repeats, Color asphalt)
+    {
+        var along = Vector2.Normalize(to - from);
+        var side = new Vector2(-along.Y, along.X) * half;
+        float v = FacadeAtlas.PaintV;
+        Vector3 P(Vector2 p) => new(p.X, MarkY, p.Y);
+        // Counter-clockwise seen from above, so the quad faces up: from the right of the line.
+        var a = P(from + side); var b = P(to + side); var c = P(to - side); var d = P(from - side);
+        if (Vector3.Cross(b - a, d - a).Y < 0f)
+            paint.Quad(d, c, b, a, asphalt, new Vector2(0f, v), new Vector2(repeats, v), new Vector2(repeats, v), new Vector2(0f, v));
+        else
+            paint.Quad(a, b, c, d, asphalt, new Vector2(0f, v), new Vector2(repeats, v), new Vector2(repeats, v), new Vector2(0f, v));
     }
 
     /// <summary>A stop line across the lane on <paramref name="laneSide"/> of the centre line.</summary>
-    static void Bar(GeometryBatch paint, Vector2 at, Vector2 laneSide, float hw, Vector2 dir)
+    static void Bar(GeometryBatch batch, Vector2 at, Vector2 laneSide, float hw, Vector2 dir)
     {
         var a = at + laneSide * 0.3f;
         var b = at + laneSide * (hw - 0.6f);
-        Rect(paint, a, b, dir, 0.2f, MarkY, CityPalette.LaneWhite);
+        Rect(batch, a, b, dir, 0.2f, MarkY, CityPalette.LaneWhite);
     }
 }
