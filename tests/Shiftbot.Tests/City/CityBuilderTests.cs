@@ -56,6 +56,47 @@ public class CityBuilderTests
     }
 
     [Fact]
+    public void Every_metre_of_the_ground_is_drawn_once_fields_round_the_city_and_streets_and_blocks_in_it()
+    {
+        using var host = GameSetup.Headless();
+        var city = CityBuilder.Build(null, Plan);
+        var renderers = new List<MeshRenderer>();
+        city.Static.GetComponentsInChildren(renderers, includeInactive: true);
+        // The faces up at ground level: fields, asphalt, pavements, lawns and squares.
+        var floors = new List<(Vector2 a, Vector2 b, Vector2 c, bool field)>();
+        foreach (var r in renderers)
+        {
+            var m = r.mesh!;
+            var model = r.transform.localToWorldMatrix;
+            for (int t = 0; t + 2 < m.triangles.Length; t += 3)
+            {
+                var p = new[] { m.triangles[t], m.triangles[t + 1], m.triangles[t + 2] }.Select(i => Vector3.Transform(m.vertices[i], model)).ToArray();
+                if (p.Any(v => v.Y > StreetGeometry.PavementY + 0.01f) || Vector3.Cross(p[1] - p[0], p[2] - p[0]).Y <= 0f) continue;
+                floors.Add((new(p[0].X, p[0].Z), new(p[1].X, p[1].Z), new(p[2].X, p[2].Z), r.material!.name == "Field"));
+            }
+        }
+        static bool Inside(Vector2 q, Vector2 a, Vector2 b, Vector2 c)
+        {
+            static float Side(Vector2 p, Vector2 u, Vector2 v) => (v.X - u.X) * (p.Y - u.Y) - (v.Y - u.Y) * (p.X - u.X);
+            float d1 = Side(q, a, b), d2 = Side(q, b, c), d3 = Side(q, c, a);
+            return (d1 >= 0 && d2 >= 0 && d3 >= 0) || (d1 <= 0 && d2 <= 0 && d3 <= 0);
+        }
+        var streets = Asphalt(city).Concat(city.Blocks.Select(b => b.Ground)).ToList();
+        var min = streets.Aggregate(new Vector2(float.MaxValue), (m, a) => Vector2.Min(m, a.Min));
+        var max = streets.Aggregate(new Vector2(float.MinValue), (m, a) => Vector2.Max(m, a.Max));
+        // Points off every edge of the plan's metre grid, through the city and the fields round it.
+        for (float x = min.X - 150.37f; x < max.X + 150f; x += 3.71f)
+            for (float z = min.Y - 150.41f; z < max.Y + 150f; z += 3.73f)
+            {
+                var q = new Vector2(x, z);
+                bool inCity = q.X > min.X && q.X < max.X && q.Y > min.Y && q.Y < max.Y;
+                var covering = floors.Where(f => Inside(q, f.a, f.b, f.c)).ToList();
+                Assert.True(covering.Count > 0, $"nothing drawn at {q}");
+                Assert.True(covering.All(f => f.field != inCity), $"{(inCity ? "a field under the city" : "city ground outside it")} at {q}");
+            }
+    }
+
+    [Fact]
     public void Buildings_stand_on_their_lots_clear_of_streets_pavements_clearings_and_each_other()
     {
         using var host = GameSetup.Headless();

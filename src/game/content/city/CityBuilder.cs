@@ -69,14 +69,17 @@ public static class CityBuilder
             }
         BuildStreets(statics.transform, segments, junctions, plan, rnd);
 
-        var ground = GroundPrefab.Build(statics.transform, "Ground", new Vector2(1400f, 1400f), new Material("Field", CityPalette.Field) { specular = 0.02f });
-        ground.transform.localPosition = new Vector3(plan.Offset.X, 0f, plan.Offset.Y);
+        // The fields round the city; under it, its streets and blocks cover every metre, and a
+        // ground drawn under them as well was a second layer of pixels over half the screen.
+        var cityArea = new Area(new Vector2(gx - hw, gz - hw), new Vector2(gx + plan.Columns * plan.BlockX + hw, gz + plan.Rows * plan.BlockZ + hw));
+        var ground = new GameObject("Ground", statics.transform);
         // A caster only to merge with the blocks over it, as the roads are (see BuildStreets).
-        ground.castShadows = true;
-        var groundBox = ground.gameObject.AddComponent<BoxCollider>();
-        // The plane is scaled to size across, not in height: its collider is a slab a metre thick under it.
-        groundBox.size = new Vector3(1f, 1f, 1f);
-        groundBox.center = new Vector3(0f, -0.5f, 0f);
+        Visuals.Draw(ground, Fields(new Area(plan.Offset - new Vector2(GroundSize / 2f), plan.Offset + new Vector2(GroundSize / 2f)), cityArea),
+            new Material("Field", CityPalette.Field) { specular = 0.02f });
+        // A slab a metre thick under all of it.
+        var groundBox = ground.AddComponent<BoxCollider>();
+        groundBox.size = new Vector3(GroundSize, 1f, GroundSize);
+        groundBox.center = new Vector3(plan.Offset.X, -0.5f, plan.Offset.Y);
 
         // ---- blocks ----
         var obstacles = new List<Footprint>();
@@ -140,6 +143,34 @@ public static class CityBuilder
 
         return new CityHandle(root, statics, new RoadTable(segments, junctions, plan.LaneWidth), blocks, spawnAreas, walkable, obstacles,
             loops, loopCars, straight, sun);
+    }
+
+    /// <summary>Metres across the ground, city and fields.</summary>
+    const float GroundSize = 1400f;
+
+    /// <summary>The ground of <paramref name="all"/> but <paramref name="hole"/>, in tiles of
+    /// about 90 m, so that it is culled with the cells it lies in.</summary>
+    static Mesh Fields(Area all, Area hole)
+    {
+        const int tiles = 16;
+        var xs = new SortedSet<float> { hole.Min.X, hole.Max.X };
+        var zs = new SortedSet<float> { hole.Min.Y, hole.Max.Y };
+        for (int i = 0; i <= tiles; i++)
+        {
+            xs.Add(all.Min.X + all.Size.X * i / tiles);
+            zs.Add(all.Min.Y + all.Size.Y * i / tiles);
+        }
+        var x = xs.Where(v => v >= all.Min.X && v <= all.Max.X).ToArray();
+        var z = zs.Where(v => v >= all.Min.Y && v <= all.Max.Y).ToArray();
+        var batch = new GeometryBatch();
+        for (int i = 0; i + 1 < x.Length; i++)
+            for (int j = 0; j + 1 < z.Length; j++)
+            {
+                var centre = new Vector2((x[i] + x[i + 1]) / 2f, (z[j] + z[j + 1]) / 2f);
+                if (hole.Contains(centre)) continue;
+                batch.Flat(x[i], z[j], x[i + 1], z[j + 1], 0f, Color.White);
+            }
+        return batch.ToMesh("fields");
     }
 
     static Area Grow(Area a, float by) => new(a.Min - new Vector2(by), a.Max + new Vector2(by));
