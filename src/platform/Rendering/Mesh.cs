@@ -16,6 +16,10 @@ public sealed class Mesh
     public Vector2[]? uvs;
     public int[] triangles = [];
 
+    /// <summary>Set on merged static pieces that are lit and opaque without a texture: the
+    /// renderer may draw them without the sun's highlight (see <see cref="LitSurface.Matte"/>).</summary>
+    internal bool matte;
+
     /// <summary>Stable per mesh, so draws can be grouped by it.</summary>
     internal readonly int id = Interlocked.Increment(ref nextId);
 

@@ -21,8 +21,10 @@ public sealed class Renderer : IDisposable
     readonly List<Mesh> uploads = new();
     // Lit programs by instancing, shadow variant and how the surface takes its colour
     // (LitSurface); each made when a quality level and a surface in view first need it.
-    readonly LitProgram?[,,] lit = new LitProgram?[2, 3, 3];
-    readonly bool[] surfacesInView = new bool[3];
+    readonly LitProgram?[,,] lit = new LitProgram?[2, 3, 4];
+    readonly bool[] surfacesInView = new bool[4];
+    // Static geometry without a highlight this frame: while shadows are off.
+    bool matteStatics;
     DepthProgram? depthStatic, depthInstanced;
     SkyProgram? sky;
     readonly ShadowMap shadowMap = new();
@@ -54,9 +56,18 @@ public sealed class Renderer : IDisposable
 
         var world = engine.GetSystem<RenderWorld>();
         world.drawn = true;
-        ReleaseAndPreload(world, engine.FindSystem<SceneSystem>()?.IsLoading == true);
         var look = engine.GetSystem<RenderSettingsSystem>().Live;
         var quality = engine.GetSystem<QualitySystem>().settings;
+
+        // The sun, or one high in the south-west when the scene has none.
+        var light = world.MainLight;
+        var lightDir = light != null ? MathX.Direction(light.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        if (lightDir == Vector3.Zero) lightDir = -Vector3.UnitY;
+        var lightColor = light != null ? new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity : new Vector3(1f, 0.97f, 0.9f);
+        bool wantShadows = quality.shadows != ShadowQuality.Off && light is { shadows: true } && quality.shadowMapSize > 0;
+        matteStatics = !wantShadows;
+
+        ReleaseAndPreload(world, engine.FindSystem<SceneSystem>()?.IsLoading == true);
         Raylib.ClearBackground(RaylibConvert.ToRaylib(look.fogColor));
 
         var cam = engine.FindSystem<CameraSystem>()?.main;
@@ -78,15 +89,9 @@ public sealed class Renderer : IDisposable
         planner.Plan(world, view, shadowCasters: false, plan);
         InspectPlan?.Invoke(plan, view);
 
-        // The sun, or one high in the south-west when the scene has none.
-        var light = world.MainLight;
-        var lightDir = light != null ? MathX.Direction(light.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
-        if (lightDir == Vector3.Zero) lightDir = -Vector3.UnitY;
-        var lightColor = light != null ? new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity : new Vector3(1f, 0.97f, 0.9f);
-
         int shadowVariant = 0;
         ShadowView sun = default;
-        if (quality.shadows != ShadowQuality.Off && light is { shadows: true } && quality.shadowMapSize > 0)
+        if (wantShadows)
         {
             shadowMap.EnsureSize(quality.shadowMapSize);
             if (shadowMap.Ready)
@@ -102,12 +107,13 @@ public sealed class Renderer : IDisposable
         // compiled is a hitch, and a scene of vertex colours never needs them.
         Array.Clear(surfacesInView);
         surfacesInView[(int)LitSurface.Plain] = true;
-        for (int i = 0; i < plan.count; i++) surfacesInView[(int)SurfaceOf(plan.items[i].material)] = true;
+        for (int i = 0; i < plan.count; i++) surfacesInView[(int)SurfaceOf(plan.items[i])] = true;
         for (int s = 0; s < surfacesInView.Length; s++)
         {
             if (!surfacesInView[s]) continue;
             for (int inst = 0; inst < 2; inst++)
             {
+                if (s == (int)LitSurface.Matte && (inst == 1 || shadowVariant > 0)) continue;
                 var p = Lit(inst == 1, shadowVariant, (LitSurface)s);
                 p.SetFrame(lightDir, lightColor, look.ambientColor, eye, look.fogColor, fogRange);
                 if (shadowVariant > 0)
@@ -186,22 +192,48 @@ public sealed class Renderer : IDisposable
             uploads.Clear();
             world.TakePreloads(1, uploads);
             meshes.Get(uploads[0]);
+            // The matte program is made and first drawn with behind the loading screen, not in
+            // the first frame of play: software GL compiles a program's machine code on its
+            // first draw, tens of milliseconds.
+            if (loading && uploads[0].matte && matteStatics) WarmUp(Lit(false, 0, LitSurface.Matte));
         }
         uploads.Clear();
+    }
+
+    // One triangle with no area: drawn with, it makes software GL build a program's code for the
+    // 3D view's state, and leaves no pixel.
+    readonly Mesh warmUpMesh = new() { name = "warm-up", vertices = [new(0f, 0f, -1f), new(0f, 0f, -1f), new(0f, 0f, -1f)], normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], triangles = [0, 1, 2] };
+
+    void WarmUp(LitProgram program)
+    {
+        if (program.warmed) return;
+        program.warmed = true;
+        var entry = meshes.Get(warmUpMesh);
+        if (entry == null) return;
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Raylib.DrawMesh(entry.chunks[0], program.material, Matrix4x4.Identity);
+        Raylib.EndMode3D();
+        currentProgram = null;
+        currentMaterial = null;
     }
 
     LitProgram Lit(bool instanced, int shadows, LitSurface surface) =>
         lit[instanced ? 1 : 0, shadows, (int)surface] ??= new LitProgram(instanced, shadows, surface);
 
-    static LitSurface SurfaceOf(Material m) =>
-        m.texture == null ? LitSurface.Plain : m.textureDecal ? LitSurface.Decal : LitSurface.Textured;
+    LitSurface SurfaceOf(in DrawItem item)
+    {
+        var m = item.material;
+        if (m.texture != null) return m.textureDecal ? LitSurface.Decal : LitSurface.Textured;
+        return matteStatics && item.isStatic && item.mesh.matte ? LitSurface.Matte : LitSurface.Plain;
+    }
 
     void DrawItem(in DrawItem item, int shadowVariant)
     {
         var entry = meshes.Get(item.mesh);
         if (entry == null) return;
         bool instanced = !item.isStatic;
-        var program = Lit(instanced, shadowVariant, SurfaceOf(item.material));
+        var surface = SurfaceOf(item);
+        var program = Lit(instanced, shadowVariant, surface == LitSurface.Matte && shadowVariant > 0 ? LitSurface.Plain : surface);
         if (!ReferenceEquals(program, currentProgram)) { currentProgram = program; currentMaterial = null; shaderChanges++; }
         if (!ReferenceEquals(item.material, currentMaterial))
         {

@@ -12,6 +12,9 @@ internal sealed class LitProgram : IDisposable
     public readonly bool instanced;
     public readonly int shadows;
     public readonly LitSurface surface;
+    /// <summary>Drawn with once behind a loading screen, so that software GL has built its
+    /// machine code for it before play.</summary>
+    public bool warmed;
     readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogRange, unlit, specular, vertexSpecular, emission, lightVP, shadowOffset, shadowMap;
 
     public unsafe LitProgram(bool instanced, int shadows, LitSurface surface)

@@ -13,26 +13,34 @@ namespace Shiftbot.Platform;
 /// instance's colour and highlight in its spare fourth row); TEXTURED samples the surface's
 /// texture; DECAL (with TEXTURED) lays the texture over the colour by its alpha and keeps the
 /// highlight to where it does; SHADOWS 1 samples the depth map once, SHADOWS 2 four times, blended.
+/// Matte surfaces leave out the highlight, the dearest part of a vertex's light: the city's
+/// streets and walls hardly shine, and their vertices are most of a frame's.
 /// </summary>
 /// <summary>How a lit surface takes its colour: vertex and material colour alone, times a
-/// texture, or with a texture laid over it by the texture's alpha.</summary>
-internal enum LitSurface { Plain, Textured, Decal }
+/// texture, or with a texture laid over it by the texture's alpha; or, for merged static
+/// geometry drawn without shadows, vertex colour lit by the sun and the sky but with no
+/// highlight.</summary>
+internal enum LitSurface { Plain, Textured, Decal, Matte }
 
 internal static class SceneShader
 {
     /// <summary>Attribute slot of the instance transform (four slots); clear of raylib's own.</summary>
     public const int InstanceLocation = 12;
 
-    public static string Lit(bool instanced, int shadows, LitSurface surface, bool vertex) =>
-        Header(instanced, shadows, surface) + (vertex ? LitVertex : LitFragment);
+    public static string Lit(bool instanced, int shadows, LitSurface surface, bool vertex)
+    {
+        if (surface == LitSurface.Matte && (instanced || shadows > 0))
+            throw new ArgumentException("Matte surfaces are static geometry drawn without shadows.", nameof(surface));
+        return Header(instanced, shadows, surface) + (vertex ? surface == LitSurface.Matte ? MatteVertex : LitVertex : LitFragment);
+    }
 
     public static string Depth(bool instanced, bool vertex) =>
         Header(instanced, 0, LitSurface.Plain) + (vertex ? DepthVertex : "void main() { }\n");
 
     static string Header(bool instanced, int shadows, LitSurface surface) =>
         "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (shadows > 0 ? $"#define SHADOWS {shadows}\n" : "")
-        + (surface != LitSurface.Plain ? "#define TEXTURED\n" : "") + (surface == LitSurface.Decal ? "#define DECAL\n" : "")
-        + (surface == LitSurface.Plain && shadows == 0 ? "#define COMBINED\n" : "");
+        + (surface is LitSurface.Textured or LitSurface.Decal ? "#define TEXTURED\n" : "") + (surface == LitSurface.Decal ? "#define DECAL\n" : "")
+        + ((surface is LitSurface.Plain or LitSurface.Matte) && shadows == 0 ? "#define COMBINED\n" : "");
 
     const string Instance = """
         #ifdef INSTANCED
@@ -144,6 +152,32 @@ internal static class SceneShader
             fragAmbient = ambient;
             fragHighlight = highlight;
         #endif
+        }
+        """;
+
+    const string MatteVertex = """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec2 fogRange;
+        uniform vec3 emission;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        out float fragFog;
+
+        void main()
+        {
+            // Merged static geometry: in world space already, unit normals, opaque.
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec3 n = vertexNormal;
+            vec3 light = ambientColor * (0.85 + 0.15 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+            fragColor = vec4(vertexColor.rgb * colDiffuse.rgb * light + emission, colDiffuse.a);
+            fragFog = fogRange.y > fogRange.x ? (gl_Position.w - fogRange.x) / (fogRange.y - fogRange.x) : -1.0;
         }
         """;
 

@@ -178,6 +178,7 @@ public static class StaticBatcher
                     colors = pb.colors.ToArray(),
                     uvs = pb.uvs.ToArray(),
                     triangles = pb.indices.ToArray(),
+                    matte = pb.kind.texture == null && !pb.kind.transparent && !pb.kind.unlit,
                 };
                 var (min, max) = mesh.CachedBounds();
                 if (!materials.TryGetValue(pb.kind, out var mat)) materials[pb.kind] = mat = pb.kind.ToMaterial();

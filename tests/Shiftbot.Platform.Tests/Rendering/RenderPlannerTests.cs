@@ -272,4 +272,25 @@ public class RenderPlannerTests
         Assert.Single(pieces, p => p.material.textureDecal);
         Assert.Single(pieces, p => p.material.texture != null && !p.material.textureDecal);
     }
+
+    [Theory]
+    // Lit, opaque and plain: drawn without the highlight while there are no shadows.
+    [InlineData(false, false, false, true)]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, true, false)]
+    public void Only_lit_opaque_plain_pieces_are_matte(bool textured, bool seeThrough, bool unlit, bool matte)
+    {
+        using var host = new HeadlessHost();
+        var m = new Material("m", new Color(0.5f, 0.5f, 0.5f, seeThrough ? 0.5f : 1f))
+        {
+            texture = textured ? new Texture(1, 1, [Color.White]) : null,
+            unlit = unlit,
+            specular = 0.8f,
+        };
+        var city = new GameObject("city");
+        Place(Box, m, new Vector3(10, 0, -10), city.transform);
+        var piece = Assert.Single(StaticBatcher.Combine(city).pieces);
+        Assert.Equal(matte, piece.mesh.matte);
+    }
 }

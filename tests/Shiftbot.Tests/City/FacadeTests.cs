@@ -8,7 +8,7 @@ namespace Shiftbot.Tests.City;
 /// whole windows across, and filtering never carries one tile's glass into another.</summary>
 public class FacadeTests
 {
-    // The storeys' tiles and, below them, the road paint's.
+    // The storeys' tiles, below them the road paint's, and room to spare.
     static int Tiles => FacadeAtlas.Texture.height / FacadeAtlas.TileRows;
     static int RowsPerTile => FacadeAtlas.TileRows;
 
@@ -85,7 +85,7 @@ public class FacadeTests
         // The paint row: paint in the middle half of a repeat, bare either side, one colour.
         var tex = FacadeAtlas.Texture;
         int row = (int)(FacadeAtlas.PaintV * tex.height);
-        Assert.Equal(Tiles - 1, row / RowsPerTile);
+        Assert.Equal(Enum.GetValues<FacadeStyle>().Length * CityPalette.Glass.Length, row / RowsPerTile);
         for (int x = 0; x < tex.width; x++)
         {
             var c = tex.pixels[row * tex.width + x];

@@ -85,7 +85,9 @@ public static class FacadeAtlas
 
     static Texture Build()
     {
-        int height = Rows * (PaintTile + 1);
+        // A power of two high, the rows past the paint tile unused: software GL was seen to
+        // stall a frame for tens of milliseconds over the mipmaps of a texture of another size.
+        int height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(Rows * (PaintTile + 1)));
         var px = new Color[Width * height];
         foreach (var style in Styles)
             for (int g = 0; g < Glasses; g++)
