@@ -32,6 +32,10 @@ public sealed class Renderer : IDisposable
     int frame;
     bool disposed;
 
+    // Instance transforms of a pass, sent to the GPU once for all its instanced calls, which draw
+    // ranges of it: raylib's own instanced call makes and deletes a buffer every time.
+    readonly InstanceBuffer mainInstances = new(), shadowInstances = new();
+
     // Per frame.
     int draws, shadowDraws, vertices, triangles, instances, materialChanges, shaderChanges;
     LitProgram? currentProgram;
@@ -124,6 +128,7 @@ public sealed class Renderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D(eye, eye + fwd, up, fov, CameraProjection.Perspective));
 
+        mainInstances.Upload(plan.instances, plan.instanceCount);
         var items = plan.items;
         for (int i = 0; i < plan.transparentStart; i++) DrawItem(items[i], shadowVariant);
         DrawSky(look, eye);
@@ -250,14 +255,10 @@ public sealed class Renderer : IDisposable
         var chunks = entry.chunks;
         int count = instanced ? item.instanceCount : 1;
         if (count <= 0) return;
-        fixed (Matrix4x4* first = &plan.instances[0], firstShadow = &shadowPlan.instances[0])
+        for (int c = 0; c < chunks.Length; c++)
         {
-            var at = (shadow ? firstShadow : first) + item.firstInstance;
-            for (int c = 0; c < chunks.Length; c++)
-            {
-                if (instanced) Raylib.DrawMeshInstanced(chunks[c], material, at, count);
-                else Raylib.DrawMesh(chunks[c], material, Matrix4x4.Identity);
-            }
+            if (instanced) (shadow ? shadowInstances : mainInstances).Draw(chunks[c], material, item.firstInstance, count);
+            else Raylib.DrawMesh(chunks[c], material, Matrix4x4.Identity);
         }
         draws += chunks.Length;
         if (shadow) shadowDraws += chunks.Length;
@@ -270,6 +271,7 @@ public sealed class Renderer : IDisposable
     {
         var lightView = new RenderView(eye, -Vector3.UnitZ, Vector3.UnitY, sun.view, sun.projection, 0f, sun.depthRange, 0f, shadowMap.Size, shadowMap.Size, 1f, shadowPlanes);
         planner.Plan(world, lightView, shadowCasters: true, shadowPlan);
+        shadowInstances.Upload(shadowPlan.instances, shadowPlan.instanceCount);
         depthStatic ??= new DepthProgram(false);
         depthInstanced ??= new DepthProgram(true);
 
@@ -320,5 +322,7 @@ public sealed class Renderer : IDisposable
         depthInstanced?.Dispose();
         sky?.Dispose();
         shadowMap.Dispose();
+        mainInstances.Dispose();
+        shadowInstances.Dispose();
     }
 }
