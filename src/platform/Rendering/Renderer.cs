@@ -71,7 +71,11 @@ public sealed class Renderer : IDisposable
         bool wantShadows = quality.shadows != ShadowQuality.Off && light is { shadows: true } && quality.shadowMapSize > 0;
         matteStatics = !wantShadows;
 
-        ReleaseAndPreload(world, engine.FindSystem<SceneSystem>()?.IsLoading == true);
+        bool loading = engine.FindSystem<SceneSystem>()?.IsLoading == true;
+        ReleaseAndPreload(world, loading);
+        // Behind the loading screen, so that the first shot of the level does not pay for the
+        // particles' program (software GL builds its code on the first draw).
+        if (loading) ParticleRenderer.WarmUp(engine);
         Raylib.ClearBackground(RaylibConvert.ToRaylib(look.fogColor));
 
         var cam = engine.FindSystem<CameraSystem>()?.main;

@@ -107,6 +107,25 @@ public class GunTests
     }
 
     [Fact]
+    public void The_special_powers_wave_shows_when_fired_not_each_time_the_robot_is_shown()
+    {
+        using var g = new GunBed();
+        var systems = new List<ParticleSystem>();
+        g.Gun.PowerFire.gameObject.GetComponentsInChildren(systems);
+        int Particles() => systems.Sum(s => s.particleCount);
+        // Shown again, as at a level's start or back from another form.
+        g.Bed.Model.SetActive(false);
+        g.Bed.Step();
+        g.Bed.Model.SetActive(true);
+        g.Bed.Seconds(0.3f);
+        Assert.Equal(0, Particles());
+
+        g.Bed.Press("Fire3");
+        g.Bed.Seconds(0.2f);
+        Assert.True(Particles() > 10, $"{Particles()} particles of the wave");
+    }
+
+    [Fact]
     public void The_flame_thrower_burns_while_fly_is_held_and_stops_at_its_release()
     {
         using var g = new GunBed();

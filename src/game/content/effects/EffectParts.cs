@@ -34,6 +34,19 @@ internal static class EffectParts
         return ps;
     }
 
+    /// <summary>Keeps a one-shot effect for playing again and again: stopped and cleared, it
+    /// stays when done and does not play by itself when its object is shown again (a level's
+    /// start, a form switched back to), only when told.</summary>
+    public static ParticleSystem Keep(ParticleSystem effect)
+    {
+        var systems = new List<ParticleSystem>();
+        effect.gameObject.GetComponentsInChildren(systems, includeInactive: true);
+        foreach (var ps in systems) ps.playOnAwake = false;
+        effect.stopAction = ParticleStopAction.None;
+        effect.Stop(withChildren: true, clear: true);
+        return effect;
+    }
+
     public static ParticleSystem Finish(GameObject root, bool active)
     {
         if (active) root.SetActive(true);

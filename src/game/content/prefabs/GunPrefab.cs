@@ -62,8 +62,7 @@ public static class GunPrefab
         var power = ShockWave.Spawn(go.transform.position, 15f, go.transform);
         power.transform.localPosition = new Vector3(0f, -ChestHeight + 0.1f, 0f);
         // Kept for the next power: it waits, stopped, instead of removing itself.
-        power.stopAction = ParticleStopAction.None;
-        power.Stop(withChildren: true, clear: true);
+        EffectParts.Keep(power);
 
         var source = go.AddComponent<AudioSource>();
         source.clip = SoundRecipes.ShockWave;
