@@ -154,8 +154,10 @@ public sealed class EnemyAI : Behaviour
         var to = w - here;
         float step = walkSpeed * Time.deltaTime;
         float d = to.Length();
-        transform.position = d <= step || d == 0f ? w : here + to / d * step;
-        if ((w - transform.position).LengthSquared() > 1e-10f) transform.LookAt(w);
+        var next = d <= step || d == 0f ? w : here + to / d * step;
+        // Placed and turned in one go: each change walks the soldier's parts and tells the physics.
+        if ((w - next).LengthSquared() > 1e-10f) transform.SetPositionAndRotation(next, MathX.LookRotation(w - next, Vector3.UnitY));
+        else transform.position = next;
     }
 
     void ChasingPlayer()

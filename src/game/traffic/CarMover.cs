@@ -43,12 +43,12 @@ public sealed class CarMover : Behaviour
         var target = container.GetChild(currentPosition).position;
 
         var position = TrafficCar.MoveTowards(transform.position, target, moveSpeed * dt);
-        transform.position = position;
-
         var toTarget = target - position;
         var facing = RotateTowards(transform.forward, toTarget, TurnRate * dt, 2f);
-        // On its waypoint there is nowhere to look: the car keeps the heading it has.
-        if (facing.LengthSquared() > 1e-10f) transform.rotation = MathX.LookRotation(facing, Vector3.UnitY);
+        // On its waypoint there is nowhere to look: the car keeps the heading it has. Placed in
+        // one go: each change walks the car's parts and tells the physics.
+        if (facing.LengthSquared() > 1e-10f) transform.SetPositionAndRotation(position, MathX.LookRotation(facing, Vector3.UnitY));
+        else transform.position = position;
 
         if (waypointDistance > toTarget.Length())
             currentPosition = currentPosition + 1 >= container.childCount ? 0 : currentPosition + 1;

@@ -120,10 +120,20 @@ public sealed class Transform
     public Vector3 up => Vector3.Transform(MathX.Up, rotation);
     public Vector3 right => Vector3.Transform(MathX.Right, rotation);
 
+    /// <summary>Both at once: the children and the physics hear of one change, not two.</summary>
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        rotation = rot;
-        position = pos;
+        if (parent == null)
+        {
+            _localRotation = Quaternion.Normalize(rot);
+            _localPosition = pos;
+        }
+        else
+        {
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * rot);
+            _localPosition = Vector3.Transform(pos, parent.worldToLocalMatrix);
+        }
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);

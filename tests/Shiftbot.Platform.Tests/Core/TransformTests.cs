@@ -24,6 +24,34 @@ public class TransformTests
         Assert.Contains(child, host.Engine.Roots);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Setting_pose_in_one_go_places_as_the_two_setters_do_and_changes_once(bool underParent)
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p");
+        parent.transform.position = new Vector3(3, 1, -4);
+        parent.transform.rotation = MathX.Euler(10, 70, 0);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        var a = new GameObject("a", underParent ? parent.transform : null).transform;
+        var b = new GameObject("b", underParent ? parent.transform : null).transform;
+        var part = new GameObject("part", a).transform;
+        part.localPosition = new Vector3(0, 0, 1);
+        var pos = new Vector3(-5, 2, 8);
+        var rot = MathX.Euler(0, -30, 5);
+
+        int before = part.version;
+        a.SetPositionAndRotation(pos, rot);
+        b.rotation = rot;
+        b.position = pos;
+
+        AssertNear(b.position, a.position);
+        AssertNear(b.forward, a.forward);
+        AssertNear(a.TransformPoint(new Vector3(0, 0, 1)), part.position);
+        Assert.Equal(before + 1, part.version);
+    }
+
     [Fact]
     public void Children_keep_their_order_and_are_found_by_index_and_name()
     {
