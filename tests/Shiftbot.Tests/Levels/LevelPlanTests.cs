@@ -24,6 +24,16 @@ public class LevelPlanTests
     }
 
     [Fact]
+    public void Every_attacker_starts_far_enough_from_its_civilian_for_the_player_to_step_in()
+    {
+        // An attacker runs at 5 m/s and fells its civilian within frames once 6 m from it.
+        var hunts = LevelPlans.All.SelectMany(p => p.Hunts.Select(h => (p.Index, h))).ToList();
+        Assert.NotEmpty(hunts);
+        foreach (var (level, h) in hunts)
+            Assert.True(Vector2.Distance(h.Civilian, h.Attacker) >= 25f, $"level {level}: attacker {Vector2.Distance(h.Civilian, h.Attacker):F1} m from its civilian");
+    }
+
+    [Fact]
     public void Every_target_is_exactly_what_the_levels_enemies_are_worth_in_the_scene()
     {
         using var host = GameSetup.Headless();

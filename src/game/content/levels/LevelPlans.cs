@@ -135,9 +135,13 @@ public static class LevelPlans
         var hunts = new List<Hunt>();
         for (int h = 0; h < row.hunts; h++)
         {
-            var civ = Fit(new Vector2(h % 2 == 0 ? half.X - 4f : -half.X + 4f, 4f - 3f * h), half, 0f);
-            // The attacker starts across the square from its civilian: the player has a few seconds to step in.
-            hunts.Add(new Hunt(civ, Fit(civ + new Vector2(civ.X > 0 ? -14f : 14f, -8f), half, 0f)));
+            // Near the player's end of the square, to one side.
+            var civ = Fit(new Vector2(h % 2 == 0 ? half.X - 6f : -half.X + 6f, 14f - 3f * h), half, 0f);
+            // The attacker starts at the far end of the square. It runs at 5 m/s and, once 6 m from
+            // its civilian, fells it within a few frames: from 16 m away it did so about two seconds
+            // into the level, before a player could act; from the far end the player has five to
+            // six seconds to step in.
+            hunts.Add(new Hunt(civ, Fit(new Vector2(-civ.X, -16f + 3f * h), half, 0f)));
         }
         var coins = new List<Vector2>();
         for (int c = 0; c < row.coins; c++)
