@@ -53,7 +53,7 @@ public sealed class ParticleRenderer : IDisposable
     Texture2D atlas;
     uint vao, vbo, ebo;
     int locMvp, locTexture;
-    bool loaded, warmed;
+    bool loaded;
 
     /// <summary>Draws the engine's particles; call inside the frame's 3D mode, after the opaque
     /// geometry. Does nothing for an engine without particle systems.</summary>
@@ -62,45 +62,6 @@ public sealed class ParticleRenderer : IDisposable
         var fx = engine.FindSystem<EffectsSystem>();
         if (fx == null) return;
         (fx.renderer ??= new ParticleRenderer()).DrawAll(fx, view);
-    }
-
-    /// <summary>Loads the sprites and the program and draws once with each blend, leaving no
-    /// pixel: software GL builds a program's code on its first draw, and the first shot of a level
-    /// paid for it (about 10 ms). Call it behind a loading screen; once is enough.</summary>
-    public static void WarmUp(Engine engine)
-    {
-        var fx = engine.FindSystem<EffectsSystem>();
-        if (fx == null) return;
-        (fx.renderer ??= new ParticleRenderer()).Warm();
-    }
-
-    unsafe void Warm()
-    {
-        if (warmed) return;
-        warmed = true;
-        // The 3D view's state: depth tested.
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        if (!loaded) Load();
-        // One quad with all four corners in one place: no area, nothing drawn.
-        vertices[0] = vertices[1] = vertices[2] = vertices[3] = default;
-        fixed (ParticleVertex* p = vertices) Rlgl.UpdateVertexBuffer(vbo, p, 4 * VertexBytes, 0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        var mvp = Matrix4x4.Identity;
-        foreach (var blend in new[] { BlendMode.Alpha, BlendMode.Additive })
-        {
-            Rlgl.SetBlendMode(blend);
-            Bind(mvp);
-            Rlgl.DrawVertexArrayElements(0, 6, null);
-        }
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.DisableTexture();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-        Raylib.EndMode3D();
     }
 
     void DrawAll(EffectsSystem fx, in ParticleView view)

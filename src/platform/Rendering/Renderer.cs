@@ -71,11 +71,7 @@ public sealed class Renderer : IDisposable
         bool wantShadows = quality.shadows != ShadowQuality.Off && light is { shadows: true } && quality.shadowMapSize > 0;
         matteStatics = !wantShadows;
 
-        bool loading = engine.FindSystem<SceneSystem>()?.IsLoading == true;
-        ReleaseAndPreload(world, loading);
-        // Behind the loading screen, so that the first shot of the level does not pay for the
-        // particles' program (software GL builds its code on the first draw).
-        if (loading) ParticleRenderer.WarmUp(engine);
+        ReleaseAndPreload(world, engine.FindSystem<SceneSystem>()?.IsLoading == true);
         Raylib.ClearBackground(RaylibConvert.ToRaylib(look.fogColor));
 
         var cam = engine.FindSystem<CameraSystem>()?.main;
@@ -121,7 +117,8 @@ public sealed class Renderer : IDisposable
             if (!surfacesInView[s]) continue;
             for (int inst = 0; inst < 2; inst++)
             {
-                if (s == (int)LitSurface.Matte && (inst == 1 || shadowVariant > 0)) continue;
+                // Matte pieces are static: there is no instanced matte program.
+                if (s == (int)LitSurface.Matte && inst == 1) continue;
                 var p = Lit(inst == 1, shadowVariant, (LitSurface)s);
                 p.SetFrame(lightDir, lightColor, look.ambientColor, eye, look.fogColor, fogRange);
                 if (shadowVariant > 0)
@@ -241,8 +238,7 @@ public sealed class Renderer : IDisposable
         var entry = meshes.Get(item.mesh);
         if (entry == null) return;
         bool instanced = !item.isStatic;
-        var surface = SurfaceOf(item);
-        var program = Lit(instanced, shadowVariant, surface == LitSurface.Matte && shadowVariant > 0 ? LitSurface.Plain : surface);
+        var program = Lit(instanced, shadowVariant, SurfaceOf(item));
         if (!ReferenceEquals(program, currentProgram)) { currentProgram = program; currentMaterial = null; shaderChanges++; }
         if (!ReferenceEquals(item.material, currentMaterial))
         {

@@ -16,12 +16,6 @@ namespace Shiftbot.Platform;
 /// Matte surfaces leave out the highlight, the dearest part of a vertex's light: the city's
 /// streets and walls hardly shine, and their vertices are most of a frame's.
 /// </summary>
-/// <summary>How a lit surface takes its colour: vertex and material colour alone, times a
-/// texture, or with a texture laid over it by the texture's alpha; or, for merged static
-/// geometry drawn without shadows, vertex colour lit by the sun and the sky but with no
-/// highlight.</summary>
-internal enum LitSurface { Plain, Textured, Decal, Matte }
-
 internal static class SceneShader
 {
     /// <summary>Attribute slot of the instance transform (four slots); clear of raylib's own.</summary>

@@ -78,7 +78,7 @@ internal sealed class UiRenderer
     {
         // Without a window the GL context is gone and so are the textures.
         if (!loaded || !RL.IsWindowReady()) return;
-        if (regular.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(regular);
+        if (regularLoaded) RL.UnloadFont(regular);
         if (boldLoaded) RL.UnloadFont(bold);
         loaded = boldLoaded = regularLoaded = false;
     }

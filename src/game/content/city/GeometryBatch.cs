@@ -48,13 +48,8 @@ public sealed class GeometryBatch
     /// top to <paramref name="vBottom"/> along the bottom.</summary>
     public void Wall(Vector3 left, Vector3 right, float height, Color color, float u0, float u1, float vTop, float vBottom)
     {
-        Wall(left, right, height, color);
-        textured = true;
-        int i = uvs.Count - 4;
-        uvs[i] = new Vector2(u0, vBottom);
-        uvs[i + 1] = new Vector2(u1, vBottom);
-        uvs[i + 2] = new Vector2(u1, vTop);
-        uvs[i + 3] = new Vector2(u0, vTop);
+        var up = new Vector3(0f, height, 0f);
+        Quad(left, right, right + up, left + up, color, new Vector2(u0, vBottom), new Vector2(u1, vBottom), new Vector2(u1, vTop), new Vector2(u0, vTop));
     }
 
     /// <summary>A quad standing on the bottom edge from <paramref name="left"/> to
@@ -71,8 +66,9 @@ public sealed class GeometryBatch
         Quad(new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0), new Vector3(x0, y, z0), color);
 
     /// <summary>An axis-aligned box between two corners; its bottom face left out unless asked
-    /// for, since almost everything stands on the ground.</summary>
-    public void Box(Vector3 min, Vector3 max, Color color, bool bottom = false, Color? top = null)
+    /// for, since almost everything stands on the ground, and its top left out when something
+    /// covers it (<paramref name="lid"/> false).</summary>
+    public void Box(Vector3 min, Vector3 max, Color color, bool bottom = false, Color? top = null, bool lid = true)
     {
         float h = max.Y - min.Y;
         var b = min.Y;
@@ -81,7 +77,7 @@ public sealed class GeometryBatch
         Wall(new Vector3(min.X, b, max.Z), new Vector3(max.X, b, max.Z), h, color); // south, facing +Z
         Wall(new Vector3(max.X, b, max.Z), new Vector3(max.X, b, min.Z), h, color); // east, facing +X
         Wall(new Vector3(min.X, b, min.Z), new Vector3(min.X, b, max.Z), h, color); // west, facing -X
-        Flat(min.X, min.Z, max.X, max.Z, max.Y, top ?? color);
+        if (lid) Flat(min.X, min.Z, max.X, max.Z, max.Y, top ?? color);
         if (bottom)
             Quad(new Vector3(min.X, b, min.Z), new Vector3(max.X, b, min.Z), new Vector3(max.X, b, max.Z), new Vector3(min.X, b, max.Z), color);
     }

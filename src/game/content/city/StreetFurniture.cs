@@ -27,14 +27,8 @@ public static class StreetFurniture
     public static void Lamp(GeometryBatch matte, GeometryBatch gloss, Vector3 at, Vector3 toRoad)
     {
         const float h = 6.5f;
-        // The pole's four sides; its top is under the arm.
-        float b = at.Y;
-        var p0 = at + new Vector3(-0.09f, 0f, -0.09f);
-        var p1 = at + new Vector3(0.09f, 0f, 0.09f);
-        matte.Wall(new Vector3(p1.X, b, p0.Z), new Vector3(p0.X, b, p0.Z), h, CityPalette.Metal);
-        matte.Wall(new Vector3(p0.X, b, p1.Z), new Vector3(p1.X, b, p1.Z), h, CityPalette.Metal);
-        matte.Wall(new Vector3(p1.X, b, p1.Z), new Vector3(p1.X, b, p0.Z), h, CityPalette.Metal);
-        matte.Wall(new Vector3(p0.X, b, p0.Z), new Vector3(p0.X, b, p1.Z), h, CityPalette.Metal);
+        // The pole: its top is under the arm.
+        matte.Box(at + new Vector3(-0.09f, 0f, -0.09f), at + new Vector3(0.09f, h, 0.09f), CityPalette.Metal, lid: false);
         var top = at + new Vector3(0f, h, 0f);
         var side = Vector3.Cross(toRoad, Vector3.UnitY) * 0.07f;
         var end = top + toRoad * 1.6f;

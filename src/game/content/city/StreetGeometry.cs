@@ -153,12 +153,10 @@ public static class StreetGeometry
         var side = new Vector2(-along.Y, along.X) * half;
         float v = FacadeAtlas.PaintV;
         Vector3 P(Vector2 p) => new(p.X, MarkY, p.Y);
-        // Counter-clockwise seen from above, so the quad faces up: from the right of the line.
-        var a = P(from + side); var b = P(to + side); var c = P(to - side); var d = P(from - side);
-        if (Vector3.Cross(b - a, d - a).Y < 0f)
-            paint.Quad(d, c, b, a, asphalt, new Vector2(0f, v), new Vector2(repeats, v), new Vector2(repeats, v), new Vector2(0f, v));
-        else
-            paint.Quad(a, b, c, d, asphalt, new Vector2(0f, v), new Vector2(repeats, v), new Vector2(repeats, v), new Vector2(0f, v));
+        // From the left of the line (side is the line turned a quarter anticlockwise), forward,
+        // then back on the right: counter-clockwise seen from above, so the quad faces up.
+        paint.Quad(P(from + side), P(to + side), P(to - side), P(from - side), asphalt,
+            new Vector2(0f, v), new Vector2(repeats, v), new Vector2(repeats, v), new Vector2(0f, v));
     }
 
     /// <summary>A stop line across the lane on <paramref name="laneSide"/> of the centre line.</summary>
