@@ -14,8 +14,10 @@ namespace Shiftbot.Bench.Window;
 /// <code>
 ///   window [--scene stress|level|drive] [--level N] [--quality 0-3] [--seconds S] [--warmup S] [--screenshot FILE] [--trace FILE]
 ///          [--breakdown] [--from-menu] [--skip-at S] [--allocations] [--msaa on|off] [--shadows off|hard|soft] [--shadow-map N] [--draw-distance M]
+///          [--flush-triangles N]
 /// </code>
-/// The last four change one choice of the quality level, to measure what each one costs.
+/// The last four of the second line change one choice of the quality level, to measure what each
+/// one costs; --flush-triangles sets how many triangles the renderer sends between GL flushes (0: none).
 /// Measure it precompiled, as the game runs (a Release build plays its precompiled copy):
 /// <c>dotnet publish bench/Shiftbot.Bench -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o OUT</c>.
 /// </summary>
@@ -47,6 +49,7 @@ public static class WindowBench
         public ShadowQuality? Shadows;
         public int? ShadowMap;
         public float? DrawDistance;
+        public int? FlushTriangles;
     }
 
     public static int Run(string[] args)
@@ -72,6 +75,7 @@ public static class WindowBench
                 case "--shadows": o.Shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
                 case "--shadow-map": o.ShadowMap = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--draw-distance": o.DrawDistance = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--flush-triangles": o.FlushTriangles = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
             }
         }
@@ -99,6 +103,7 @@ public static class WindowBench
         var ui = engine.GetSystem<UiSystem>();
         ui.SetScreenSize(1280, 720);
         var renderer = new Renderer();
+        if (o.FlushTriangles is int flush) renderer.FlushTriangles = flush;
 
         if (o.FromMenu)
         {

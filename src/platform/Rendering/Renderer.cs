@@ -36,6 +36,14 @@ public sealed class Renderer : IDisposable
     // ranges of it: raylib's own instanced call makes and deletes a buffer every time.
     readonly InstanceBuffer mainInstances = new(), shadowInstances = new();
 
+    readonly GpuFlush gpu = new();
+    /// <summary>Triangles sent between two flushes of the GL commands (0: flush only at the swap).
+    /// Software GL rasterises a flushed part of the frame on its own threads while the rest is
+    /// sent: measured at 1280x720, a city frame 35-60% faster with any budget from 1,000 to
+    /// 8,000 triangles, and slower again with a flush after every call.</summary>
+    internal int FlushTriangles = 2000;
+    int flushedAt;
+
     // Per frame.
     int draws, shadowDraws, vertices, triangles, instances, materialChanges, shaderChanges;
     LitProgram? currentProgram;
@@ -55,6 +63,7 @@ public sealed class Renderer : IDisposable
         frame++;
         meshes.UploadsThisFrame = 0;
         draws = shadowDraws = vertices = triangles = instances = materialChanges = shaderChanges = 0;
+        flushedAt = 0;
         currentProgram = null;
         currentMaterial = null;
 
@@ -265,6 +274,11 @@ public sealed class Renderer : IDisposable
         vertices += entry.vertexCount * count;
         triangles += entry.triangleCount * count;
         if (instanced && !shadow) instances += count;
+        if (FlushTriangles > 0 && triangles - flushedAt >= FlushTriangles)
+        {
+            gpu.Flush();
+            flushedAt = triangles;
+        }
     }
 
     void DrawShadowPass(RenderWorld world, in ShadowView sun, Vector3 eye)
