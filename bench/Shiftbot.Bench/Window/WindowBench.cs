@@ -103,7 +103,7 @@ public static class WindowBench
         var ui = engine.GetSystem<UiSystem>();
         ui.SetScreenSize(1280, 720);
         var renderer = new Renderer();
-        if (o.FlushTriangles is int flush) renderer.FlushTriangles = flush;
+        if (o.FlushTriangles is int flush) renderer.Flushes = new FlushPacer(flush);
 
         if (o.FromMenu)
         {

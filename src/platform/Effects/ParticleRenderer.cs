@@ -64,6 +64,40 @@ public sealed class ParticleRenderer : IDisposable
         (fx.renderer ??= new ParticleRenderer()).DrawAll(fx, view);
     }
 
+    /// <summary>Builds the particles' GPU state and draws once with each blend, behind a loading
+    /// screen: done at the first frame with particles, it cost that frame about 8 ms under
+    /// software GL (the program compiled, the buffers and the atlas made, the code for each
+    /// blend built at its first draw). Draws nothing on screen; call outside the 3D mode.</summary>
+    public static void Prepare(Engine engine)
+    {
+        // The scene's particle systems make the service as they wake, after the load.
+        var fx = engine.GetSystem<EffectsSystem>();
+        (fx.renderer ??= new ParticleRenderer()).WarmUp();
+    }
+
+    bool warmed;
+
+    unsafe void WarmUp()
+    {
+        if (warmed) return;
+        warmed = true;
+        if (!loaded) Load();
+        // One quad with all four corners at the origin: no area, so no pixel, but a real draw.
+        vertices[0] = vertices[1] = vertices[2] = vertices[3] = default;
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        quadCount = 1;
+        AddRange(0, 1, ParticleBlend.Alpha);
+        AddRange(0, 1, ParticleBlend.Additive);
+        Flush(Matrix4x4.Identity);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
     void DrawAll(EffectsSystem fx, in ParticleView view)
     {
         var systems = fx.Systems;

@@ -37,12 +37,11 @@ public sealed class Renderer : IDisposable
     readonly InstanceBuffer mainInstances = new(), shadowInstances = new();
 
     readonly GpuFlush gpu = new();
-    /// <summary>Triangles sent between two flushes of the GL commands (0: flush only at the swap).
-    /// Software GL rasterises a flushed part of the frame on its own threads while the rest is
-    /// sent: measured at 1280x720, a city frame 35-60% faster with any budget from 1,000 to
-    /// 8,000 triangles, and slower again with a flush after every call.</summary>
-    internal int FlushTriangles = 2000;
-    int flushedAt;
+    /// <summary>When to flush the GL commands: software GL rasterises a flushed part of the frame
+    /// on its own threads while the rest is sent. Measured at 1280x720, a city frame is 35-60%
+    /// faster with any budget from 1,000 to 8,000 triangles, and slower again with a flush after
+    /// every call.</summary>
+    internal FlushPacer Flushes = new(2000);
 
     // Per frame.
     int draws, shadowDraws, vertices, triangles, instances, materialChanges, shaderChanges;
@@ -63,7 +62,7 @@ public sealed class Renderer : IDisposable
         frame++;
         meshes.UploadsThisFrame = 0;
         draws = shadowDraws = vertices = triangles = instances = materialChanges = shaderChanges = 0;
-        flushedAt = 0;
+        Flushes.Reset();
         currentProgram = null;
         currentMaterial = null;
 
@@ -80,7 +79,9 @@ public sealed class Renderer : IDisposable
         bool wantShadows = quality.shadows != ShadowQuality.Off && light is { shadows: true } && quality.shadowMapSize > 0;
         matteStatics = !wantShadows;
 
-        ReleaseAndPreload(world, engine.FindSystem<SceneSystem>()?.IsLoading == true);
+        bool loading = engine.FindSystem<SceneSystem>()?.IsLoading == true;
+        ReleaseAndPreload(world, loading);
+        if (loading) ParticleRenderer.Prepare(engine);
         Raylib.ClearBackground(RaylibConvert.ToRaylib(look.fogColor));
 
         var cam = engine.FindSystem<CameraSystem>()?.main;
@@ -274,11 +275,7 @@ public sealed class Renderer : IDisposable
         vertices += entry.vertexCount * count;
         triangles += entry.triangleCount * count;
         if (instanced && !shadow) instances += count;
-        if (FlushTriangles > 0 && triangles - flushedAt >= FlushTriangles)
-        {
-            gpu.Flush();
-            flushedAt = triangles;
-        }
+        if (Flushes.Sent(entry.triangleCount * count)) gpu.Flush();
     }
 
     void DrawShadowPass(RenderWorld world, in ShadowView sun, Vector3 eye)
