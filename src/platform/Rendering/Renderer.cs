@@ -170,6 +170,8 @@ public sealed class Renderer : IDisposable
             Raylib.DrawLine3D(lines.Starts[i], lines.Ends[i], RaylibConvert.ToRaylib(lines.Colors[i]));
 
         Raylib.EndMode3D();
+        // The rest of the view is filled while the UI is drawn over it, not after the swap.
+        gpu.Flush();
         world.Stats = new RenderStats(draws, vertices, triangles, materialChanges, shaderChanges, plan.culled,
             meshes.UploadsThisFrame, instances, shadowDraws);
         plan.Clear();
