@@ -16,6 +16,10 @@ internal sealed class GpuMeshCache
         public int version;
         public int vertexCount, triangleCount;
         public WeakReference<Mesh>? owner;
+        /// <summary>For a mesh sorted by facing, in one piece: its nine views' runs of indices
+        /// (the whole mesh is the first <see cref="triangleCount"/> triangles).</summary>
+        public FacingGroups? facing;
+        public (int first, int count)[]? runs;
     }
 
     readonly ConditionalWeakTable<Mesh, Entry> entries = new();
@@ -39,6 +43,8 @@ internal sealed class GpuMeshCache
     unsafe void Upload(Mesh mesh, Entry e)
     {
         Free(e);
+        e.facing = null;
+        e.runs = null;
         UploadsThisFrame++;
         var chunks = MeshChunker.Split(mesh);
         e.chunks = new RMesh[chunks.Count];
@@ -49,7 +55,11 @@ internal sealed class GpuMeshCache
         for (int c = 0; c < chunks.Count; c++)
         {
             var (map, tris) = chunks[c];
-            var rm = new RMesh(map.Length, tris.Length / 3);
+            // A mesh sorted by facing, in one piece, uploads every view's run of indices; raylib's
+            // own draw (the shadow pass) takes the first, which is the whole mesh.
+            (int, int)[]? runs = mesh.facing != null && chunks.Count == 1 ? new (int, int)[9] : null;
+            var indices = runs != null ? mesh.facing!.Runs(tris, runs) : tris;
+            var rm = new RMesh(map.Length, indices.Length / 3);
             rm.AllocVertices();
             rm.AllocNormals();
             rm.AllocColors();
@@ -68,8 +78,14 @@ internal sealed class GpuMeshCache
                 pc[i] = col != null && s < col.Length ? RaylibConvert.ToRaylib(col[s]) : new Raylib_cs.Color(255, 255, 255, 255);
                 pt[i] = uv != null && s < uv.Length ? uv[s] : Vector2.Zero;
             }
-            tris.AsSpan().CopyTo(pi);
+            indices.AsSpan().CopyTo(pi);
             Raylib.UploadMesh(ref rm, false);
+            rm.TriangleCount = tris.Length / 3;
+            if (runs != null)
+            {
+                e.facing = mesh.facing;
+                e.runs = runs;
+            }
             e.chunks[c] = rm;
         }
         e.vertexCount = mesh.vertexCount;

@@ -20,6 +20,10 @@ public sealed class Mesh
     /// renderer may draw them without the sun's highlight (see <see cref="LitSurface.Matte"/>).</summary>
     internal bool matte;
 
+    /// <summary>Set on merged static pieces: their triangles sorted by the way they face, so a
+    /// view sends only the walls it can see the front of.</summary>
+    internal FacingGroups? facing;
+
     /// <summary>Stable per mesh, so draws can be grouped by it.</summary>
     internal readonly int id = Interlocked.Increment(ref nextId);
 

@@ -44,6 +44,7 @@ public sealed class Renderer : IDisposable
     internal FlushPacer Flushes = new(2000);
 
     // Per frame.
+    Vector3 viewEye;
     int draws, shadowDraws, vertices, triangles, instances, materialChanges, shaderChanges;
     LitProgram? currentProgram;
     Material? currentMaterial;
@@ -93,6 +94,7 @@ public sealed class Renderer : IDisposable
 
         var ct = cam.transform;
         var eye = ct.position;
+        viewEye = eye;
         var fwd = ct.forward;
         var up = ct.up;
         float near = MathF.Max(cam.nearClipPlane, 0.001f);
@@ -267,17 +269,26 @@ public sealed class Renderer : IDisposable
         var chunks = entry.chunks;
         int count = instanced ? item.instanceCount : 1;
         if (count <= 0) return;
-        for (int c = 0; c < chunks.Length; c++)
+        int sent = entry.triangleCount * count;
+        if (!instanced && !shadow && entry.runs != null)
         {
-            if (instanced) (shadow ? shadowInstances : mainInstances).Draw(chunks[c], material, item.firstInstance, count);
-            else Raylib.DrawMesh(chunks[c], material, Matrix4x4.Identity);
+            // Only the walls whose fronts the eye can see, and everything else.
+            var (first, indices) = entry.runs[entry.facing!.View(viewEye)];
+            RangeDraw.Draw(chunks[0], material, first, indices);
+            sent = indices / 3;
         }
+        else
+            for (int c = 0; c < chunks.Length; c++)
+            {
+                if (instanced) (shadow ? shadowInstances : mainInstances).Draw(chunks[c], material, item.firstInstance, count);
+                else Raylib.DrawMesh(chunks[c], material, Matrix4x4.Identity);
+            }
         draws += chunks.Length;
         if (shadow) shadowDraws += chunks.Length;
         vertices += entry.vertexCount * count;
-        triangles += entry.triangleCount * count;
+        triangles += sent;
         if (instanced && !shadow) instances += count;
-        if (Flushes.Sent(entry.triangleCount * count)) gpu.Flush();
+        if (Flushes.Sent(sent)) gpu.Flush();
     }
 
     void DrawShadowPass(RenderWorld world, in ShadowView sun, Vector3 eye)

@@ -180,6 +180,7 @@ public static class StaticBatcher
                     triangles = pb.indices.ToArray(),
                     matte = pb.kind.texture == null && !pb.kind.transparent && !pb.kind.unlit,
                 };
+                mesh.facing = FacingGroups.Sort(mesh.triangles, mesh.vertices, mesh.normals);
                 var (min, max) = mesh.CachedBounds();
                 if (!materials.TryGetValue(pb.kind, out var mat)) materials[pb.kind] = mat = pb.kind.ToMaterial();
                 pieces.Add(new StaticBatch.Piece(mesh, mat, min, max, pb.kind.castShadows, pb.kind.detail));
