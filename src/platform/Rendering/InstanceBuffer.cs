@@ -40,50 +40,20 @@ internal sealed class InstanceBuffer : IDisposable
 
     public unsafe void Draw(Raylib_cs.Mesh mesh, Raylib_cs.Material material, int first, int count)
     {
-        var shader = material.Shader;
-        Rlgl.EnableShader(shader.Id);
-        int loc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-        if (loc != -1)
-        {
-            var c = material.Maps[0].Color;
-            var diffuse = new Vector4(c.R, c.G, c.B, c.A) / 255f;
-            Rlgl.SetUniform(loc, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
-        }
-
+        RangeDraw.Begin(material);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(vbo);
-        uint model = (uint)shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        uint model = (uint)material.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         for (uint i = 0; i < 4; i++)
         {
             Rlgl.EnableVertexAttribute(model + i);
             Rlgl.SetVertexAttribute(model + i, 4, GlFloat, false, Stride, first * Stride + (int)i * 16);
             Rlgl.SetVertexAttributeDivisor(model + i, 1);
         }
-
-        // The material's two maps: the surface's texture and, with shadows, the sun's depth map.
-        for (int m = 0; m < 2; m++)
-        {
-            uint id = material.Maps[m].Texture.Id;
-            if (id == 0) continue;
-            Rlgl.ActiveTextureSlot(m);
-            Rlgl.EnableTexture(id);
-            int unit = m;
-            Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo + m], &unit, (int)ShaderUniformDataType.Int, 1);
-        }
-
-        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
-
-        for (int m = 0; m < 2; m++)
-        {
-            if (material.Maps[m].Texture.Id == 0) continue;
-            Rlgl.ActiveTextureSlot(m);
-            Rlgl.DisableTexture();
-        }
+        RangeDraw.End(material);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        Rlgl.DisableShader();
     }
 
     public void Dispose()
