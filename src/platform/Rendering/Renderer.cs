@@ -39,9 +39,9 @@ public sealed class Renderer : IDisposable
     readonly GpuFlush gpu = new();
     /// <summary>When to flush the GL commands: software GL rasterises a flushed part of the frame
     /// on its own threads while the rest is sent. Measured at 1280x720, a city frame is 35-60%
-    /// faster with any budget from 1,000 to 8,000 triangles, and slower again with a flush after
-    /// every call.</summary>
-    internal FlushPacer Flushes = new(2000);
+    /// faster with any budget from 1,000 to 8,000 triangles, slower again with a flush after
+    /// every call, and 2-4% faster at 3,500 than at 2,000 or 1,200.</summary>
+    internal FlushPacer Flushes = new(3500);
 
     // Per frame.
     Vector3 viewEye;
