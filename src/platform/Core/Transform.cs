@@ -83,22 +83,17 @@ public sealed class Transform
     public Vector3 position
     {
         get { Refresh(); return world.Translation; }
-        set
-        {
-            if (parent == null) localPosition = value;
-            else localPosition = Vector3.Transform(value, parent.worldToLocalMatrix);
-        }
+        set => localPosition = LocalPositionOf(value);
     }
 
     public Quaternion rotation
     {
         get { Refresh(); return worldRotation; }
-        set
-        {
-            if (parent == null) localRotation = value;
-            else localRotation = Quaternion.Inverse(parent.rotation) * value;
-        }
+        set => localRotation = LocalRotationOf(value);
     }
+
+    Vector3 LocalPositionOf(Vector3 world) => parent == null ? world : Vector3.Transform(world, parent.worldToLocalMatrix);
+    Quaternion LocalRotationOf(Quaternion world) => parent == null ? world : Quaternion.Inverse(parent.rotation) * world;
 
     public Vector3 eulerAngles
     {
@@ -123,16 +118,8 @@ public sealed class Transform
     /// <summary>Both at once: the children and the physics hear of one change, not two.</summary>
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        if (parent == null)
-        {
-            _localRotation = Quaternion.Normalize(rot);
-            _localPosition = pos;
-        }
-        else
-        {
-            _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * rot);
-            _localPosition = Vector3.Transform(pos, parent.worldToLocalMatrix);
-        }
+        _localRotation = Quaternion.Normalize(LocalRotationOf(rot));
+        _localPosition = LocalPositionOf(pos);
         MarkDirty();
     }
 

@@ -85,16 +85,12 @@ public sealed class ParticleRenderer : IDisposable
         // One quad with all four corners at the origin: no area, so no pixel, but a real draw.
         vertices[0] = vertices[1] = vertices[2] = vertices[3] = default;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        BeginBlending();
         quadCount = 1;
         AddRange(0, 1, ParticleBlend.Alpha);
         AddRange(0, 1, ParticleBlend.Additive);
         Flush(Matrix4x4.Identity);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        EndBlending();
         Raylib.EndMode3D();
     }
 
@@ -120,9 +116,7 @@ public sealed class ParticleRenderer : IDisposable
 
         drawCalls = 0;
         rangeCount = quadCount = 0;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        BeginBlending();
         var mvp = Matrix4x4.Transpose(view.viewProjection * DepthToGl); // the shader takes column vectors
         for (int i = 0; i < n; i++)
         {
@@ -139,11 +133,25 @@ public sealed class ParticleRenderer : IDisposable
             }
         }
         Flush(mvp);
+        EndBlending();
+        fx.lastDraw = new ParticleStats(drawCalls, particles, n);
+        Array.Clear(items, 0, n); // drop the references so destroyed systems can be collected
+    }
+
+    /// <summary>Particles test depth without writing it and show both faces; what raylib's batch
+    /// holds is drawn first, in the state it was made for.</summary>
+    static void BeginBlending()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    static void EndBlending()
+    {
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        fx.lastDraw = new ParticleStats(drawCalls, particles, n);
-        Array.Clear(items, 0, n); // drop the references so destroyed systems can be collected
     }
 
     /// <summary>Systems next to each other in the buffer with the same blend share one draw.</summary>

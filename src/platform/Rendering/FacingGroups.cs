@@ -26,8 +26,6 @@ internal sealed class FacingGroups
     /// <summary>The lowest x of the +X walls, the highest of the -X walls; the same for z.</summary>
     public float minPlusX = float.MaxValue, maxMinusX = float.MinValue, minPlusZ = float.MaxValue, maxMinusZ = float.MinValue;
 
-    public int TriangleCount => start[Count];
-
     /// <summary>The group a triangle of these unit vertex normals belongs to: a wall only when
     /// all three face the same axis way.</summary>
     public static int GroupOf(Vector3 a, Vector3 b, Vector3 c)
@@ -99,34 +97,19 @@ internal sealed class FacingGroups
     };
 
     /// <summary>The index runs of the nine views, one after the other, from indices sorted by
-    /// <see cref="Sort"/>: view 8 (everything) first, so the first <see cref="TriangleCount"/>
-    /// triangles are the whole mesh. <paramref name="runs"/> gets each view's first index and count.</summary>
+    /// <see cref="Sort"/>: view 8 (everything) first, so the first run is the whole mesh, in
+    /// the sorted order. <paramref name="runs"/> gets each view's first index and count.</summary>
     public ushort[] Runs(ReadOnlySpan<ushort> sorted, (int first, int count)[] runs)
     {
-        int total = 0;
-        for (int v = 0; v < 9; v++) total += IndicesOf(v);
-        var all = new ushort[total];
-        int at = 0;
+        var all = new List<ushort>(sorted.Length * 6);
         for (int i = 0; i < 9; i++)
         {
             int v = i == 0 ? 8 : i - 1;
-            int first = at;
+            int first = all.Count;
             for (int g = 0; g < Count; g++)
-            {
-                if (!Draws(v, g)) continue;
-                var part = sorted.Slice(start[g] * 3, (start[g + 1] - start[g]) * 3);
-                part.CopyTo(all.AsSpan(at));
-                at += part.Length;
-            }
-            runs[v] = (first, at - first);
+                if (Draws(v, g)) all.AddRange(sorted.Slice(start[g] * 3, (start[g + 1] - start[g]) * 3));
+            runs[v] = (first, all.Count - first);
         }
-        return all;
-    }
-
-    int IndicesOf(int view)
-    {
-        int n = 0;
-        for (int g = 0; g < Count; g++) if (Draws(view, g)) n += (start[g + 1] - start[g]) * 3;
-        return n;
+        return all.ToArray();
     }
 }

@@ -16,9 +16,8 @@ internal sealed class GpuMeshCache
         public int version;
         public int vertexCount, triangleCount;
         public WeakReference<Mesh>? owner;
-        /// <summary>For a mesh sorted by facing, in one piece: its nine views' runs of indices
-        /// (the whole mesh is the first <see cref="triangleCount"/> triangles).</summary>
-        public FacingGroups? facing;
+        /// <summary>For a mesh sorted by facing (<see cref="Mesh.facing"/>), in one piece: its nine
+        /// views' runs of indices (the whole mesh is the first <see cref="triangleCount"/> triangles).</summary>
         public (int first, int count)[]? runs;
     }
 
@@ -43,7 +42,6 @@ internal sealed class GpuMeshCache
     unsafe void Upload(Mesh mesh, Entry e)
     {
         Free(e);
-        e.facing = null;
         e.runs = null;
         UploadsThisFrame++;
         var chunks = MeshChunker.Split(mesh);
@@ -81,11 +79,7 @@ internal sealed class GpuMeshCache
             indices.AsSpan().CopyTo(pi);
             Raylib.UploadMesh(ref rm, false);
             rm.TriangleCount = tris.Length / 3;
-            if (runs != null)
-            {
-                e.facing = mesh.facing;
-                e.runs = runs;
-            }
+            e.runs = runs;
             e.chunks[c] = rm;
         }
         e.vertexCount = mesh.vertexCount;

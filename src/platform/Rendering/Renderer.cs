@@ -273,7 +273,7 @@ public sealed class Renderer : IDisposable
         if (!instanced && !shadow && entry.runs != null)
         {
             // Only the walls whose fronts the eye can see, and everything else.
-            var (first, indices) = entry.runs[entry.facing!.View(viewEye)];
+            var (first, indices) = entry.runs[item.mesh.facing!.View(viewEye)];
             RangeDraw.Draw(chunks[0], material, first, indices);
             sent = indices / 3;
         }
