@@ -18,8 +18,9 @@ namespace Shiftbot.Bench.Window;
 /// </code>
 /// The last four of the second line change one choice of the quality level, to measure what each
 /// one costs; --flush-triangles sets how many triangles the renderer sends between GL flushes (0: none).
-/// Measure it precompiled, as the game runs (a Release build plays its precompiled copy):
-/// <c>dotnet publish bench/Shiftbot.Bench -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o OUT</c>.
+/// Measure it precompiled, as the game runs (a Release build plays its precompiled copy: one image
+/// with its runtime, for the processor's instruction sets where it has x86-64-v3):
+/// <c>dotnet publish bench/Shiftbot.Bench -c Release -r linux-x64 --self-contained true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:PublishReadyToRunCrossgen2ExtraArgs=--instruction-set:x86-64-v3 -o OUT</c>.
 /// </summary>
 public static class WindowBench
 {
