@@ -204,4 +204,10 @@ public class CutsceneTests
             Assert.False(string.IsNullOrWhiteSpace(district));
         }
     }
+
+    [Fact]
+    public void The_intro_names_the_district_each_level_is_fought_in()
+    {
+        Assert.Equal(LevelPlans.All.Select(p => p.District), LevelBriefings.Table.Select(b => b.district));
+    }
 }

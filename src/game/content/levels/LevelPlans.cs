@@ -61,15 +61,15 @@ public static class LevelPlans
     // soldiers of a group stand apart (m), civilians under attack, coins and health packs.
     static readonly (string district, int column, int row, (int soldiers, int bosses)[] groups, float spread, int hunts, int coins, int health)[] Rows =
     [
-        ("Old Market", 2, 3, [(2, 0)], 5f, 0, 6, 2),
-        ("Riverside", 5, 3, [(3, 0)], 4f, 0, 6, 2),
-        ("Canal Row", 1, 1, [(2, 0), (2, 0)], 3.6f, 1, 5, 2),
-        ("Station Yard", 6, 1, [(3, 0), (2, 0)], 3.4f, 0, 5, 2),
-        ("Hillside", 3, 5, [(3, 0), (3, 0)], 3.2f, 1, 5, 1),
-        ("Foundry", 7, 4, [(3, 0), (3, 1)], 3f, 0, 4, 1),
-        ("West Gate", 0, 4, [(3, 0), (3, 0), (2, 1)], 2.8f, 1, 4, 1),
-        ("Harbour", 4, 0, [(3, 0), (3, 1), (3, 0)], 2.6f, 0, 3, 1),
-        ("East Docks", 8, 2, [(4, 0), (3, 1), (3, 1)], 2.4f, 1, 3, 1),
+        ("Harbour Gate", 2, 3, [(2, 0)], 5f, 0, 6, 2),
+        ("Market Row", 5, 3, [(3, 0)], 4f, 0, 6, 2),
+        ("Old Town", 1, 1, [(2, 0), (2, 0)], 3.6f, 1, 5, 2),
+        ("Central Avenue", 6, 1, [(3, 0), (2, 0)], 3.4f, 0, 5, 2),
+        ("Rail Yards", 3, 5, [(3, 0), (3, 0)], 3.2f, 1, 5, 1),
+        ("Civic Plaza", 7, 4, [(3, 0), (3, 1)], 3f, 0, 4, 1),
+        ("Tower District", 0, 4, [(3, 0), (3, 0), (2, 1)], 2.8f, 1, 4, 1),
+        ("University Hill", 4, 0, [(3, 0), (3, 1), (3, 0)], 2.6f, 0, 3, 1),
+        ("Industrial Docks", 8, 2, [(4, 0), (3, 1), (3, 1)], 2.4f, 1, 3, 1),
         ("City Hall", 4, 2, [(4, 0), (4, 1), (3, 2)], 2.2f, 1, 2, 1),
     ];
 

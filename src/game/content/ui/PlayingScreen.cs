@@ -34,6 +34,8 @@ public sealed class PlayingScreen
     static readonly Color Sky = Color.Rgb(80, 200, 255);
     static readonly Color Stick = new(1f, 1f, 1f, 0.22f);
     static readonly Color MapGround = Color.Rgb(96, 104, 98);
+    /// <summary>Top of the enemy counter, in canvas units.</summary>
+    const float EnemyRowTop = 100f;
     static readonly string[] FormNames = ["Robot", "Car", "Bike", "Dragon"];
     static readonly string[] FormCaptions = ["ROBOT", "CAR", "BIKE", "DRAGON"];
     static readonly Color[] FormColors = [Color.Rgb(255, 176, 32), Color.Rgb(230, 80, 70), Color.Rgb(80, 140, 240), Color.Rgb(70, 190, 110)];
@@ -50,11 +52,13 @@ public sealed class PlayingScreen
         UiKit.Label(root, "CoinIcon", "Coins", Spot.TopLeft(50, 30, 120, 90), 34, UiKit.TitleColor, TextAnchor.MiddleLeft);
         var coins = UiKit.Label(root, "CoinText", "0", Spot.TopLeft(170, 30, 170, 90), 44, Color.White, TextAnchor.MiddleLeft);
         var health = UiKit.Bar(root, "HealthBar", Spot.TopLeft(30, 140, 420, 36), HealthGreen);
-        UiKit.Panel(root, "EnemyPanel", Spot.Top(0, 30, 360, 90));
-        UiKit.Label(root, "EnemyLabel", "Enemies", Spot.Top(-80, 30, 180, 90), 34, UiKit.TitleColor);
-        var current = UiKit.Label(root, "CurrentEnemy", "0", Spot.Top(50, 30, 70, 90), 44);
-        UiKit.Label(root, "EnemySlash", "/", Spot.Top(95, 30, 30, 90), 44);
-        var total = UiKit.Label(root, "TotalEnemy", "0", Spot.Top(140, 30, 70, 90), 44);
+        // Below the top strip: the banner the menu brings up (600 wide, 400 from the left, 90
+        // high) stays on in play.
+        UiKit.Panel(root, "EnemyPanel", Spot.Top(0, EnemyRowTop, 360, 90));
+        UiKit.Label(root, "EnemyLabel", "Enemies", Spot.Top(-80, EnemyRowTop, 180, 90), 34, UiKit.TitleColor);
+        var current = UiKit.Label(root, "CurrentEnemy", "0", Spot.Top(50, EnemyRowTop, 70, 90), 44);
+        UiKit.Label(root, "EnemySlash", "/", Spot.Top(95, EnemyRowTop, 30, 90), 44);
+        var total = UiKit.Label(root, "TotalEnemy", "0", Spot.Top(140, EnemyRowTop, 70, 90), 44);
         var pause = UiKit.Button(root, "PauseButton", "II", Spot.TopRight(-30, 30, 110, 110), onPause);
 
         // The form buttons in a column at the left edge, below the health bar.

@@ -1,0 +1,55 @@
+using Shiftbot.Ads;
+using Shiftbot.Content;
+using Shiftbot.Content.Ui;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Tests.Ads;
+
+/// <summary>The banner the menu brings up stays on in play: nothing the playing screen draws lies
+/// under it, at the window shapes desktop players have.</summary>
+public sealed class BannerPlacementTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1200)]
+    [InlineData(2560, 1080)]
+    public void Nothing_on_the_playing_screen_lies_under_the_banner(int width, int height)
+    {
+        Log.Console = false;
+        var service = GameSetup.Ads("simulated");
+        using var host = GameSetup.Headless(ads: service);
+        var ui = host.Engine.GetSystem<UiSystem>();
+        ui.SetScreenSize(width, height);
+        QuorinSDK.EnsureCreated();
+        host.StepSeconds(2f);
+        QuorinSDK.Instance!.ShowBanner();
+        host.StepSeconds(2f);
+        var playing = PlayingScreen.Build(UiKit.Canvas("LevelUI"), () => { }, _ => { }, () => { }, _ => { }, _ => { });
+        host.Step();
+
+        var banner = GameObject.FindByPath("AdService/Banner");
+        Assert.NotNull(banner);
+        Assert.True(banner.activeInHierarchy);
+        Assert.True(ui.TryGetCanvasRect(banner, out var strip));
+
+        var drawn = new List<Component>();
+        playing.Root.GetComponentsInChildren(drawn);
+        int looked = 0;
+        foreach (var c in drawn)
+        {
+            bool visible = c switch
+            {
+                Image image => image.color.a > 0f,
+                Text text => text.text.Length > 0 && text.color.a > 0f,
+                _ => false,
+            };
+            if (!visible || !c.gameObject.activeInHierarchy) continue;
+            Assert.True(ui.TryGetCanvasRect(c.gameObject, out var r));
+            Assert.False(Overlap(r, strip), $"{c.gameObject.name} {r} lies under the banner {strip}");
+            looked++;
+        }
+        Assert.True(looked > 10, "the playing screen drew almost nothing");
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+}
