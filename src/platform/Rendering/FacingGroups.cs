@@ -6,8 +6,9 @@ namespace Shiftbot.Platform;
 /// A merged static mesh's triangles sorted by the way they face: walls facing +X, -X, +Z and -Z,
 /// then everything else (roofs, streets, slopes, round things). A wall facing +X at x0 can only
 /// be seen from x > x0, so while the eye is behind every wall of a group the whole group is back
-/// faces and need not be sent: software GL shades every vertex of a draw before it culls back
-/// faces, and shading vertices is most of what a city frame costs it. The nine ways a view can
+/// faces and need not be sent: software GL spends main-thread time on every triangle it is sent,
+/// a back face about an eighth of what a front face costs (measured: 10,000 small triangles, 0.35
+/// against 2.8 ms a call), and a city view sends many back faces. The nine ways a view can
 /// stand to a mesh (each axis: only the + walls, only the - walls, or both) each get one
 /// contiguous run of indices, so a mesh stays one draw call whichever way it is seen.
 /// </summary>
