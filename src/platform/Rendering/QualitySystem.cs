@@ -34,11 +34,15 @@ public sealed class QualitySystem : EngineSystem
     // frame rate there and so do shadows (a depth pass and a lookup a pixel), so the lower two
     // levels have neither, the third adds hard shadows and the top one both, with soft shadows.
     // Draw distance costs as the triangles in view: in a dense city 200 m draws about 60% of
-    // what 300 m does, and fog hides the edge.
+    // what 300 m does, and fog hides the edge. The default stops at 180 m: a city cell is sent
+    // whole once any of it is in reach, and software GL rejects a triangle past the far plane
+    // at about a tenth of what one in view costs (one the plane cuts costs nearly twice), so
+    // the last 20 m, a few pixels deep in the fog, were 3-7% of a street view down a long
+    // avenue (runs interleaved, the same triangles sent); the view looks alike.
     static readonly QualityLevel[] Levels =
     [
         new(false, ShadowQuality.Off, 0, 0f, 150f, 0.4f),
-        new(false, ShadowQuality.Off, 0, 0f, 200f, 0.7f),
+        new(false, ShadowQuality.Off, 0, 0f, 180f, 0.7f),
         new(false, ShadowQuality.Hard, 1024, 70f, 350f, 1f),
         new(true, ShadowQuality.Soft, 2048, 110f, 600f, 1f),
     ];
