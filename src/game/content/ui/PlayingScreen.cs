@@ -34,8 +34,8 @@ public sealed class PlayingScreen
     static readonly Color Sky = Color.Rgb(80, 200, 255);
     static readonly Color Stick = new(1f, 1f, 1f, 0.22f);
     static readonly Color MapGround = Color.Rgb(96, 104, 98);
-    /// <summary>Top of the enemy counter, in canvas units.</summary>
-    const float EnemyRowTop = 100f;
+    /// <summary>Top of what sits below the top strip (the enemy counter, the minimap), in canvas units.</summary>
+    const float BelowStrip = 100f;
     static readonly string[] FormNames = ["Robot", "Car", "Bike", "Dragon"];
     static readonly string[] FormCaptions = ["ROBOT", "CAR", "BIKE", "DRAGON"];
     static readonly Color[] FormColors = [Color.Rgb(255, 176, 32), Color.Rgb(230, 80, 70), Color.Rgb(80, 140, 240), Color.Rgb(70, 190, 110)];
@@ -54,11 +54,11 @@ public sealed class PlayingScreen
         var health = UiKit.Bar(root, "HealthBar", Spot.TopLeft(30, 140, 420, 36), HealthGreen);
         // Below the top strip: the banner the menu brings up (600 wide, 400 from the left, 90
         // high) stays on in play.
-        UiKit.Panel(root, "EnemyPanel", Spot.Top(0, EnemyRowTop, 360, 90));
-        UiKit.Label(root, "EnemyLabel", "Enemies", Spot.Top(-80, EnemyRowTop, 180, 90), 34, UiKit.TitleColor);
-        var current = UiKit.Label(root, "CurrentEnemy", "0", Spot.Top(50, EnemyRowTop, 70, 90), 44);
-        UiKit.Label(root, "EnemySlash", "/", Spot.Top(95, EnemyRowTop, 30, 90), 44);
-        var total = UiKit.Label(root, "TotalEnemy", "0", Spot.Top(140, EnemyRowTop, 70, 90), 44);
+        UiKit.Panel(root, "EnemyPanel", Spot.Top(0, BelowStrip, 360, 90));
+        UiKit.Label(root, "EnemyLabel", "Enemies", Spot.Top(-80, BelowStrip, 180, 90), 34, UiKit.TitleColor);
+        var current = UiKit.Label(root, "CurrentEnemy", "0", Spot.Top(50, BelowStrip, 70, 90), 44);
+        UiKit.Label(root, "EnemySlash", "/", Spot.Top(95, BelowStrip, 30, 90), 44);
+        var total = UiKit.Label(root, "TotalEnemy", "0", Spot.Top(140, BelowStrip, 70, 90), 44);
         var pause = UiKit.Button(root, "PauseButton", "II", Spot.TopRight(-30, 30, 110, 110), onPause);
 
         // The form buttons in a column at the left edge, below the health bar.
@@ -115,7 +115,8 @@ public sealed class PlayingScreen
 
     static MiniMap MiniMapIn(GameObject root)
     {
-        var frame = UiKit.Panel(root, "MiniMapFrame", Spot.TopRight(-160, 30, 300, 300), new Color(0.05f, 0.07f, 0.1f, 0.85f), 20f);
+        // Below the top strip too: on a window narrower than 16:10 the banner reaches under it.
+        var frame = UiKit.Panel(root, "MiniMapFrame", Spot.TopRight(-160, BelowStrip, 300, 300), new Color(0.05f, 0.07f, 0.1f, 0.85f), 20f);
         var face = UiKit.Panel(frame.gameObject, "MiniMap", Spot.Center(0, 0, 276, 276), MapGround, 0f);
         var map = face.gameObject.AddComponent<MiniMap>();
         map.viewSize = 140f;
