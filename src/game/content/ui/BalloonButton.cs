@@ -10,7 +10,8 @@ public static class BalloonButton
 
     public static Button Build(GameObject canvas, Action onTap)
     {
-        var balloon = UiKit.Button(canvas, "Balloon", "+500", Spot.Right(-60, -120, 150, 150), null, Pink, 44);
+        // Between the minimap above and the dragon's climb button below, clear of both.
+        var balloon = UiKit.Button(canvas, "Balloon", "+500", Spot.Right(-60, -50, 150, 150), null, Pink, 44);
         balloon.GetComponent<Image>()!.circle = true;
         balloon.onClick.AddListener(() => { onTap(); balloon.gameObject.SetActive(false); });
         balloon.gameObject.SetActive(false);

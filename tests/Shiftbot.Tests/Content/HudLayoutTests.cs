@@ -1,0 +1,52 @@
+using Shiftbot.Content;
+using Shiftbot.Content.Ui;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Tests.Content;
+
+/// <summary>The balloon that floats in during play lands where it hides none of the HUD, whichever
+/// form's controls are up, at the window shapes desktop players have.</summary>
+public sealed class HudLayoutTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1200)]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    public void The_balloon_covers_nothing_of_the_playing_screen(int width, int height)
+    {
+        using var host = GameSetup.Headless();
+        var ui = host.Engine.GetSystem<UiSystem>();
+        ui.SetScreenSize(width, height);
+        var canvas = UiKit.Canvas("LevelUI");
+        var playing = PlayingScreen.Build(canvas, () => { }, _ => { }, () => { }, _ => { }, _ => { });
+        var balloon = BalloonButton.Build(canvas, () => { }).gameObject;
+        // Every form's controls at once: the balloon may come while any of them is up.
+        playing.CarControl.SetActive(true);
+        playing.DragonControl.SetActive(true);
+        balloon.SetActive(true);
+        host.Step();
+        Assert.True(ui.TryGetCanvasRect(balloon, out var b));
+
+        var drawn = new List<Component>();
+        playing.Root.GetComponentsInChildren(drawn);
+        int looked = 0;
+        foreach (var c in drawn)
+        {
+            bool visible = c switch
+            {
+                Image image => image.color.a > 0f,
+                Text text => text.text.Length > 0 && text.color.a > 0f,
+                _ => false,
+            };
+            if (!visible || !c.gameObject.activeInHierarchy) continue;
+            Assert.True(ui.TryGetCanvasRect(c.gameObject, out var r));
+            Assert.False(Overlap(r, b), $"the balloon {b} covers {c.gameObject.name} {r}");
+            looked++;
+        }
+        Assert.True(looked > 10, "the playing screen drew almost nothing");
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+}
