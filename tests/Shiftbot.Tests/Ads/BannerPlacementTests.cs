@@ -2,6 +2,7 @@ using Shiftbot.Ads;
 using Shiftbot.Content;
 using Shiftbot.Content.Ui;
 using Shiftbot.Platform;
+using Shiftbot.Tests.Content;
 
 namespace Shiftbot.Tests.Ads;
 
@@ -34,24 +35,9 @@ public sealed class BannerPlacementTests
         Assert.True(banner.activeInHierarchy);
         Assert.True(ui.TryGetCanvasRect(banner, out var strip));
 
-        var drawn = new List<Component>();
-        playing.Root.GetComponentsInChildren(drawn);
-        int looked = 0;
-        foreach (var c in drawn)
-        {
-            bool visible = c switch
-            {
-                Image image => image.color.a > 0f,
-                Text text => text.text.Length > 0 && text.color.a > 0f,
-                _ => false,
-            };
-            if (!visible || !c.gameObject.activeInHierarchy) continue;
-            Assert.True(ui.TryGetCanvasRect(c.gameObject, out var r));
-            Assert.False(Overlap(r, strip), $"{c.gameObject.name} {r} lies under the banner {strip}");
-            looked++;
-        }
-        Assert.True(looked > 10, "the playing screen drew almost nothing");
+        var drawn = DrawnRects.Under(ui, playing.Root);
+        foreach (var (go, r) in drawn)
+            Assert.False(DrawnRects.Overlap(r, strip), $"{go.name} {r} lies under the banner {strip}");
+        Assert.True(drawn.Count > 10, "the playing screen drew almost nothing");
     }
-
-    static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 }

@@ -29,24 +29,9 @@ public sealed class HudLayoutTests
         host.Step();
         Assert.True(ui.TryGetCanvasRect(balloon, out var b));
 
-        var drawn = new List<Component>();
-        playing.Root.GetComponentsInChildren(drawn);
-        int looked = 0;
-        foreach (var c in drawn)
-        {
-            bool visible = c switch
-            {
-                Image image => image.color.a > 0f,
-                Text text => text.text.Length > 0 && text.color.a > 0f,
-                _ => false,
-            };
-            if (!visible || !c.gameObject.activeInHierarchy) continue;
-            Assert.True(ui.TryGetCanvasRect(c.gameObject, out var r));
-            Assert.False(Overlap(r, b), $"the balloon {b} covers {c.gameObject.name} {r}");
-            looked++;
-        }
-        Assert.True(looked > 10, "the playing screen drew almost nothing");
+        var drawn = DrawnRects.Under(ui, playing.Root);
+        foreach (var (go, r) in drawn)
+            Assert.False(DrawnRects.Overlap(r, b), $"the balloon {b} covers {go.name} {r}");
+        Assert.True(drawn.Count > 10, "the playing screen drew almost nothing");
     }
-
-    static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 }
