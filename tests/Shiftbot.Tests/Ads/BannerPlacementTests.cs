@@ -7,15 +7,11 @@ using Shiftbot.Tests.Content;
 namespace Shiftbot.Tests.Ads;
 
 /// <summary>The banner the menu brings up stays on in play: nothing the playing screen draws lies
-/// under it, at the window shapes desktop players have, 21:9 to 5:4.</summary>
+/// under it, at the window shapes desktop players have.</summary>
 public sealed class BannerPlacementTests
 {
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1200)]
-    [InlineData(2560, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(1280, 1024)]
+    [MemberData(nameof(DrawnRects.WindowShapes), MemberType = typeof(DrawnRects))]
     public void Nothing_on_the_playing_screen_lies_under_the_banner(int width, int height)
     {
         Log.Console = false;

@@ -3,8 +3,11 @@ using Shiftbot.Platform;
 namespace Shiftbot.Tests.Content;
 
 /// <summary>Where on the canvas a screen's visible images and texts lie, for tests of what covers what.</summary>
-static class DrawnRects
+public static class DrawnRects
 {
+    /// <summary>Window shapes desktop players have: 16:9, 16:10, 21:9, 4:3 and 5:4.</summary>
+    public static TheoryData<int, int> WindowShapes => new() { { 1280, 720 }, { 1920, 1200 }, { 2560, 1080 }, { 1024, 768 }, { 1280, 1024 } };
+
     /// <summary>Every image with some colour and every text with some letters under
     /// <paramref name="root"/> that is active, with its canvas rect.</summary>
     public static List<(GameObject go, Rect rect)> Under(UiSystem ui, GameObject root)

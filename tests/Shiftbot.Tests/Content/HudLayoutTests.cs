@@ -9,11 +9,7 @@ namespace Shiftbot.Tests.Content;
 public sealed class HudLayoutTests
 {
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1200)]
-    [InlineData(2560, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(1280, 1024)]
+    [MemberData(nameof(DrawnRects.WindowShapes), MemberType = typeof(DrawnRects))]
     public void The_balloon_covers_nothing_of_the_playing_screen(int width, int height)
     {
         using var host = GameSetup.Headless();
