@@ -5,7 +5,8 @@ namespace Shiftbot.Platform;
 /// <summary>
 /// Decides what one view draws and in how many calls, with no GPU, so culling and batching are
 /// tested headless. Static batches are culled a cell at a time; mesh renderers a column of
-/// <see cref="RendererGrid"/> at a time, then one by one (they move), and then grouped: all
+/// <see cref="RendererGrid"/> at a time, then one by one (they move), the camera leaving out those
+/// an <see cref="Occluder"/> hides whole, and then grouped: all
 /// visible renderers with the same mesh and surfaces that differ at most in colour and highlight
 /// become one instanced call.
 /// </summary>
@@ -101,6 +102,8 @@ internal sealed class RenderPlanner
                 if (members.Count > 1 && !view.IsVisible(min, max)) { plan.culled++; continue; }
                 float d = Vector3.DistanceSquared(eye, (min + max) * 0.5f);
                 if (r.detail && d > detailReach * detailReach) { plan.culled++; continue; }
+                // The sun sees round the buildings that hide a car from the camera.
+                if (!shadowCasters && world.occluders.Hides(eye, min, max)) { plan.culled++; continue; }
                 if (n == visible.Length) Grow();
                 visible[n] = new Visible { renderer = r, model = r.transform.localToWorldMatrix, distance = d };
                 if (!shadowCasters && mat.transparent)

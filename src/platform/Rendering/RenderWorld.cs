@@ -1,7 +1,7 @@
 namespace Shiftbot.Platform;
 
 /// <summary>
-/// What the engine has to draw: its enabled mesh renderers, static batches and lights, the world
+/// What the engine has to draw: its enabled mesh renderers, static batches, occluders and lights, the world
 /// passes that other services add to the 3D view, the debug lines of the frame, and the
 /// statistics of the last frame drawn. The renderer reads it; headless, nothing draws it.
 /// </summary>
@@ -12,6 +12,7 @@ public sealed class RenderWorld : EngineSystem
     internal readonly RendererGrid grid = new();
     internal readonly List<StaticBatch> batches = new();
     internal readonly List<Light> lights = new();
+    internal readonly OccluderSet occluders = new();
     internal readonly List<IWorldPass> passes = new();
     internal readonly DebugLines lines = new();
 

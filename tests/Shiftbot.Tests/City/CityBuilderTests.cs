@@ -122,6 +122,69 @@ public class CityBuilderTests
     }
 
     [Fact]
+    public void Every_building_hides_what_is_behind_it_only_within_its_walls_and_under_its_roof()
+    {
+        using var host = GameSetup.Headless();
+        var city = CityBuilder.Build(null, Plan);
+        var occluders = new List<Occluder>();
+        city.Root.GetComponentsInChildren(occluders);
+        Assert.Equal(city.Obstacles.Count, occluders.Count);
+        foreach (var o in occluders)
+        {
+            // What the building's block draws solid, in world space.
+            var parts = new List<MeshRenderer>();
+            o.gameObject.GetComponentsInChildren(parts);
+            var triangles = new List<(Vector3, Vector3, Vector3)>();
+            foreach (var r in parts)
+            {
+                if (r.detail || r.mesh == null) continue;
+                var m = r.transform.localToWorldMatrix;
+                var v = r.mesh.vertices;
+                var t = r.mesh.triangles;
+                for (int i = 0; i < t.Length; i += 3)
+                    triangles.Add((Vector3.Transform(v[t[i]], m), Vector3.Transform(v[t[i + 1]], m), Vector3.Transform(v[t[i + 2]], m)));
+            }
+            // A line from outside to any point of the box's sides and top crosses what is drawn.
+            var (min, max) = (o.min, o.max);
+            for (int a = 0; a <= 4; a++)
+                for (int b = 0; b <= 4; b++)
+                {
+                    float u = a / 4f, w = b / 4f;
+                    var x = min.X + (max.X - min.X) * u;
+                    var y = min.Y + (max.Y - min.Y) * w;
+                    var z = min.Z + (max.Z - min.Z) * u;
+                    var top = new Vector3(x, max.Y, min.Z + (max.Z - min.Z) * w);
+                    foreach (var (point, outward) in new[]
+                    {
+                        (new Vector3(min.X, y, z), -Vector3.UnitX), (new Vector3(max.X, y, z), Vector3.UnitX),
+                        (new Vector3(x, y, min.Z), -Vector3.UnitZ), (new Vector3(x, y, max.Z), Vector3.UnitZ),
+                        (top, Vector3.UnitY),
+                    })
+                        Assert.True(triangles.Any(t => Crosses(point + outward * 3f, point, t)), $"{o.gameObject.name}: {point} is seen from {outward}");
+                }
+        }
+    }
+
+    /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through the triangle.</summary>
+    static bool Crosses(Vector3 from, Vector3 to, (Vector3 a, Vector3 b, Vector3 c) t)
+    {
+        var d = to - from;
+        var e1 = t.b - t.a;
+        var e2 = t.c - t.a;
+        var p = Vector3.Cross(d, e2);
+        float det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-9f) return false;
+        var s = from - t.a;
+        float u = Vector3.Dot(s, p) / det;
+        if (u < 0f || u > 1f) return false;
+        var q = Vector3.Cross(s, e1);
+        float v = Vector3.Dot(d, q) / det;
+        if (v < 0f || u + v > 1f) return false;
+        float k = Vector3.Dot(e2, q) / det;
+        return k >= 0f && k <= 1f;
+    }
+
+    [Fact]
     public void Each_clearing_makes_its_block_a_square_and_squares_and_parks_are_the_spawn_areas()
     {
         using var host = GameSetup.Headless();

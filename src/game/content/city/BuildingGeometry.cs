@@ -15,17 +15,16 @@ public static class BuildingGeometry
     public const float FlatFloor = 3.1f;
     public const float HouseFloor = 2.9f;
 
-    public static void Build(GeometryBatch matte, GeometryBatch gloss, GeometryBatch facade, BuildingSpec b, Random rnd)
+    /// <summary>Builds the building and returns the height, m, up to which its walls close its
+    /// whole footprint: nothing can be seen through it below that.</summary>
+    public static float Build(GeometryBatch matte, GeometryBatch gloss, GeometryBatch facade, BuildingSpec b, Random rnd) => b.Style switch
     {
-        switch (b.Style)
-        {
-            case BuildingStyle.Tower: Tower(matte, gloss, facade, b, rnd); break;
-            case BuildingStyle.Apartments: Apartments(matte, gloss, facade, b, rnd); break;
-            default: Houses(matte, facade, b, rnd); break;
-        }
-    }
+        BuildingStyle.Tower => Tower(matte, gloss, facade, b, rnd),
+        BuildingStyle.Apartments => Apartments(matte, gloss, facade, b, rnd),
+        _ => Houses(matte, facade, b, rnd),
+    };
 
-    static void Tower(GeometryBatch matte, GeometryBatch gloss, GeometryBatch facade, BuildingSpec b, Random rnd)
+    static float Tower(GeometryBatch matte, GeometryBatch gloss, GeometryBatch facade, BuildingSpec b, Random rnd)
     {
         var wall = CityPalette.TowerWalls[b.WallPaint % CityPalette.TowerWalls.Length];
         int glassIndex = rnd.Next(CityPalette.Glass.Length);
@@ -37,15 +36,16 @@ public static class BuildingGeometry
         int lower = b.Height > 38f ? (int)(floors * 0.68f) : floors;
         float pitch = b.Variant % 2 == 0 ? 3.2f : 0f;
 
+        float walls = lobby + lower * TowerFloor;
         var faces = Faces(g);
         for (int f = 0; f < faces.Length; f++)
         {
             var (l, r) = faces[f];
-            if (Blind(b, f)) { matte.Wall(l, r, lobby + lower * TowerFloor, wall); continue; }
+            if (Blind(b, f)) { matte.Wall(l, r, walls, wall); continue; }
             Lobby(matte, gloss, l, r, lobby, wall, glass);
             Storeys(facade, l, r, lobby, lower, TowerFloor, wall, glassIndex, pitch);
         }
-        float y = lobby + lower * TowerFloor;
+        float y = walls;
         matte.Box(new Vector3(g.Min.X, y, g.Min.Y), new Vector3(g.Max.X, y + 0.4f, g.Max.Y), CityPalette.Shade(wall, 0.85f));
         var crown = g;
         if (lower < floors)
@@ -69,9 +69,10 @@ public static class BuildingGeometry
             var c = plant.Centre;
             matte.Box(new Vector3(c.X - 0.2f, y + 3f, c.Y - 0.2f), new Vector3(c.X + 0.2f, y + 14f, c.Y + 0.2f), CityPalette.Metal);
         }
+        return walls;
     }
 
-    static void Apartments(GeometryBatch matte, GeometryBatch gloss, GeometryBatch facade, BuildingSpec b, Random rnd)
+    static float Apartments(GeometryBatch matte, GeometryBatch gloss, GeometryBatch facade, BuildingSpec b, Random rnd)
     {
         var wall = CityPalette.HouseWalls[b.WallPaint % CityPalette.HouseWalls.Length];
         var trim = CityPalette.Shade(wall, 1.18f);
@@ -102,9 +103,10 @@ public static class BuildingGeometry
             matte.Add(PropMeshes.Tank, Matrix4x4.CreateTranslation(t + new Vector3(0f, 2.6f, 0f)), CityPalette.Wood);
             matte.Box(t + new Vector3(-0.9f, 0f, -0.1f), t + new Vector3(0.9f, 1.5f, 0.1f), CityPalette.Metal);
         }
+        return top;
     }
 
-    static void Houses(GeometryBatch matte, GeometryBatch facade, BuildingSpec b, Random rnd)
+    static float Houses(GeometryBatch matte, GeometryBatch facade, BuildingSpec b, Random rnd)
     {
         var g = b.Ground;
         // A terrace: the long side is cut into houses of their own paint.
@@ -133,6 +135,7 @@ public static class BuildingGeometry
             }
             Gable(matte, part, eaves, 2.2f + (b.Variant % 2) * 0.6f, !alongX, i % 2 == 0 ? CityPalette.RoofTiles : CityPalette.Shade(CityPalette.RoofTiles, 0.8f), wall);
         }
+        return eaves;
     }
 
     // ---- faces ----

@@ -23,6 +23,9 @@ public static class CityBuilder
     public const float FogStart = 90f;
     public const float FogEnd = 430f;
 
+    /// <summary>How far inside a building's walls its occluder keeps, m.</summary>
+    const float Inside = 0.05f;
+
     public static CityHandle Build(Transform? parent, CityPlan plan)
     {
         var rnd = new Random(plan.Seed);
@@ -241,8 +244,12 @@ public static class CityBuilder
                 matte.Flat(inner.Min.X, inner.Min.Y, inner.Max.X, inner.Max.Y, StreetGeometry.PavementY, CityPalette.Shade(CityPalette.Pavement, 0.85f));
                 foreach (var b in PlanBuildings(inner, centrality, plan, rnd))
                 {
-                    BuildingGeometry.Build(matte, gloss, facade, b, rnd);
+                    float walls = BuildingGeometry.Build(matte, gloss, facade, b, rnd);
                     footprints.Add(new Footprint(b.Ground, b.Height));
+                    // Its closed walls hide the traffic and soldiers behind it; a few
+                    // centimetres inside them, so a line grazing a wall is never taken as blocked.
+                    go.AddComponent<Occluder>().SetBox(new Vector3(b.Ground.Min.X + Inside, 0f, b.Ground.Min.Y + Inside),
+                        new Vector3(b.Ground.Max.X - Inside, walls - Inside, b.Ground.Max.Y - Inside));
                     var box = go.AddComponent<BoxCollider>();
                     box.center = new Vector3(b.Ground.Centre.X, b.Height / 2f, b.Ground.Centre.Y);
                     box.size = new Vector3(b.Ground.Size.X, b.Height, b.Ground.Size.Y);
