@@ -44,7 +44,7 @@ public static class ProgressKeys
     public static readonly IntKey TextQuality = new("textQuality", 0);
 
     /// <summary>The drawing quality the renderer reads at start-up, 0 low to 3 ultra; the settings
-    /// panel writes it with its quality step. Absent: medium (no shadows, a 200 m view), which
+    /// panel writes it with its quality step. Absent: medium (no shadows, a 180 m view), which
     /// holds a steady frame on modest machines until the player chooses more.</summary>
     public static readonly IntKey GraphicsQuality = new("graphicsQuality", 1);
 
