@@ -22,18 +22,18 @@ public sealed record RobotSelectPanel(GameObject Frame, GameObject Controls, Tex
         var b = MenuStyle.Button(frame, "BackButton", "BACK", Spot.BottomLeft(60, -50, 280, 96), back, MenuStyle.Secondary);
 
         var ui = MenuStyle.Screen(canvas, "ModelsUI");
-        var l = MenuStyle.Button(ui, "LeftButton", "<", Spot.Center(-330, -40, 120, 160), left, MenuStyle.Secondary, 90f);
-        var r = MenuStyle.Button(ui, "RightButton", ">", Spot.Center(330, -40, 120, 160), right, MenuStyle.Secondary, 90f);
+        var l = MenuStyle.Button(ui, "LeftButton", "<", Spot.Center(-250, -40, 120, 160), left, MenuStyle.Secondary, 90f);
+        var r = MenuStyle.Button(ui, "RightButton", ">", Spot.Center(250, -40, 120, 160), right, MenuStyle.Secondary, 90f);
         // The scene starts at robot 0 for a new player: nothing lies to its left.
         l.gameObject.SetActive(false);
 
-        var statBox = MenuStyle.Box(ui, "Stats", Spot.Right(-60, -40, 520, 420), "STATS");
+        var statBox = MenuStyle.Box(ui, "Stats", Spot.Right(-30, -40, 470, 420), "STATS");
         var stats = new Slider[StatNames.Length];
         for (int i = 0; i < stats.Length; i++)
         {
             float y = 120 + i * 70;
             UiKit.Label(statBox, StatNames[i] + "Label", StatNames[i], Spot.TopLeft(36, y, 180, 50), 30f, Color.White, TextAnchor.MiddleLeft, bold: true);
-            stats[i] = UiKit.Bar(statBox, StatNames[i], Spot.TopLeft(220, y + 10, 260, 30), MenuStyle.Primary);
+            stats[i] = UiKit.Bar(statBox, StatNames[i], Spot.TopLeft(220, y + 10, 220, 30), MenuStyle.Primary);
             stats[i].maxValue = StatMax;
         }
 
