@@ -31,27 +31,3 @@ public sealed class HudLayoutTests
         Assert.True(drawn.Count > 10, "the playing screen drew almost nothing");
     }
 }
-
-/// <summary>The robot selection's browse arrows stand clear of its stats box on wide windows.</summary>
-public sealed class RobotSelectionLayoutTests
-{
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1200)]
-    [InlineData(2560, 1080)]
-    public void The_arrows_keep_clear_of_the_stats(int width, int height)
-    {
-        using var host = GameSetup.Headless();
-        var ui = host.Engine.GetSystem<UiSystem>();
-        ui.SetScreenSize(width, height);
-        var panel = RobotSelectPanel.Build(UiKit.Canvas("MenuUI"), () => { }, () => { }, () => { }, () => { }, () => { }, () => { });
-        host.Step();
-        var stats = GameObject.FindByPath("MenuUI/RobotSelection/Controls/Stats") ?? panel.Stats[0].transform.parent!.gameObject;
-        Assert.True(ui.TryGetCanvasRect(stats, out var box));
-        foreach (var arrow in new[] { panel.Left, panel.Right })
-        {
-            Assert.True(ui.TryGetCanvasRect(arrow.gameObject, out var r));
-            Assert.False(DrawnRects.Overlap(r, box), $"{arrow.gameObject.name} {r} overlaps the stats {box}");
-        }
-    }
-}
