@@ -15,6 +15,9 @@ internal struct DrawItem
     public StaticBatch? batch;
     public int piece;
     public float distance;
+    /// <summary>Static pieces sorted by facing, in the camera's view: which of their runs the eye
+    /// needs (<see cref="FacingGroups.View"/>).</summary>
+    public int facingView;
 
     public readonly bool isStatic => batch != null;
 }

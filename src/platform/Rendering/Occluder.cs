@@ -10,24 +10,23 @@ namespace Shiftbot.Platform;
 /// </summary>
 public sealed class Occluder : Behaviour
 {
-    Vector3 boxMin, boxMax;
-
-    public Vector3 min => boxMin;
-    public Vector3 max => boxMax;
+    public Vector3 min { get; private set; }
+    public Vector3 max { get; private set; }
 
     /// <summary>Sets the box by its lowest and highest corners, each at most the other's on every axis.</summary>
     public void SetBox(Vector3 min, Vector3 max)
     {
-        if (!float.IsFinite(min.X) || !float.IsFinite(min.Y) || !float.IsFinite(min.Z))
-            throw new ArgumentOutOfRangeException(nameof(min), min, "An occluder's corner must be finite.");
-        if (!float.IsFinite(max.X) || !float.IsFinite(max.Y) || !float.IsFinite(max.Z))
-            throw new ArgumentOutOfRangeException(nameof(max), max, "An occluder's corner must be finite.");
+        if (!Finite(min)) throw new ArgumentOutOfRangeException(nameof(min), min, "An occluder's corner must be finite.");
+        if (!Finite(max)) throw new ArgumentOutOfRangeException(nameof(max), max, "An occluder's corner must be finite.");
         if (max.X < min.X || max.Y < min.Y || max.Z < min.Z)
             throw new ArgumentException($"The highest corner {max} lies below the lowest {min} on some axis.", nameof(max));
-        boxMin = min;
-        boxMax = max;
-        if (enabled && gameObject.activeInHierarchy) gameObject.engine.GetSystem<RenderWorld>().occluders.Changed();
+        this.min = min;
+        this.max = max;
+        // Refiled before the next view; a disabled occluder is not in the set and stays out of it.
+        gameObject.engine.GetSystem<RenderWorld>().occluders.Changed();
     }
+
+    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     protected override void OnEnable() => gameObject.engine.GetSystem<RenderWorld>().occluders.Add(this);
     protected override void OnDisable() => gameObject.engine.GetSystem<RenderWorld>().occluders.Remove(this);

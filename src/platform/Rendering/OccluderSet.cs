@@ -30,8 +30,6 @@ internal sealed class OccluderSet
     int stamp;
     bool dirty;
 
-    public int Count => members.Count;
-
     public void Add(Occluder o)
     {
         if (members.Contains(o)) return;

@@ -78,6 +78,7 @@ internal sealed class RenderPlanner
                     else
                     {
                         item.distance = nearest;
+                        if (!shadowCasters && piece.mesh.facing is { } facing) item.facingView = facing.View(eye);
                         plan.Add() = item;
                     }
                 }

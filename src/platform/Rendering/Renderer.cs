@@ -44,7 +44,6 @@ public sealed class Renderer : IDisposable
     internal FlushPacer Flushes = new(3500);
 
     // Per frame.
-    Vector3 viewEye;
     int draws, shadowDraws, vertices, triangles, instances, materialChanges, shaderChanges;
     LitProgram? currentProgram;
     Material? currentMaterial;
@@ -94,7 +93,6 @@ public sealed class Renderer : IDisposable
 
         var ct = cam.transform;
         var eye = ct.position;
-        viewEye = eye;
         var fwd = ct.forward;
         var up = ct.up;
         float near = MathF.Max(cam.nearClipPlane, 0.001f);
@@ -273,7 +271,7 @@ public sealed class Renderer : IDisposable
         if (!instanced && !shadow && entry.runs != null)
         {
             // Only the walls whose fronts the eye can see, and everything else.
-            var (first, indices) = entry.runs[item.mesh.facing!.View(viewEye)];
+            var (first, indices) = entry.runs[item.facingView];
             RangeDraw.Draw(chunks[0], material, first, indices);
             sent = indices / 3;
         }
