@@ -26,6 +26,9 @@ public sealed class DesktopHost : IHost
     /// open the window on (the run then ends with exit code 1 before the window library can crash).</summary>
     public string NoDisplayMessage { get; init; } = "No display to open a window on.";
 
+    /// <summary>Where to look for the display and how long to wait for it to answer.</summary>
+    public DisplayProbe DisplayProbe { get; init; } = DisplayProbe.Machine;
+
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
 
@@ -39,7 +42,9 @@ public sealed class DesktopHost : IHost
         // Multisampling is a property of the window, so the quality level at start-up decides it.
         if (Engine.GetSystem<QualitySystem>().antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         if (app.TargetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
-        if (!DisplayCheck.Available()) return NoDisplay();
+        // Held until the window has closed (the end of this method); see DisplayHold.
+        using var display = DisplayCheck.Reach(DisplayProbe);
+        if (display == null) return NoDisplay();
         Raylib.SetConfigFlags(flags);
         // The window library's own complaints about a display it cannot reach are noise next to
         // the line below; its later warnings are worth seeing.
