@@ -53,6 +53,8 @@ public sealed class DesktopHost : IHost
         if (!Raylib.IsWindowReady()) return NoDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(320, 240);
+        var windowOps = new RaylibWindowOps();
+        WindowFit.Apply(windowOps);
         // Escape belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(app.TargetFrameRate);
@@ -68,7 +70,7 @@ public sealed class DesktopHost : IHost
         using var signals = QuitSignals.Listen();
         var renderer = new Renderer();
         var window = new WindowWatcher(Engine);
-        var fullscreen = new FullscreenToggle(new RaylibWindowOps());
+        var fullscreen = new FullscreenToggle(windowOps);
         int frames = 0;
         int exitCode = 0;
         ScreenWidth = ScreenHeight = 0;

@@ -9,6 +9,7 @@ internal interface IWindowOps
     (int width, int height) Size { get; }
     (int x, int y) Position { get; }
     (int width, int height) MonitorSize { get; }
+    (int x, int y) MonitorPosition { get; }
     void SetSize(int width, int height);
     void SetPosition(int x, int y);
     void ToggleFullscreen();
@@ -59,6 +60,10 @@ internal sealed class RaylibWindowOps : IWindowOps
             int m = Raylib.GetCurrentMonitor();
             return (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
         }
+    }
+    public (int x, int y) MonitorPosition
+    {
+        get { var p = Raylib.GetMonitorPosition(Raylib.GetCurrentMonitor()); return ((int)p.X, (int)p.Y); }
     }
     public void SetSize(int width, int height) => Raylib.SetWindowSize(width, height);
     public void SetPosition(int x, int y) => Raylib.SetWindowPosition(x, y);

@@ -11,6 +11,7 @@ public class FullscreenToggleTests
         public (int width, int height) Size { get; set; } = (960, 540);
         public (int x, int y) Position { get; set; } = (200, 150);
         public (int width, int height) MonitorSize => (1920, 1080);
+        public (int x, int y) MonitorPosition => (0, 0);
         public void SetSize(int width, int height) => Size = (width, height);
         public void SetPosition(int x, int y) => Position = (x, y);
         // Like the window library: back from fullscreen it keeps the size it had there.
