@@ -7,13 +7,13 @@ namespace Shiftbot.Util;
 /// <summary>
 /// An overlay of performance figures: the frame rate (a sample of one frame, ten times a second
 /// of game time), its 10-second average, the device's memory, and the renderer's batches,
-/// vertices, triangles and set-pass calls of the last frame. Once it has run, the game aims for
-/// 60 frames a second for the rest of the run.
+/// vertices, triangles and set-pass calls of the last frame. It leaves the frame-rate target
+/// alone: the player's cap (or vertical sync) holds while it shows and after, so what it
+/// measures is the game as the player runs it.
 /// </summary>
 public sealed class InGameProfiler : Behaviour
 {
     const float SampleEvery = 0.1f, AverageEvery = 10f;
-    const int TargetFrameRate = 60;
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     int totalSamples;
@@ -91,7 +91,6 @@ public sealed class InGameProfiler : Behaviour
     {
         // One average schedule per enabling, and it ends with the enabling (see OnDisable).
         InvokeRepeating(nameof(UpdateAverageFPS), AverageEvery, AverageEvery);
-        Application.targetFrameRate = TargetFrameRate;
         var wait = new WaitForSeconds(SampleEvery);
         while (true)
         {

@@ -7,7 +7,7 @@ namespace Shiftbot.Tests.Util;
 public class InGameProfilerTests
 {
     [Fact]
-    public void F3_shows_live_figures_and_the_ten_second_average_and_the_game_aims_for_60()
+    public void F3_shows_live_figures_and_the_ten_second_average()
     {
         using var bed = new ProfilerBed();
         var p = bed.Panel;
@@ -18,7 +18,6 @@ public class InGameProfilerTests
         bed.Stats = new RenderStats(drawCalls: 42, vertices: 12000, triangles: 6000, materialChanges: 9, shaderChanges: 1, culled: 3, meshUploads: 0);
         bed.Toggle();
         Assert.True(p.Panel.activeInHierarchy);
-        Assert.Equal(60, Application.targetFrameRate);
         Assert.Equal(("FPS: 60", "Batches: 42", "Verts: 12000", "Tries: 6000", "SetPass: 9"),
             (p.Fps.text, p.Batches.text, p.Verts.text, p.Tris.text, p.SetPass.text));
 
@@ -31,6 +30,24 @@ public class InGameProfilerTests
         bed.Host.StepSeconds(20f);
         Assert.Equal("Avg FPS: 30", p.AverageFps.text);
         Assert.Equal("FPS: 30", p.Fps.text);
+    }
+
+    [Theory]
+    [InlineData(144)]
+    [InlineData(30)]
+    [InlineData(-1)] // vertical sync
+    public void Showing_and_hiding_the_overlay_keeps_the_players_frame_rate_cap(int cap)
+    {
+        using var bed = new ProfilerBed();
+        ProgressKeys.FrameRate.Set(cap);
+        Shiftbot.Menus.StoredSettings.Apply();
+        Assert.Equal(cap, Application.targetFrameRate);
+        bed.Toggle();
+        bed.Host.StepSeconds(1f);
+        Assert.Equal(cap, Application.targetFrameRate);
+        bed.Toggle();
+        bed.Host.StepSeconds(1f);
+        Assert.Equal(cap, Application.targetFrameRate);
     }
 
     [Theory]
