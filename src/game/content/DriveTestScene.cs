@@ -83,6 +83,10 @@ public static class DriveTestScene
 
         var follow = CameraPrefab.Chase(car.transform, fieldOfView: 65f, farClipPlane: 800f);
         car.cam = bike.cam = follow.GetComponent<Camera>();
+        // The engines and tyres as in a level, and a level's music under them.
+        EngineSoundPrefab.Add(car, SoundRecipes.CarEngine, SoundRecipes.TyreScreech);
+        EngineSoundPrefab.Add(bike, SoundRecipes.BikeEngine, SoundRecipes.TyreScreech);
+        MusicPrefab.Add(new GameObject("Music"), SoundRecipes.LevelMusic);
 
         var switcher = new GameObject("VehicleSwitcher").AddComponent<VehicleSwitcher>();
         switcher.vehicles = [car.gameObject, bike.gameObject];

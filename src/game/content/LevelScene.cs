@@ -88,7 +88,8 @@ public static class LevelScene
         // Inactive while its scene values are set, so that its creation sees them.
         var gmObject = new GameObject("GameManager");
         gmObject.SetActive(false);
-        gmObject.AddComponent<AudioSource>();
+        // The level's music and its win and loss jingles: music, under the music volume.
+        gmObject.AddComponent<AudioSource>().group = AudioGroup.Music;
         gmObject.AddComponent<LevelTimer>();
         var gm = gmObject.AddComponent<GameManager>();
         gm.player = player.Player;

@@ -67,7 +67,7 @@ public static class MenuScene
         var uiObject = new GameObject("UiManager");
         uiObject.SetActive(false);
         var ui = uiObject.AddComponent<UiManager>();
-        uiObject.AddComponent<AudioSource>();
+        uiObject.AddComponent<AudioSource>().group = AudioGroup.Music;
         ui.mainMenuAudio = SoundRecipes.MenuMusic;
         var click = new GameObject("ClickSound").AddComponent<ClickSound>();
         click.clip = SoundRecipes.Click;

@@ -26,6 +26,9 @@ public static class SoundRecipes
     /// <summary>The level track for a level index: the two tracks take turns.</summary>
     public static AudioClip LevelTrack(int level) => (level & 1) == 0 ? LevelMusic : LevelMusic2;
 
+    /// <summary>The intro's track: the other level theme, so the level's own begins with the play.</summary>
+    public static AudioClip IntroTrack(int level) => LevelTrack(level + 1);
+
     /// <summary>The menu music, looped: "Hangar Dawn", calm and heroic.</summary>
     public static AudioClip MenuMusic => menuMusic ??= Music("MenuMusic", MenuTheme.Piece);
 

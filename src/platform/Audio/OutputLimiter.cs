@@ -7,16 +7,20 @@ namespace Shiftbot.Platform;
 /// Keeps the final mix inside full scale. Every source is levelled on its own, but a volley, a
 /// soldier's rifle and an explosion landing in one buffer add up past 1 and the device would clip
 /// them hard (heard as crackle). Below the knee the signal passes untouched; above it the peak is
-/// bent smoothly towards 1, never past it. It has no state, so it neither pumps nor lags.
+/// bent smoothly towards the ceiling, never past it. The ceiling sits a tenth and more under full
+/// scale: the device's own resampling and the system mixer after it add a little overshoot, and a
+/// peak at 0.98 was heard as harsh. It has no state, so it neither pumps nor lags.
 /// </summary>
 public static class OutputLimiter
 {
     /// <summary>Level (of full scale) up to which the mix passes unchanged.</summary>
-    public const float Knee = 0.8f;
-    const float Room = 1f - Knee;
+    public const float Knee = 0.7f;
+    /// <summary>Level (of full scale) that no sample reaches, however loud the mix.</summary>
+    public const float Ceiling = 0.88f;
+    const float Room = Ceiling - Knee;
 
     /// <summary>One sample through the limiter: the identity up to the knee, then a tanh bend
-    /// that meets it with the same slope and stays within full scale.</summary>
+    /// that meets it with the same slope and stays under the ceiling.</summary>
     public static float Shape(float x)
     {
         float a = MathF.Abs(x);

@@ -5,20 +5,24 @@ public class OutputLimiterTests
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
-    [InlineData(-0.8f)]
-    [InlineData(0.8f)]
+    [InlineData(-0.7f)]
+    [InlineData(0.7f)]
     public void A_mix_below_the_knee_passes_untouched(float x) => Assert.Equal(x, OutputLimiter.Shape(x));
 
     [Theory]
+    [InlineData(0.75f)]
     [InlineData(0.9f)]
     [InlineData(1f)]
+    [InlineData(1000f)]
     [InlineData(1.4f)]
     [InlineData(10f)]
     [InlineData(-3f)]
-    public void A_mix_past_the_knee_is_bent_within_full_scale_keeping_its_sign(float x)
+    public void A_mix_past_the_knee_is_bent_under_the_ceiling_keeping_its_sign(float x)
     {
         float y = OutputLimiter.Shape(x);
-        Assert.InRange(MathF.Abs(y), OutputLimiter.Knee, 1f);
+        Assert.InRange(MathF.Abs(y), OutputLimiter.Knee, OutputLimiter.Ceiling);
+        // Everything firing at once must stay clear of clipping, with room for the device's overshoot.
+        Assert.True(MathF.Abs(y) < 0.9f, $"{x} comes out at {y}");
         Assert.True(MathF.Abs(y) < MathF.Abs(x));
         Assert.Equal(MathF.Sign(x), MathF.Sign(y));
     }

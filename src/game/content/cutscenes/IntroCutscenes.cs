@@ -61,6 +61,8 @@ public static class IntroCutscenes
         var root = new GameObject("Cutscenes");
         root.SetActive(false);
         var manager = root.AddComponent<CutsceneManager>();
+        // The flight is scored: the music starts with it and stops when the cutscene ends.
+        MusicPrefab.Add(root, SoundRecipes.IntroTrack(ProgressKeys.Level.Get()));
         var screen = CutsceneScreen.Build(canvas, manager.startgameComponent);
 
         var flights = new List<CameraFlight>();

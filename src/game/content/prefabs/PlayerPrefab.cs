@@ -88,14 +88,8 @@ public static class PlayerPrefab
         dragon.Breath.sound!.clip = sounds.FireBreath;
         Voice(robot, dragon, sounds);
 
-        var carAudio = car.gameObject.AddComponent<EngineAudio>();
-        carAudio.engineClip = sounds.CarEngine;
-        carAudio.screechClip = sounds.TyreScreech;
-        carAudio.wheels = [car.frontLeftWheelCollider!, car.frontRightWheelCollider!, car.rearLeftWheelCollider!, car.rearRightWheelCollider!];
-        var bikeAudio = bike.gameObject.AddComponent<EngineAudio>();
-        bikeAudio.engineClip = sounds.BikeEngine;
-        bikeAudio.screechClip = sounds.TyreScreech;
-        bikeAudio.wheels = [bike.frontWheelCollider!, bike.rearWheelCollider!];
+        EngineSoundPrefab.Add(car, sounds.CarEngine, sounds.TyreScreech);
+        EngineSoundPrefab.Add(bike, sounds.BikeEngine, sounds.TyreScreech);
 
         RoadProbe(car.gameObject, new Vector3(1.6f, 0.5f, 3.6f), screen.Brake);
         RoadProbe(bike.gameObject, new Vector3(0.4f, 0.5f, 2f), screen.Brake);
