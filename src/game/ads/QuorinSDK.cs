@@ -35,8 +35,9 @@ public sealed class QuorinSDK : Behaviour
     static IAdService Service => AdServices.Current;
     static object? Activity => AdServices.Activity;
 
-    /// <summary>The scene values of the one ads manager.</summary>
-    public const float DefaultAdTime = 30f;
+    /// <summary>The scene values of the one ads manager: an interstitial at most once in two
+    /// minutes of play, so a player who pauses, wins or loses often is not shown one each time.</summary>
+    public const float DefaultAdTime = 120f;
     public const string ObjectName = "QuorinSDK";
 
     /// <summary>Makes the ads manager unless a live one exists. Scenes that need it call this; it
@@ -132,6 +133,10 @@ public sealed class QuorinSDK : Behaviour
     {
         if (Service.IsInitialized && isAdshow) InterstitialAd();
     }
+
+    /// <summary>Whether <see cref="ShowInterstitial"/> would show one now: the service is up, the
+    /// cool-down has run out and one is loaded. A screen that announces an ad asks first.</summary>
+    public bool CanShowInterstitial => Service.IsInitialized && isAdshow && Service.IsInterstitialReady;
 
     internal void InterstitialAd()
     {

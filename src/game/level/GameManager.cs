@@ -217,6 +217,14 @@ public sealed class GameManager : Behaviour
     public void gamePauseButton()
     {
         HideBanner();
+        // A count-down promises an ad: with none to show (cool-down running, none loaded, no
+        // service) the pause opens at once. Asking still requests a load when none is ready.
+        if (QuorinSDK.Instance is not { CanShowInterstitial: true })
+        {
+            QuorinSDK.Instance?.ShowInterstitial();
+            gamePauseFunction();
+            return;
+        }
         counter = 4;
         adPanel?.SetActive(true);
         StartCoroutine(PauseCountdown());

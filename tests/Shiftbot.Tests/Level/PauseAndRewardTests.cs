@@ -204,4 +204,58 @@ public class PauseAndRewardTests
         bed.Advance(0.3f);
         Assert.True(balloon.activeSelf);
     }
+
+    public enum NoAd { CoolingDown, NoneLoaded, ServiceOff }
+
+    [Theory]
+    [InlineData(NoAd.CoolingDown)]
+    [InlineData(NoAd.NoneLoaded)]
+    [InlineData(NoAd.ServiceOff)]
+    public void With_no_interstitial_to_show_the_pause_opens_at_once_without_a_count_down(NoAd why)
+    {
+        using var bed = Started();
+        switch (why)
+        {
+            case NoAd.CoolingDown: Shiftbot.Ads.QuorinSDK.Instance!.isAdshow = false; break;
+            case NoAd.NoneLoaded: bed.Fake.IsInterstitialReady = false; break;
+            case NoAd.ServiceOff: bed.Fake.IsInitialized = false; break;
+        }
+        bed.Click("LevelUI/PlayingScreen/PauseButton");
+        Assert.False(bed.Gm.adPanel!.activeSelf);
+        Assert.True(bed.Gm.pausePanel!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        bed.Advance(3f);
+        Assert.False(bed.Gm.adPanel.activeSelf);
+        Assert.Equal(0, bed.Fake.Count("ShowInterstitial"));
+        // None loaded: asking for one at the pause still loads one for the next break.
+        Assert.Equal(why == NoAd.NoneLoaded ? 1 : 0, bed.Fake.Count("LoadInterstitial"));
+    }
+
+    [Fact]
+    public void After_an_interstitial_the_pause_has_no_ad_break_for_two_minutes_of_play()
+    {
+        using var bed = Started();
+        bed.Gm.gamePauseButton();
+        bed.PlayThroughAds(2.1f);
+        Assert.Equal(1, bed.Fake.Count("ShowInterstitial"));
+        bed.Gm.resumeGame();
+
+        // Paused time does not count towards the two minutes.
+        bed.Advance(60f);
+        bed.Gm.gamePauseButton();
+        Assert.True(bed.Gm.pausePanel!.activeSelf);
+        Assert.False(bed.Gm.adPanel!.activeSelf);
+        bed.Advance(300f);
+        bed.Gm.resumeGame();
+        bed.Advance(59.5f);
+        bed.Gm.gamePauseButton();
+        Assert.False(bed.Gm.adPanel.activeSelf);
+        bed.Gm.resumeGame();
+
+        bed.Advance(0.6f);
+        bed.Gm.gamePauseButton();
+        Assert.True(bed.Gm.adPanel.activeSelf);
+        bed.PlayThroughAds(2.1f);
+        Assert.Equal(2, bed.Fake.Count("ShowInterstitial"));
+    }
 }
