@@ -96,6 +96,7 @@ public static class MenuScene
         var offer = MenuOfferPanel.Build(canvas, ui.declineOffer);
         var notEnough = MenuNotEnoughPanel.Build(canvas);
         var reward = RewardPanel.Build(canvas);
+        var linkNotice = MenuLinkNotice.Build(canvas, ui.closeLinkNotice);
         yield return 0.6f;
 
         ui.mainMenu = main.Root;
@@ -113,6 +114,8 @@ public static class MenuScene
         ui.adText = offer.Message;
         ui.adYestButton = offer.Yes;
         ui.rwardPanel = reward;
+        ui.linkNotice = linkNotice.Root;
+        ui.linkAddress = linkNotice.Address;
 
         models = robots.Controls.AddComponent<ModelSelection>();
         foreach (var part in robot.SkinParts) models.meshes.Add(part.gameObject);
@@ -184,6 +187,7 @@ public static class MenuScene
             new("exit", [exit.Root], ui.closeexitPanel),
             new("offer", [offer.Root], ui.declineOffer),
             new("not enough", [notEnough], () => models.closenotenoughPanel()),
+            new("link", [linkNotice.Root], ui.closeLinkNotice),
             new("reward", [reward.gameObject], () => { if (reward.crossButton?.activeSelf == true) reward.CancelDialog(); }),
             new("loading", [toLevel.gameObject], null),
         ]);

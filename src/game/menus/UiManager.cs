@@ -35,6 +35,9 @@ public sealed class UiManager : Behaviour
     public float musicValue;
     public GameObject? ModeSelectionPanel;
     public RewardAdWait? rwardPanel;
+    /// <summary>Shown with the address when a link could not be opened, so a click never does nothing.</summary>
+    public GameObject? linkNotice;
+    public Text? linkAddress;
 
     public const int RewardCoins = 500;
     public const string CoinsOffer = "WATCH AD TO GET 500 COINS";
@@ -141,9 +144,18 @@ public sealed class UiManager : Behaviour
 
     public void exitGame() => Application.Quit();
 
-    public void OnUserClickPrivacyPolicy() => Application.OpenURL(Content.Links.PrivacyPolicy);
+    public void OnUserClickPrivacyPolicy() => OpenLink(Content.Links.PrivacyPolicy);
 
-    public void moreGames() => Application.OpenURL(Content.Links.MoreGames);
+    public void moreGames() => OpenLink(Content.Links.MoreGames);
+
+    void OpenLink(string url)
+    {
+        if (Application.OpenURL(url)) return;
+        if (linkAddress != null) linkAddress.text = url;
+        linkNotice?.SetActive(true);
+    }
+
+    public void closeLinkNotice() => linkNotice?.SetActive(false);
 
     // ---- offers ----
 

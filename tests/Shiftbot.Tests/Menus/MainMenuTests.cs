@@ -141,4 +141,29 @@ public class MainMenuTests
         bed.Click("Canvas/MainMenu/PrivacyButton");
         Assert.Equal([Shiftbot.Content.Links.MoreGames, Shiftbot.Content.Links.PrivacyPolicy], bed.Opened);
     }
+
+    [Theory]
+    [InlineData("Canvas/MainMenu/MoreGamesButton", Shiftbot.Content.Links.MoreGames)]
+    [InlineData("Canvas/MainMenu/PrivacyButton", Shiftbot.Content.Links.PrivacyPolicy)]
+    public void A_link_the_browser_cannot_open_is_shown_with_its_address_until_ok(string button, string address)
+    {
+        using var bed = new MenuBed();
+        Assert.False(bed.Active("Canvas/LinkNotice"));
+        bed.Host.Engine.GetSystem<ApplicationSystem>().Launcher = _ => false;
+        bed.Click(button);
+        Assert.True(bed.Active("Canvas/LinkNotice"));
+        Assert.Equal(address, bed.TextAt("Canvas/LinkNotice/Box/Address"));
+        bed.Click("Canvas/LinkNotice/Box/OkButton");
+        Assert.False(bed.Active("Canvas/LinkNotice"));
+        Assert.True(bed.Active("Canvas/MainMenu"));
+
+        // An opener that fails by throwing counts the same; one that opens shows nothing.
+        bed.Host.Engine.GetSystem<ApplicationSystem>().Launcher = _ => throw new System.ComponentModel.Win32Exception(2);
+        bed.Click(button);
+        Assert.True(bed.Active("Canvas/LinkNotice"));
+        bed.Click("Canvas/LinkNotice/Box/OkButton");
+        bed.Host.Engine.GetSystem<ApplicationSystem>().Launcher = _ => true;
+        bed.Click(button);
+        Assert.False(bed.Active("Canvas/LinkNotice"));
+    }
 }
