@@ -17,6 +17,8 @@ public static class Layers
     public const int EnemyMask = 1 << Enemy;
     public const int CivilianMask = 1 << Civilian;
     public const int PlayerMask = 1 << Player;
+    /// <summary>What a following camera keeps out of: the world, not the people in it.</summary>
+    public const int CameraMask = RaycastMask & ~(EnemyMask | CivilianMask | PlayerMask);
     /// <summary>Every layer a ray cast hits.</summary>
     public const int RaycastMask = ~(1 << IgnoreRaycast);
 }

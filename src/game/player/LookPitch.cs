@@ -14,11 +14,12 @@ static class LookPitch
     public const float Limit = 90f;
 
     /// <summary>Steps the pitch by one frame of "Mouse Y" and returns the frame's yaw from "Mouse X".</summary>
-    public static float Step(ref float xRotate, float sensitivity, float dt)
+    /// <param name="upLimit">Degrees above level the look may reach, at most <see cref="Limit"/>.</param>
+    public static float Step(ref float xRotate, float sensitivity, float dt, float upLimit = Limit)
     {
         float yaw = Input.GetAxis("Mouse X") * sensitivity * dt;
         float pitch = Input.GetAxis("Mouse Y") * sensitivity * dt;
-        xRotate = MathX.Clamp(xRotate - pitch, -Limit, Limit);
+        xRotate = MathX.Clamp(xRotate - pitch, -MathX.Clamp(upLimit, 0f, Limit), Limit);
         return yaw;
     }
 

@@ -6,9 +6,10 @@ namespace Shiftbot.Vehicles;
 /// <summary>A chase camera: sits behind and above its target, turns with the target's heading only
 /// (not its roll or pitch), and eases toward that place so bumps and leans do not shake the view.
 /// Like the robot's camera boom, it sweeps a sphere along the view ray from the point it looks at
-/// out to that place: when a wall, a roof or a soldier is in the way the camera is pulled in to
-/// just before it at once, so it never shows the inside of a building or the back of a head, and
-/// once the way clears it eases back out.</summary>
+/// out to that place (<see cref="CameraSweep"/>): when a wall, a roof or a tree is in the way the
+/// camera is pulled in to just before it at once, so it never shows the inside of a building, and
+/// once the way clears it eases back out. Soldiers and cars do not pull it in: one beside the
+/// target pulled the camera into the target's own body.</summary>
 public sealed class FollowCamera : Behaviour
 {
     public Transform? target;
@@ -22,7 +23,7 @@ public sealed class FollowCamera : Behaviour
     public float turnRate = 8f;
 
     /// <summary>What blocks the view ray. The target's own colliders never count.</summary>
-    public int collisionMask = Physics.DefaultRaycastLayers;
+    public int collisionMask = Level.Layers.CameraMask;
     /// <summary>Radius of the swept sphere, m: about the near plane, so no wall comes closer.</summary>
     public float probeRadius = 0.3f;
     /// <summary>The camera never comes nearer the look point than this, m.</summary>
@@ -68,9 +69,8 @@ public sealed class FollowCamera : Behaviour
         var dir = length > 1e-4f ? ray / length : Vector3.UnitY;
 
         float allowed = length;
-        RaycastHit hit = default;
-        blocked = length > minDistance && PhysicsSweeps.SphereCast(look, probeRadius, dir, length, t.root, out hit, collisionMask);
-        if (blocked) allowed = MathX.Clamp(hit.distance - 0.05f, MathF.Min(minDistance, length), length);
+        blocked = length > minDistance && CameraSweep.Allowed(Engine.Current, look, dir, length, probeRadius, collisionMask, t.root, 0.05f, out allowed);
+        if (blocked) allowed = MathX.Clamp(allowed, MathF.Min(minDistance, length), length);
 
         if (currentDistance < 0f || allowed < currentDistance) currentDistance = allowed;
         else currentDistance = MathF.Min(MathX.MoveTowards(currentDistance, allowed, returnSpeed * MathF.Max(dt, 0f)), length);

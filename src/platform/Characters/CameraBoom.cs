@@ -5,10 +5,10 @@ namespace Shiftbot.Platform;
 /// <summary>
 /// Holds its object (a camera) on a boom from its parent, the pivot that the look input turns:
 /// at <see cref="distance"/> along <see cref="direction"/> in the pivot's space. Each frame,
-/// after everything has moved, it sweeps a sphere from the pivot out along the boom; when a wall,
-/// a roof or a character lies in the way the camera is pulled in along that ray to just before
-/// it, at once, so it never shows the inside of a building or the back of a head; when the way
-/// clears it eases back out.
+/// after everything has moved, it sweeps a sphere from the pivot out along the boom
+/// (<see cref="CameraSweep"/>); when a wall, a roof or a tree lies in the way the camera is pulled
+/// in along that ray to just before it, at once, so it never shows the inside of a building;
+/// when the way clears it eases back out.
 /// </summary>
 public sealed class CameraBoom : Behaviour
 {
@@ -51,8 +51,6 @@ public sealed class CameraBoom : Behaviour
     /// <summary>Whether something shortened the boom this frame.</summary>
     public bool blocked { get; private set; }
 
-    SweepQuery? query;
-
     protected override void LateUpdate() => Place(gameObject.engine.DeltaTime);
 
     /// <summary>Sets the camera for this frame; a frame of length 0 only snaps in.</summary>
@@ -60,14 +58,12 @@ public sealed class CameraBoom : Behaviour
     {
         var pivot = transform.parent;
         if (pivot == null) return;
-        query ??= PhysicsSweeps.For(gameObject.engine.GetSystem<PhysicsSystem>());
         var origin = pivot.position;
         var worldDir = pivot.TransformDirection(_direction);
         var skip = ignore ?? pivot.root;
 
-        float allowed = _distance;
-        blocked = query.Cast(origin, origin, _probeRadius, worldDir, _distance, collisionMask, false, skip, out var hit);
-        if (blocked) allowed = MathX.Clamp(hit.distance - 0.05f, _minDistance, _distance);
+        blocked = CameraSweep.Allowed(gameObject.engine, origin, worldDir, _distance, _probeRadius, collisionMask, skip, 0.05f, out float allowed);
+        if (blocked) allowed = MathX.Clamp(allowed, _minDistance, _distance);
 
         if (currentDistance < 0f || allowed < currentDistance) currentDistance = allowed;
         else currentDistance = MathX.MoveTowards(currentDistance, allowed, _returnSpeed * MathF.Max(dt, 0f));

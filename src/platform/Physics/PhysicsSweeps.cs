@@ -55,7 +55,7 @@ internal sealed class SweepQuery
     readonly List<IDynamicTreeProxy> candidates = new();
 
     int mask;
-    bool triggers;
+    bool triggers, fixedOnly;
     Transform? ignoreRoot;
 
     public SweepQuery(PhysicsSystem sys)
@@ -70,6 +70,7 @@ internal sealed class SweepQuery
     {
         if (c == null) return false;
         if (c.isTrigger && !triggers) return false;
+        if (fixedOnly && (c.attachedRigidbody != null || c.GetComponent<NavMeshAgent>() != null)) return false;
         if ((mask & (1 << c.gameObject.layer)) == 0) return false;
         if (ignoreRoot != null && IsUnder(c.transform, ignoreRoot)) return false;
         return true;
@@ -82,14 +83,16 @@ internal sealed class SweepQuery
     }
 
     /// <summary>Sweeps a capsule (a sphere when both points are equal); colliders under
-    /// <paramref name="ignore"/> are passed through.</summary>
-    public bool Cast(Vector3 p1, Vector3 p2, float radius, Vector3 direction, float maxDistance, int layerMask, bool queryTriggers, Transform? ignore, out RaycastHit hit)
+    /// <paramref name="ignore"/> are passed through, and with <paramref name="staticOnly"/> so is
+    /// every collider that moves: on a rigid body (vehicles, crates, traffic) or a walking agent.</summary>
+    public bool Cast(Vector3 p1, Vector3 p2, float radius, Vector3 direction, float maxDistance, int layerMask, bool queryTriggers, Transform? ignore, out RaycastHit hit,
+        bool staticOnly = false)
     {
         hit = default;
         var dir = MathX.Direction(direction);
         if (dir == Vector3.Zero || !(maxDistance >= 0f)) return false;
         sys.Flush();
-        mask = layerMask; triggers = queryTriggers; ignoreRoot = ignore;
+        mask = layerMask; triggers = queryTriggers; ignoreRoot = ignore; fixedOnly = staticOnly;
         float max = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
         var center = ((p1 + p2) * 0.5f).J();
         var d = dir.J();

@@ -85,4 +85,53 @@ public class FollowCameraTests
         Assert.True(bed.Follow.blocked);
         Assert.Equal(bed.Follow.minDistance, bed.Distance, 2);
     }
+
+    public enum Across { Wall, Tree, Soldier, Car }
+
+    /// <summary>Only what stands still pulls the camera in: a soldier or a car beside the target
+    /// pulled it into the target's own body (the bike's, when it ran into a soldier).</summary>
+    [Theory]
+    [InlineData(Across.Wall, true)]
+    [InlineData(Across.Tree, true)]
+    [InlineData(Across.Soldier, false)]
+    [InlineData(Across.Car, false)]
+    public void What_stands_still_pulls_it_in_and_what_moves_does_not(Across what, bool pulls)
+    {
+        using var bed = new Bed();
+        float full = bed.Distance;
+        var mid = bed.Look + (bed.Follow.transform.position - bed.Look) * 0.5f;
+        switch (what)
+        {
+            case Across.Wall: bed.WallAcross(0.5f); break;
+            case Across.Tree:
+                new GameObject("Tree").AddComponent<ViewBlocker>().spheres.Add(new ViewSphere(mid, 1f));
+                break;
+            case Across.Soldier:
+                var soldier = new GameObject("Soldier") { layer = Shiftbot.Level.Layers.Enemy };
+                soldier.transform.position = mid;
+                soldier.AddComponent<CapsuleCollider>();
+                break;
+            case Across.Car:
+                var car = new GameObject("Car");
+                car.transform.position = mid;
+                car.AddComponent<BoxCollider>().size = new Vector3(2f, 1.5f, 4f);
+                car.AddComponent<Rigidbody>().isKinematic = true;
+                break;
+        }
+        bed.Host.Step(1);
+        Assert.Equal(pulls, bed.Follow.blocked);
+        if (pulls) Assert.True(bed.Distance < full * 0.5f - 0.2f, $"{what}: camera {bed.Distance} m out, {full * 0.5f} to the obstacle");
+        else Assert.Equal(full, bed.Distance, 2);
+    }
+
+    [Fact]
+    public void A_tree_the_target_stands_in_does_not_hold_the_camera_in_it()
+    {
+        using var bed = new Bed();
+        float full = bed.Distance;
+        new GameObject("Tree").AddComponent<ViewBlocker>().spheres.Add(new ViewSphere(bed.Look, 2f));
+        bed.Host.Step(1);
+        Assert.False(bed.Follow.blocked);
+        Assert.Equal(full, bed.Distance, 2);
+    }
 }

@@ -230,6 +230,7 @@ public static class CityBuilder
         var g = block.Ground;
         var inner = Inner(g, plan.PavementWidth);
         var footprints = new List<Footprint>();
+        var trees = new List<ViewSphere>();
         StreetGeometry.Kerbs(matte, g);
 
         // The block's paving, walked and driven on: one slab up to the kerb's height.
@@ -254,22 +255,24 @@ public static class CityBuilder
                     box.center = new Vector3(b.Ground.Centre.X, b.Height / 2f, b.Ground.Centre.Y);
                     box.size = new Vector3(b.Ground.Size.X, b.Height, b.Ground.Size.Y);
                 }
-                StreetEdge(props, propsGloss, g, plan, rnd, trees: true);
+                StreetEdge(props, propsGloss, g, plan, rnd, trees);
                 break;
             case BlockKind.Park:
                 StreetGeometry.PavementRing(matte, g, inner, CityPalette.Pavement);
                 StreetGeometry.ParkGround(matte, inner, rnd);
-                Park(matte, props, propsGloss, inner, plan, rnd);
-                StreetEdge(props, propsGloss, g, plan, rnd, trees: false);
+                Park(matte, props, propsGloss, inner, plan, rnd, trees);
+                StreetEdge(props, propsGloss, g, plan, rnd, null);
                 break;
             default:
                 StreetGeometry.PavementRing(matte, g, inner, CityPalette.Pavement);
                 StreetGeometry.SquarePaving(matte, inner);
-                Square(matte, props, propsGloss, inner, plan, rnd);
-                StreetEdge(props, propsGloss, g, plan, rnd, trees: false);
+                Square(matte, props, propsGloss, inner, plan, rnd, trees);
+                StreetEdge(props, propsGloss, g, plan, rnd, null);
                 break;
         }
 
+        // The trees have no bodies (a car drives under their crowns), but no camera may sit in one.
+        if (trees.Count > 0) go.AddComponent<ViewBlocker>().spheres.AddRange(trees);
         Visuals.Part(go, "Matte", matte.ToMesh(go.name), CityPalette.Matte, Vector3.Zero, Vector3.One);
         if (gloss.VertexCount > 0) Visuals.Part(go, "Glass", gloss.ToMesh(go.name + " glass"), CityPalette.Gloss, Vector3.Zero, Vector3.One);
         if (facade.VertexCount > 0) Visuals.Part(go, "Facade", facade.ToMesh(go.name + " facade"), FacadeAtlas.Material, Vector3.Zero, Vector3.One);
@@ -356,7 +359,7 @@ public static class CityBuilder
 
     /// <summary>The kerbside of a block: street lights along every side with their arms over the
     /// road, trees between them where asked, a bin or a hydrant now and then, a bus stop on some.</summary>
-    static void StreetEdge(GeometryBatch matte, GeometryBatch gloss, Area g, CityPlan plan, Random rnd, bool trees)
+    static void StreetEdge(GeometryBatch matte, GeometryBatch gloss, Area g, CityPlan plan, Random rnd, List<ViewSphere>? trees)
     {
         float y = StreetGeometry.PavementY;
         const float spacing = 22f, fromKerb = 0.7f, corner = 4f;
@@ -381,10 +384,10 @@ public static class CityBuilder
                 var p = new Vector3(p2.X, y, p2.Y);
                 if (lamps == 1) p = new Vector3(from.X + along.X * length / 2f - outward.X * fromKerb, y, from.Y + along.Y * length / 2f - outward.Y * fromKerb);
                 if (Clear(plan, p, 1f)) StreetFurniture.Lamp(matte, gloss, p, outward3);
-                if (trees && i < lamps - 1)
+                if (trees != null && i < lamps - 1)
                 {
                     var t = p + new Vector3(along.X, 0f, along.Y) * (step / 2f) - outward3 * 0.5f;
-                    if (Clear(plan, t, 3f)) StreetFurniture.Tree(matte, t, rnd, 0.8f);
+                    if (Clear(plan, t, 3f)) StreetFurniture.Tree(matte, t, rnd, trees, 0.8f);
                 }
                 if (i == 0 && rnd.Next(3) == 0)
                 {
@@ -406,7 +409,7 @@ public static class CityBuilder
         }
     }
 
-    static void Park(GeometryBatch matte, GeometryBatch props, GeometryBatch propsGloss, Area inner, CityPlan plan, Random rnd)
+    static void Park(GeometryBatch matte, GeometryBatch props, GeometryBatch propsGloss, Area inner, CityPlan plan, Random rnd, List<ViewSphere> trees)
     {
         float y = StreetGeometry.PavementY;
         var c = inner.Centre;
@@ -415,14 +418,14 @@ public static class CityBuilder
         matte.Flat(c.X - 2.2f, c.Y - 2.2f, c.X + 2.2f, c.Y + 2.2f, y + 0.62f, CityPalette.Water);
         matte.Add(PropMeshes.Fountain, Matrix4x4.CreateScale(0.5f, 2.2f, 0.5f) * Matrix4x4.CreateTranslation(c.X, y + 1.1f, c.Y), CityPalette.Kerb);
         // Trees on the lawns, away from the paths.
-        int trees = 14 + rnd.Next(8);
-        for (int i = 0; i < trees; i++)
+        int count = 14 + rnd.Next(8);
+        for (int i = 0; i < count; i++)
         {
             float x = inner.Min.X + 1.5f + (float)rnd.NextDouble() * (inner.Size.X - 3f);
             float z = inner.Min.Y + 1.5f + (float)rnd.NextDouble() * (inner.Size.Y - 3f);
             if (MathF.Abs(x - c.X) < 3.5f || MathF.Abs(z - c.Y) < 3.5f) continue;
             var p = new Vector3(x, y, z);
-            if (Clear(plan, p, 3f)) StreetFurniture.Tree(props, p, rnd, 1.1f);
+            if (Clear(plan, p, 3f)) StreetFurniture.Tree(props, p, rnd, trees, 1.1f);
         }
         // Benches facing the paths, lights along them.
         foreach (float dz in new[] { -0.3f, 0.3f })
@@ -434,7 +437,7 @@ public static class CityBuilder
         }
     }
 
-    static void Square(GeometryBatch matte, GeometryBatch props, GeometryBatch propsGloss, Area inner, CityPlan plan, Random rnd)
+    static void Square(GeometryBatch matte, GeometryBatch props, GeometryBatch propsGloss, Area inner, CityPlan plan, Random rnd, List<ViewSphere> trees)
     {
         float y = StreetGeometry.PavementY;
         // Trees and benches round its edge, wherever the clearing leaves room.
@@ -444,7 +447,7 @@ public static class CityBuilder
             foreach (var p in new[] { new Vector3(inner.Min.X + 1.5f, y, inner.Min.Y + f * inner.Size.Y), new Vector3(inner.Max.X - 1.5f, y, inner.Min.Y + f * inner.Size.Y) })
             {
                 if (!Clear(plan, p, 3f)) continue;
-                if (i % 2 == 0) StreetFurniture.Tree(props, p, rnd, 0.9f);
+                if (i % 2 == 0) StreetFurniture.Tree(props, p, rnd, trees, 0.9f);
                 else StreetFurniture.Bench(props, p, p.X < inner.Centre.X ? Vector3.UnitX : -Vector3.UnitX);
             }
         }

@@ -6,9 +6,13 @@ namespace Shiftbot.Content.City;
 /// <summary>Trees, street lights and the small things of a street, baked into a block's batches.</summary>
 public static class StreetFurniture
 {
-    public static void Tree(GeometryBatch matte, Vector3 at, Random rnd, float scale = 1f)
+    /// <param name="blockers">Gets the balls a camera keeps out of: the crown and the trunk.</param>
+    public static void Tree(GeometryBatch matte, Vector3 at, Random rnd, List<ViewSphere> blockers, float scale = 1f)
     {
         float s = scale * (0.85f + (float)rnd.NextDouble() * 0.4f);
+        // The trunk, 2.6 m tall at scale 1, as two balls a little wider than it.
+        blockers.Add(new ViewSphere(at + new Vector3(0f, 0.7f * s, 0f), 0.4f * s));
+        blockers.Add(new ViewSphere(at + new Vector3(0f, 2f * s, 0f), 0.4f * s));
         var leaves = CityPalette.Leaves[rnd.Next(CityPalette.Leaves.Length)];
         matte.Add(PropMeshes.Trunk, Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 1.3f * s, 0f)), CityPalette.Trunk);
         if (rnd.Next(5) == 0)
@@ -16,11 +20,14 @@ public static class StreetFurniture
             // A conifer: two cones stacked.
             matte.Add(PropMeshes.Conifer, Matrix4x4.CreateScale(1.9f * s, 3.6f * s, 1.9f * s) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 3.6f * s, 0f)), CityPalette.Shade(leaves, 0.8f));
             matte.Add(PropMeshes.Conifer, Matrix4x4.CreateScale(1.4f * s, 2.8f * s, 1.4f * s) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 5.3f * s, 0f)), CityPalette.Shade(leaves, 0.85f));
+            blockers.Add(new ViewSphere(at + new Vector3(0f, 3.2f * s, 0f), 2f * s));
+            blockers.Add(new ViewSphere(at + new Vector3(0f, 5.4f * s, 0f), 1.5f * s));
             return;
         }
         // Turned a little each, so a row of them is not one tree repeated.
         var turn = Matrix4x4.CreateRotationY((float)rnd.NextDouble() * MathF.Tau);
         matte.Add(PropMeshes.Crown, Matrix4x4.CreateScale(2.1f * s, 1.9f * s, 2.1f * s) * turn * Matrix4x4.CreateTranslation(at + new Vector3(0f, 4.1f * s, 0f)), leaves);
+        blockers.Add(new ViewSphere(at + new Vector3(0f, 4.1f * s, 0f), 2.1f * s));
     }
 
     /// <summary>A street light at the kerb, its arm reaching over the road toward <paramref name="toRoad"/>.</summary>

@@ -33,6 +33,9 @@ public static class RobotPrefab
 {
     /// <summary>Height of the look pivot above the feet, m.</summary>
     public const float PivotHeight = 2.3f;
+    /// <summary>Degrees the robot may look above level: beyond about 21 the camera, 6.5 m out on
+    /// its boom, would reach the ground (2.3 m below the pivot) and be pulled in onto the robot.</summary>
+    public const float LookUpLimit = 20f;
 
     static readonly Mesh Chest = Boxes("robot chest",
         (new(0f, 0.42f, 0f), new(0.92f, 0.72f, 0.52f)),
@@ -91,6 +94,7 @@ public static class RobotPrefab
         pivot.transform.localPosition = new Vector3(0f, PivotHeight, 0f);
         var look = pivot.AddComponent<MouseFollow>();
         look.Player = root;
+        look.lookUpLimit = LookUpLimit;
         character.heading = pivot.transform;
 
         var camObject = new GameObject("RobotCamera", pivot.transform);
@@ -102,6 +106,7 @@ public static class RobotPrefab
         boom.direction = new Vector3(0.3f, 0.1f, 1f);
         boom.distance = 6.5f;
         boom.ignore = root.transform;
+        boom.collisionMask = Layers.CameraMask;
 
         return new RobotModel(root, [chest, skull, armL, armR, hips], cc, character, animator, death, look, boom, camera);
     }
