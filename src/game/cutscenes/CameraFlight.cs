@@ -29,6 +29,8 @@ public sealed class CameraFlight : Behaviour
     /// <summary>Metres a way point keeps above a roof, and how far beside a building it counts
     /// as over it (the curve swings a little between way points).</summary>
     public const float Clearance = 6f, Margin = 10f;
+    /// <summary>Metres the camera keeps from any wall or roof: nearer, a face fills the picture.</summary>
+    public const float FaceClearance = 5f;
     /// <summary>Metres between the points of a flight that clears buildings.</summary>
     const float Spacing = 10f;
 
@@ -88,7 +90,9 @@ public sealed class CameraFlight : Behaviour
     /// <summary>The way points placed round a centre and, when there are buildings, the curve
     /// through them resampled every <see cref="Spacing"/> metres with each sample raised over the
     /// buildings it is over or beside: lifting the way points alone left the curve between them
-    /// cutting through towers.</summary>
+    /// cutting through towers. The curve through the samples still swings between them, so it is
+    /// then walked finely and wherever it comes within <see cref="FaceClearance"/> of a wall or a
+    /// roof the samples round that place are raised too, until it keeps clear everywhere.</summary>
     internal static List<Vector3> Path(Vector3 centre, IReadOnlyList<Vector3> offsets, IReadOnlyList<FlightObstacle> obstacles)
     {
         var points = new List<Vector3>(offsets.Count);
@@ -105,7 +109,50 @@ public sealed class CameraFlight : Behaviour
                     p.Y = MathF.Max(p.Y, o.Height + Clearance);
             lifted.Add(p);
         }
+        for (int round = 0; round < Rounds && RaiseNearFaces(lifted, obstacles); round++) { }
         return lifted;
+    }
+
+    /// <summary>Rounds of raising: each lifts the samples next to every place still too near.</summary>
+    const int Rounds = 16;
+    /// <summary>Points walked on the curve per sample.</summary>
+    const int Walk = 8;
+
+    /// <summary>Walks the curve through the samples and raises the sample nearest each place too
+    /// near a building, and its neighbours. Returns whether any place was too near.</summary>
+    static bool RaiseNearFaces(List<Vector3> samples, IReadOnlyList<FlightObstacle> obstacles)
+    {
+        var curve = new FlightSpline(samples);
+        int steps = samples.Count * Walk;
+        bool raised = false;
+        for (int i = 0; i <= steps; i++)
+        {
+            var p = curve.At(i / (float)steps);
+            foreach (var o in obstacles)
+            {
+                float gap = o.Gap(p);
+                if (gap >= FaceClearance) continue;
+                // Over the roof; where the samples are there already and the curve still dips
+                // (it swings low before a steep climb), by what it lacks and a little more.
+                int k = Nearest(samples, p);
+                for (int j = Math.Max(k - 1, 0); j <= Math.Min(k + 1, samples.Count - 1); j++)
+                {
+                    float y = samples[j].Y;
+                    samples[j] = samples[j] with { Y = MathF.Max(y, o.Height + Clearance) };
+                    if (samples[j].Y == y) samples[j] = samples[j] with { Y = y + FaceClearance - gap + 0.5f };
+                }
+                raised = true;
+            }
+        }
+        return raised;
+    }
+
+    static int Nearest(List<Vector3> samples, Vector3 p)
+    {
+        int best = 0;
+        for (int j = 1; j < samples.Count; j++)
+            if (Vector3.DistanceSquared(samples[j], p) < Vector3.DistanceSquared(samples[best], p)) best = j;
+        return best;
     }
 
     static Vector3? ChildPosition(GameObject? container, int index)

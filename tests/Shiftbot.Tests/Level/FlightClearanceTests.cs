@@ -32,4 +32,40 @@ public class FlightClearanceTests
             }
         Assert.True(hits.Count == 0, string.Join("\n", hits));
     }
+
+    /// <summary>Metres from a point to a building's box (0 inside it).</summary>
+    static float Gap(Vector3 p, Footprint b)
+    {
+        float dx = MathF.Max(MathF.Max(b.Area.Min.X - p.X, p.X - b.Area.Max.X), 0f);
+        float dz = MathF.Max(MathF.Max(b.Area.Min.Y - p.Z, p.Z - b.Area.Max.Y), 0f);
+        float dy = MathF.Max(p.Y - b.Height, 0f);
+        return MathF.Sqrt(dx * dx + dy * dy + dz * dz);
+    }
+
+    [Fact]
+    public void Every_flight_keeps_clear_of_building_faces_and_roofs()
+    {
+        using var host = GameSetup.Headless();
+        var city = CityBuilder.Build(null, LevelPlans.City);
+        var obstacles = city.Obstacles.Select(b => new FlightObstacle(b.Area.Min, b.Area.Max, b.Height)).ToList();
+        var close = new List<string>();
+        foreach (var plan in LevelPlans.All)
+            foreach (var (name, offsets, _) in IntroCutscenes.Flights)
+            {
+                var spline = new FlightSpline(CameraFlight.Path(plan.SpawnPosition, offsets, obstacles));
+                float least = float.MaxValue;
+                Vector3 where = default;
+                for (int i = 0; i <= 2000; i++)
+                {
+                    var p = spline.At(i / 2000f);
+                    foreach (var b in city.Obstacles)
+                    {
+                        float g = Gap(p, b);
+                        if (g < least) (least, where) = (g, p);
+                    }
+                }
+                if (least < CameraFlight.FaceClearance) close.Add($"level {plan.Index} {name}: {least:0.0} m from a building at {where}");
+            }
+        Assert.True(close.Count == 0, string.Join("\n", close));
+    }
 }
