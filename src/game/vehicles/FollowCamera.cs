@@ -30,6 +30,12 @@ public sealed class FollowCamera : Behaviour
     public float minDistance = 0.5f;
     /// <summary>How fast the camera moves back out once clear, m/s.</summary>
     public float returnSpeed = 6f;
+    /// <summary>People the camera rises over rather than sits in (they do not pull it in).</summary>
+    public int peopleMask = Level.Layers.EnemyMask | Level.Layers.CivilianMask;
+
+    /// <summary>Metres per step, and steps, of the rise over people: up to 3 m, over a boss's head.</summary>
+    const float LiftStep = 0.25f;
+    const int LiftSteps = 12;
 
     /// <summary>Whether something shortened the view ray this frame.</summary>
     public bool blocked { get; private set; }
@@ -75,7 +81,10 @@ public sealed class FollowCamera : Behaviour
         if (currentDistance < 0f || allowed < currentDistance) currentDistance = allowed;
         else currentDistance = MathF.Min(MathX.MoveTowards(currentDistance, allowed, returnSpeed * MathF.Max(dt, 0f)), length);
 
-        transform.position = look + dir * currentDistance;
+        var at = look + dir * currentDistance;
+        // A soldier or a passer-by standing where the camera would be: over their heads instead.
+        for (int i = 0; i < LiftSteps && Physics.CheckSphere(at, probeRadius, peopleMask); i++) at.Y += LiftStep;
+        transform.position = at;
         var facing = MathX.LookRotation(look - transform.position, Vector3.UnitY);
         transform.rotation = dt <= 0f ? facing : Quaternion.Slerp(transform.rotation, facing, 1f - MathF.Exp(-turnRate * dt));
     }

@@ -134,4 +134,22 @@ public class FollowCameraTests
         Assert.False(bed.Follow.blocked);
         Assert.Equal(full, bed.Distance, 2);
     }
+
+    [Fact]
+    public void A_soldier_where_the_camera_would_be_has_it_rise_over_his_head_not_sit_in_him()
+    {
+        using var bed = new Bed();
+        var rest = bed.Follow.transform.position;
+        var soldier = new GameObject("Soldier") { layer = Shiftbot.Level.Layers.Enemy };
+        soldier.transform.position = rest - Vector3.UnitY * 0.5f;
+        var capsule = soldier.AddComponent<CapsuleCollider>();
+        capsule.height = 1.8f;
+        capsule.radius = 0.4f;
+        bed.Host.Step(1);
+        var at = bed.Follow.transform.position;
+        Assert.False(Physics.CheckSphere(at, bed.Follow.probeRadius, Shiftbot.Level.Layers.EnemyMask));
+        Assert.Equal(rest.X, at.X, 2);
+        Assert.Equal(rest.Z, at.Z, 2);
+        Assert.True(at.Y > rest.Y && at.Y < rest.Y + 3f, $"camera at {at.Y}, rest {rest.Y}");
+    }
 }
