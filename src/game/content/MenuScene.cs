@@ -19,24 +19,6 @@ public static class MenuScene
     /// <summary>Price in coins of each robot skin; robot 0 is free.</summary>
     public static readonly int[] Prices = [0, 500, 1000, 2000];
 
-    /// <summary>The twenty skin materials: robot n's five parts (torso, head, left arm, right arm,
-    /// visor); skin 0 is the look the robot prefab gives.</summary>
-    public static readonly Material[] Skins =
-    [
-        Looks.Robot, Looks.Robot, Looks.RobotDark, Looks.RobotDark, Looks.Visor,
-        ..Skin("Crimson", Color.Rgb(200, 40, 44), Color.Rgb(40, 40, 48), Color.Rgb(255, 210, 80)),
-        ..Skin("Arctic", Color.Rgb(226, 234, 244), Color.Rgb(60, 110, 170), Color.Rgb(120, 255, 200)),
-        ..Skin("Phantom", Color.Rgb(36, 36, 44), Color.Rgb(150, 60, 220), Color.Rgb(255, 60, 120)),
-    ];
-
-    static Material[] Skin(string name, Color main, Color dark, Color visor)
-    {
-        var m = new Material(name, main) { specular = 0.6f };
-        var d = new Material(name + "Dark", dark) { specular = 0.4f };
-        var v = new Material(name + "Visor", visor) { emission = Color.Lerp(Color.Black, visor, 0.5f) };
-        return [m, m, d, d, v];
-    }
-
     /// <summary>The city behind the robot, as seen from the camera: where each building stands
     /// (its footprint's centre on the ground, before the street's stretch), its size, and how it
     /// is built.</summary>
@@ -119,7 +101,7 @@ public static class MenuScene
 
         models = robots.Controls.AddComponent<ModelSelection>();
         foreach (var part in robot.SkinParts) models.meshes.Add(part.gameObject);
-        models.materials.AddRange(Skins);
+        models.materials.AddRange(RobotSkins.Materials);
         (models.slider, models.slider1, models.slider2, models.slider3) = (robots.Stats[0], robots.Stats[1], robots.Stats[2], robots.Stats[3]);
         models.price.AddRange(Prices);
         models.lockImage = robots.Lock;
@@ -238,7 +220,7 @@ public static class MenuScene
         var showcase = env.AddComponent<Showcase>();
         showcase.robot = stand;
         showcase.parts.AddRange(figure.SkinParts);
-        showcase.materials.AddRange(Skins);
+        showcase.materials.AddRange(RobotSkins.Materials);
         return (models, robot, flip, burst, showcase);
     }
 

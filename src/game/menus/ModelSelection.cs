@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Shiftbot.Ads;
 using Shiftbot.Level;
@@ -53,6 +52,17 @@ public sealed class ModelSelection : Behaviour
         modelDetails(count);
         ProgressKeys.ModelUnlocked(0).Set(Unlock);
         checkforlockorUnlock(count);
+        // A returning player's robot may be any of the four: the arrows show what lies beside it
+        // from the first frame, not only after the first browse.
+        ShowArrows();
+    }
+
+    /// <summary>The left arrow while a robot lies to the left of the one on show, the right one
+    /// while one lies to its right.</summary>
+    void ShowArrows()
+    {
+        Show(leftButton, count > 0);
+        Show(rightButtton, count < LastRobot);
     }
 
     public void selectmodelMaterial()
@@ -68,7 +78,7 @@ public sealed class ModelSelection : Behaviour
         modelDetails(count);
         checkforlockorUnlock(count);
         Log.Info("color" + count.ToString(CultureInfo.InvariantCulture));
-        StartCoroutine(CloseParticlesLater());
+        CloseParticlesLater();
     }
 
     public void deselectmodelMaterial()
@@ -83,7 +93,7 @@ public sealed class ModelSelection : Behaviour
         modelDetails(count);
         changePlayerMaterial(count);
         checkforlockorUnlock(count);
-        StartCoroutine(CloseParticlesLater());
+        CloseParticlesLater();
     }
 
     void Browse()
@@ -92,11 +102,9 @@ public sealed class ModelSelection : Behaviour
         particles?.SetActive(true);
     }
 
-    IEnumerator CloseParticlesLater()
-    {
-        yield return new WaitForSeconds(ParticleTime);
-        closeParticles();
-    }
+    // Timed calls, not routines: a routine stops with its object, and SELECT and BACK hide this
+    // one, which left the effect on for good (and the notice over the main menu).
+    void CloseParticlesLater() => Invoke(nameof(closeParticles), ParticleTime);
 
     public void changePlayerMaterial(int num)
     {
@@ -143,7 +151,7 @@ public sealed class ModelSelection : Behaviour
         if (c < p)
         {
             notenoughPanel?.SetActive(true);
-            StartCoroutine(CloseNotEnoughLater());
+            Invoke(nameof(closenotenoughPanel), NotEnoughTime);
             return;
         }
         ProgressKeys.TotalPoint.Set(c - p);
@@ -151,12 +159,6 @@ public sealed class ModelSelection : Behaviour
         UiManager.instance?.RefreshCoins();
         Prefs.SetInt(ProgressKeys.Numbered(key, count), Unlock);
         checkforlockorUnlock(count);
-    }
-
-    IEnumerator CloseNotEnoughLater()
-    {
-        yield return new WaitForSeconds(NotEnoughTime);
-        closenotenoughPanel();
     }
 
     public void selecModel()

@@ -1,3 +1,5 @@
+using Shiftbot.Content.Ui;
+using Shiftbot.Content.Prefabs;
 using Shiftbot.Level;
 using Shiftbot.Menus;
 using Shiftbot.Platform;
@@ -88,6 +90,50 @@ public class LevelSelectionTests
         Assert.True(bed.Active("Canvas/LevelLoadingScreen"));
         bed.Host.Step(30);
         Assert.Equal(SceneIndex.Level, SceneManager.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void A_click_on_a_locked_level_shakes_it_and_says_why_for_a_moment_and_an_open_one_stays_still()
+    {
+        using var bed = Open(2);
+        var notice = bed.Find("Canvas/LevelSelection/Box/LockedNotice");
+        var open = bed.Levels.buttons[1].GetComponent<LockedNudge>()!;
+        open.OnPointerClick(default);
+        Assert.Equal(0, open.Nudges);
+        Assert.False(notice.activeSelf);
+
+        var locked = bed.Levels.buttons[5];
+        var rect = locked.GetComponent<RectTransform>()!;
+        var home = rect.anchoredPosition;
+        locked.GetComponent<LockedNudge>()!.OnPointerClick(default);
+        Assert.True(notice.activeInHierarchy);
+        Assert.Equal("LEVEL 6 IS LOCKED: WIN LEVEL 5 FIRST", notice.GetComponent<Text>()!.text);
+        bed.Host.StepSeconds(0.1f);
+        Assert.NotEqual(home, rect.anchoredPosition);
+        bed.Host.StepSeconds(LockedNudge.ShakeTime);
+        Assert.Equal(home, rect.anchoredPosition);
+        bed.Host.StepSeconds(LockedNudge.NoticeTime - LockedNudge.ShakeTime);
+        Assert.False(notice.activeSelf);
+    }
+
+    [Fact]
+    public void The_padlock_sits_above_the_levels_number()
+    {
+        using var bed = Open(0);
+        var ui = bed.Host.Engine.GetSystem<UiSystem>();
+        bed.Host.Step();
+        foreach (var level in new[] { 1, 9 })
+        {
+            var button = bed.Levels.buttons[level];
+            Assert.True(ui.TryGetCanvasRect(button.gameObject, out var b));
+            float numberTop = b.y + b.height / 2f - LevelSelectPanel.NumberSize / 2f;
+            var lockOverlay = button.transform.GetChild(LevelSelection.LockOverlay);
+            for (int i = 0; i < lockOverlay.childCount; i++)
+            {
+                Assert.True(ui.TryGetCanvasRect(lockOverlay.GetChild(i).gameObject, out var part));
+                Assert.True(part.yMax <= numberTop, $"level {level + 1}: {lockOverlay.GetChild(i).gameObject.name} reaches {part.yMax}, the number starts at {numberTop}");
+            }
+        }
     }
 }
 
@@ -210,5 +256,67 @@ public class ModelSelectionTests
         Assert.True(bed.Active("Canvas/LevelSelection"));
         Assert.False(bed.Active("Canvas/ModelsUI"));
         Assert.False(bed.Active("RobotModels"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_menus_robots_wear_the_skin_the_level_dresses_the_stored_color_in(int color)
+    {
+        using var bed = Open(color: color, unlocked: color);
+        var preview = bed.Models.meshes;
+        var showcase = bed.Find("Backdrop").GetComponent<Showcase>()!.parts;
+        for (int k = 0; k < RobotModel.PartCount; k++)
+        {
+            var skin = RobotSkins.Materials[RobotModel.PartCount * color + k];
+            Assert.Same(skin, preview[k].GetComponent<MeshRenderer>()!.material);
+            Assert.Same(skin, showcase[k].material);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, true, true)]
+    [InlineData(2, true, true)]
+    [InlineData(3, true, false)]
+    public void The_arrows_follow_the_stored_robot_from_the_first_frame(int color, bool left, bool right)
+    {
+        using var bed = Open(color: color);
+        Assert.Equal(left, bed.Models.leftButton!.gameObject.activeSelf);
+        Assert.Equal(right, bed.Models.rightButtton!.gameObject.activeSelf);
+        if (!left) return;
+        bed.Click("Canvas/ModelsUI/LeftButton");
+        Assert.Equal(color - 1, bed.Models.count);
+    }
+
+    [Fact]
+    public void The_not_enough_notice_goes_after_two_seconds_even_when_back_is_pressed_at_once()
+    {
+        using var bed = Open(color: 1, coins: 0);
+        bed.Click("Canvas/ModelsUI/BuyButton");
+        Assert.True(bed.Active("Canvas/NotEnoughPanel"));
+        bed.Host.StepSeconds(0.5f);
+        bed.Click("Canvas/RobotSelection/BackButton");
+        Assert.True(bed.Active("Canvas/MainMenu"));
+        bed.Host.StepSeconds(1.55f);
+        Assert.False(bed.Active("Canvas/NotEnoughPanel"));
+    }
+
+    [Fact]
+    public void The_browse_effect_ends_after_a_second_even_when_select_is_pressed_at_once_and_is_off_on_coming_back()
+    {
+        using var bed = Open(color: 0);
+        bed.Click("Canvas/ModelsUI/RightButton");
+        bed.Click("Canvas/ModelsUI/LeftButton");
+        bed.Host.StepSeconds(0.3f);
+        bed.Click("Canvas/ModelsUI/SelectButton");
+        Assert.True(bed.Active("Canvas/LevelSelection"));
+        bed.Host.StepSeconds(0.75f);
+        Assert.False(bed.Models.particles!.activeSelf);
+        bed.Click("Canvas/LevelSelection/Box/BackButton");
+        Assert.True(bed.Active("RobotModels"));
+        Assert.False(bed.Models.particles.activeInHierarchy);
     }
 }

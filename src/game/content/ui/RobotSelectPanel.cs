@@ -14,6 +14,8 @@ public sealed record RobotSelectPanel(GameObject Frame, GameObject Controls, Tex
     /// <summary>The stat bars run from 0 to this; the best robot shows 10.</summary>
     public const float StatMax = 12f;
 
+    static readonly Color CaptionPlate = new(0.02f, 0.03f, 0.06f, 0.92f);
+
     public static RobotSelectPanel Build(GameObject canvas, Action back, Action left, Action right, Action buy, Action watchAd, Action select)
     {
         var frame = MenuStyle.Screen(canvas, "RobotSelection");
@@ -42,7 +44,11 @@ public sealed record RobotSelectPanel(GameObject Frame, GameObject Controls, Tex
         UiKit.Panel(lockImage, "Shackle", Spot.Center(0, -40, 90, 80), new Color(0.85f, 0.85f, 0.9f, 1f), 40f).raycastTarget = false;
         UiKit.Panel(lockImage, "Hole", Spot.Center(0, -30, 50, 50), new Color(0f, 0f, 0f, 1f), 25f).raycastTarget = false;
         UiKit.Panel(lockImage, "Body", Spot.Center(0, 30, 130, 100), MenuStyle.Coin, 16f).raycastTarget = false;
-        UiKit.Label(lockImage, "Caption", "LOCKED", Spot.Center(0, 130, 300, 50), 36f, Color.White, bold: true);
+        // The caption lies below the lock, over the robot (orange, white ...): a dark plate of
+        // its own keeps it readable on every skin.
+        var plate = UiKit.Panel(lockImage, "CaptionPlate", Spot.Center(0, 130, 240, 56), CaptionPlate, 28f);
+        plate.raycastTarget = false;
+        UiKit.Label(plate.gameObject, "Caption", "LOCKED", Spot.Center(0, 0, 240, 56), 36f, MenuStyle.Coin, bold: true);
 
         var buyButton = MenuStyle.Button(ui, "BuyButton", "BUY", Spot.Bottom(-200, -60, 360, 110), buy, MenuStyle.Good);
         var price = UiKit.Label(buyButton.gameObject, "Price", "0", Spot.Bottom(0, -120, 360, 50), 40f, MenuStyle.Coin, bold: true);
