@@ -9,6 +9,7 @@ using Shiftbot.Content.Ui;
 using Shiftbot.Dragon;
 using Shiftbot.Level;
 using Shiftbot.Platform;
+using Shiftbot.Util;
 using Shiftbot.Players;
 
 namespace Shiftbot.Content;
@@ -207,6 +208,11 @@ public static class LevelScene
 
         var reward = RewardPanel.Build(canvas);
         gm.rwardPanel = reward;
+
+        // The result's title takes the middle of the screen: the objectives, which say the same
+        // by then, make way for it rather than lie under it.
+        foreach (var result in new[] { win.Root, loss.Root })
+            result.AddComponent<LifecycleEvents>().events.onEnable.AddListener(() => playing.Objectives.gameObject.SetActive(false));
 
         // Escape or P pauses, and resumes from the pause panel; not while an ad break or a result is up.
         foreach (var key in new[] { KeyCode.Escape, KeyCode.P })

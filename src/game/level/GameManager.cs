@@ -59,6 +59,10 @@ public sealed class GameManager : Behaviour
     /// death reports of a player already dead would pay the points again and open both panels.</summary>
     public bool levelEnded { get; private set; }
 
+    /// <summary>Soldiers fallen so far. The counter on the playing screen counts them off the
+    /// moment they fall, as the objectives do; the stored "enemy" counts the removals 3 s later.</summary>
+    public int fallenEnemies { get; private set; }
+
     /// <summary>Told once, at the moment the level is won or lost (the panels follow later).</summary>
     public Action? onLevelWon, onLevelLost;
 
@@ -123,7 +127,7 @@ public sealed class GameManager : Behaviour
         int a = ProgressKeys.Enemy.Get(TotalEnemies);
         ProgressKeys.Enemy.Set(a - 1);
         Child(CountIndexed, a - 1)?.SetActive(true);
-        if (currentEnemyText != null) currentEnemyText.text = ProgressKeys.Enemy.Get(TotalEnemies).ToString();
+        // The counter already counted this one off when it fell (checkforLevelComplete).
     }
 
     /// <summary>The level object's first child, whose children are indexed by the enemies left.</summary>
@@ -131,6 +135,9 @@ public sealed class GameManager : Behaviour
 
     public void checkforLevelComplete()
     {
+        // Called at each soldier's death: the counter shows it at once, even after the win.
+        fallenEnemies++;
+        if (currentEnemyText != null) currentEnemyText.text = Math.Max(0, TotalEnemies - fallenEnemies).ToString();
         if (levelEnded) return;
         int points = ProgressKeys.LevelPoint.Get();
         // A level without a target entry is never won, rather than won at 0 points.

@@ -11,6 +11,7 @@ namespace Shiftbot.Level;
 public sealed class LevelTimer : Behaviour
 {
     double startedAt = double.NaN;
+    bool begun;
 
     /// <summary>Where the win shows its time against the best (the win panel's line), if anywhere.</summary>
     public Text? WinTimeText;
@@ -23,9 +24,13 @@ public sealed class LevelTimer : Behaviour
     /// <summary>Game seconds since play started (0 before).</summary>
     public float Elapsed => Running ? (float)(Time.timeAsDouble - startedAt) : 0f;
 
-    /// <summary>Play starts now; a second call (a cutscene that ends after the level started)
-    /// starts the count again from then.</summary>
-    public void Begin() => startedAt = Time.timeAsDouble;
+    /// <summary>Play starts now. Only the first call of a level counts: a later one (the intro's
+    /// own end coming after it was skipped) would take the time played so far off the win.</summary>
+    public void Begin()
+    {
+        if (!begun) startedAt = Time.timeAsDouble;
+        begun = true;
+    }
 
     /// <summary>The winning kill: stops the count and records it against the level's best.
     /// Nothing happens when play never started or the win was already counted.</summary>

@@ -71,12 +71,32 @@ public class LevelStartTests
         var counters = bed.Find("Levels/Level1/Counters").transform;
         bed.Gm.updateEnemyCount();
         Assert.Equal(2, Prefs.GetInt(ProgressKeys.Enemy.Key));
-        Assert.Equal("2", bed.Gm.currentEnemyText!.text);
         Assert.True(counters.GetChild(2).gameObject.activeSelf);
         bed.Gm.updateEnemyCount();
         bed.Gm.updateEnemyCount();
-        Assert.Equal("0", bed.Gm.currentEnemyText.text);
+        Assert.Equal(0, Prefs.GetInt(ProgressKeys.Enemy.Key));
         Assert.True(counters.GetChild(0).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_enemy_counter_counts_a_soldier_off_the_moment_it_falls_as_the_objectives_do()
+    {
+        using var bed = new LevelBed(p => p.SetInt(ProgressKeys.Level.Key, 1));
+        bed.Advance(0.5f);
+        var soldiers = bed.Find("Levels/Level1").GetComponentsInChildrenList<Shiftbot.Combat.EnemyAI>();
+        int total = soldiers.Count;
+        Assert.Equal(total.ToString(), bed.Gm.currentEnemyText!.text);
+        var patrol = soldiers.FindAll(s => s.CompareTag(Tags.Enemy));
+        patrol[0].GetComponent<Shiftbot.Combat.Health>()!.takeDamage(1000f);
+        bed.Host.Step();
+        Assert.Equal((total - 1).ToString(), bed.Gm.currentEnemyText.text);
+        var rows = bed.Find("LevelUI/PlayingScreen/ObjectivesList").GetComponent<Shiftbot.Content.Ui.ObjectivesList>()!.Rows;
+        Assert.Contains(rows, r => r.gameObject.activeSelf && r.label.text.EndsWith($"1/{patrol.Count}"));
+        // The stored count keeps its removal 3 s later, and the counter does not go back up.
+        Assert.Equal(total, ProgressKeys.Enemy.Get());
+        bed.Advance(3.1f);
+        Assert.Equal(total - 1, ProgressKeys.Enemy.Get());
+        Assert.Equal((total - 1).ToString(), bed.Gm.currentEnemyText.text);
     }
 }
 

@@ -82,4 +82,25 @@ public class PersonalBestTests
         bed.Gm.checkforLevelComplete();
         Assert.Equal(r, timer.LastResult);
     }
+
+    [Fact]
+    public void A_skipped_intro_times_the_win_from_the_skip_through_the_intros_late_start_call()
+    {
+        using var bed = new LevelBed(skipIntro: false);
+        bed.Advance(CutsceneManager.SkipDelay + 0.1f);
+        bed.Intro.startgameComponent();
+        bed.Advance(0.3f);
+        var timer = bed.Gm.GetComponent<LevelTimer>()!;
+        Assert.True(timer.Running);
+        // Past the intro's own start call at 21 s, and a second start from anywhere: the count
+        // goes on from the level's start.
+        bed.Advance(CutsceneManager.StartDelay - CutsceneManager.SkipDelay);
+        timer.Begin();
+        bed.Advance(1f);
+        Prefs.SetInt(ProgressKeys.LevelPoint.Key, 2000);
+        bed.Gm.checkforLevelComplete();
+        // Begun 0.2 s and a frame after the skip, within the first advance.
+        float played = CutsceneManager.StartDelay - CutsceneManager.SkipDelay + 1f;
+        Assert.InRange(timer.LastResult!.Value.Seconds, played, played + 0.1f);
+    }
 }

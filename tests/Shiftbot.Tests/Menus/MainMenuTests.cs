@@ -166,4 +166,16 @@ public class MainMenuTests
         bed.Click(button);
         Assert.False(bed.Active("Canvas/LinkNotice"));
     }
+
+    [Fact]
+    public void The_key_hint_in_the_corner_leaves_the_main_menus_buttons_clear()
+    {
+        using var bed = new MenuBed();
+        var ui = bed.Host.Engine.GetSystem<UiSystem>();
+        bed.Host.Step();
+        Assert.True(ui.TryGetCanvasRect(bed.Find("HelpCanvas/Hint"), out var hint));
+        foreach (var (go, r) in Shiftbot.Tests.Content.DrawnRects.Under(ui, bed.Find("Canvas/MainMenu")))
+            if (go.GetComponent<Button>() != null)
+                Assert.False(Shiftbot.Tests.Content.DrawnRects.Overlap(r, hint), $"the hint {hint} covers {go.name} {r}");
+    }
 }

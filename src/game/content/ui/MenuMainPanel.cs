@@ -19,7 +19,8 @@ public sealed record MenuMainPanel(GameObject Root, Text Coins, Button Plus, But
         var r = MenuStyle.Button(root, "RateButton", "RATE US", Spot.TopLeft(120, 650, 520, 90), rate, MenuStyle.Secondary);
         var m = MenuStyle.Button(root, "MoreGamesButton", "MORE GAMES", Spot.TopLeft(120, 760, 520, 90), moreGames, MenuStyle.Secondary);
         var e = MenuStyle.Button(root, "ExitButton", "EXIT", Spot.TopLeft(120, 870, 520, 90), exit, MenuStyle.Danger);
-        var pp = MenuStyle.Button(root, "PrivacyButton", "Privacy Policy", Spot.BottomLeft(120, -30, 520, 60), privacy, new Color(0f, 0f, 0f, 0.35f), 30f);
+        // In the bottom-right corner: the bottom-left one holds the key hint of every screen.
+        var pp = MenuStyle.Button(root, "PrivacyButton", "Privacy Policy", Spot.BottomRight(-40, -30, 400, 60), privacy, new Color(0f, 0f, 0f, 0.35f), 30f);
         var (coins, plusButton) = MenuStyle.Coins(root, "Coins", Spot.TopRight(-40, 30, 360, 96), plus);
         return new MenuMainPanel(root, coins, plusButton!, p, s, r, m, pp, e);
     }

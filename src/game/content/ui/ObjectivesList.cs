@@ -138,7 +138,8 @@ public sealed class ObjectivesList : Behaviour
         if (state == Mission.State.Failed)
             Restart(ref row.slide, Tween.To(0f, 1f, 0.45f, k => SetX(row, Pad + MathF.Sin(k * MathF.PI * 8f) * (1f - k) * 14f), Ease.Linear, target: row.rect));
         else if (appears)
-            Restart(ref row.slide, Tween.To(Pad - 60f, Pad, 0.3f, x => SetX(row, x), Ease.OutQuad, target: row.rect));
+            // In from the right: from the left it would slide over the form buttons beside the list.
+            Restart(ref row.slide, Tween.To(Pad + 60f, Pad, 0.3f, x => SetX(row, x), Ease.OutQuad, target: row.rect));
         Cue(state);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Menus;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Content.Ui;
@@ -98,8 +99,9 @@ public sealed class PlayingScreen
         down.onDown.AddListener(() => onDown(true));
         down.onUp.AddListener(() => onDown(false));
 
-        UiKit.Label(root, "Hint", "Move: WASD    Look: right-drag    Forms: 1 2 3 4    Help: F1",
-            Spot.Bottom(0, -30, 1100, 50), 30, new Color(1, 1, 1, 0.8f));
+        // Its keys are the ones in force, filled in each time the screen shows.
+        var hint = UiKit.Label(root, "Hint", "", Spot.Bottom(0, -30, 1100, 50), 30, new Color(1, 1, 1, 0.8f));
+        hint.gameObject.AddComponent<KeyHint>().text = hint;
 
         characterControl.SetActive(false);
         carControl.SetActive(false);
