@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shiftbot.Combat;
 using Shiftbot.Content.Effects;
+using Shiftbot.Content.Ui;
 using Shiftbot.Level;
 using Shiftbot.Platform;
 
@@ -99,8 +100,10 @@ public static class GunPrefab
         RectTransform? crosshair = null;
         if (canvas != null)
         {
-            crosshair = Crosshair(canvas, out var cross);
-            marker.marker = cross;
+            var ui = CrosshairUi.Build(canvas);
+            crosshair = ui.Root;
+            marker.marker = ui.Hit;
+            marker.killMarker = ui.Kill;
             gun.crosshair = crosshair;
             canvas.AddComponent<CrosshairTrigger>().gun = gun;
         }
@@ -113,33 +116,5 @@ public static class GunPrefab
         var t = new GameObject(name, parent).transform;
         t.localPosition = at;
         return t;
-    }
-
-    /// <summary>Four ticks at the edges of a square the gun sizes, a dot in the middle, and red
-    /// corners that show on a hit.</summary>
-    static RectTransform Crosshair(GameObject canvas, out GameObject hitCross)
-    {
-        var root = UiKit.Element(canvas, "Crosshair", UiKit.Center, Vector2.Zero, new Vector2(300f, 300f));
-        var rect = root.GetComponent<RectTransform>()!;
-        var white = new Color(1f, 1f, 1f, 0.85f);
-        Tick(root, "Top", new Vector2(0.5f, 0f), new Vector2(6f, 40f), white);
-        Tick(root, "Bottom", new Vector2(0.5f, 1f), new Vector2(6f, 40f), white);
-        Tick(root, "Left", new Vector2(0f, 0.5f), new Vector2(40f, 6f), white);
-        Tick(root, "Right", new Vector2(1f, 0.5f), new Vector2(40f, 6f), white);
-        Tick(root, "Dot", UiKit.Center, new Vector2(8f, 8f), white);
-        hitCross = UiKit.Element(root, "HitMarker", UiKit.Center, Vector2.Zero, new Vector2(64f, 64f));
-        // Four red corners around the centre: the mark of a hit.
-        var red = Color.Rgb(255, 70, 60);
-        foreach (var corner in new[] { UiKit.TopLeft, UiKit.TopRight, UiKit.BottomLeft, UiKit.BottomRight })
-            Tick(hitCross, "Corner", corner, new Vector2(14f, 14f), red);
-        hitCross.SetActive(false);
-        return rect;
-    }
-
-    static GameObject Tick(GameObject parent, string name, Vector2 anchor, Vector2 size, Color color)
-    {
-        var go = UiKit.Element(parent, name, anchor, Vector2.Zero, size);
-        go.AddComponent<Image>().color = color;
-        return go;
     }
 }
