@@ -49,6 +49,9 @@ public sealed class Player : Behaviour
     public GameObject? Particles;
     public MiniMap? miniMap;
     public bool CanTransform = true;
+    /// <summary>The game time from which the next transformation is allowed (the form buttons
+    /// show the wait); 0 before the first.</summary>
+    public float TransformReadyAt { get; private set; }
     public readonly List<Material> materials = new();
     public readonly List<GameObject> meshes = new();
     public Slider? slider;
@@ -104,6 +107,7 @@ public sealed class Player : Behaviour
         }
         ProgressKeys.Model.Set(i);
         CanTransform = false;
+        TransformReadyAt = Time.time + CoolDown;
         if (transformSound != null) transformSound.Play();
         Invoke(nameof(offSpawnParticle), SwitchDelay);
         Invoke(nameof(transformerDelay), CoolDown);

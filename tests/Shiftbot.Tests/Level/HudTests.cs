@@ -53,4 +53,23 @@ public sealed class HudTests
         Assert.True(bed.Find("LevelUI/LossPanel").activeInHierarchy);
         Assert.False(bed.Find("LevelUI/PlayingScreen/ObjectivesList").activeInHierarchy);
     }
+
+    [Fact]
+    public void The_form_buttons_show_the_transformations_cool_down_until_it_ends()
+    {
+        using var bed = new LevelBed();
+        bed.Advance(0.5f);
+        var shades = bed.Find("LevelUI/PlayingScreen/FormButtons");
+        Image Shade(string form) => shades.transform.Find(form + "/CoolDown")!.gameObject.GetComponent<Image>()!;
+        Assert.False(Shade("Bike").gameObject.activeInHierarchy);
+        bed.Player.PlayerTransition(1);
+        bed.Host.Step();
+        Assert.True(Shade("Bike").gameObject.activeInHierarchy);
+        Assert.InRange(Shade("Bike").fillAmount, 0.95f, 1f);
+        bed.Advance(Players.Player.CoolDown / 2f);
+        Assert.InRange(Shade("Dragon").fillAmount, 0.45f, 0.55f);
+        bed.Advance(Players.Player.CoolDown / 2f + 0.05f);
+        Assert.False(Shade("Dragon").gameObject.activeSelf);
+        Assert.True(bed.Player.CanTransform);
+    }
 }

@@ -127,6 +127,9 @@ public static class PlayerPrefab
 
         screen.DragonControl.AddComponent<FlightKeys>().takeOff = player.enableDragonFly;
         screen.Root.AddComponent<FormKeys>().player = player;
+        var coolDown = screen.Root.AddComponent<CoolDownShade>();
+        coolDown.player = player;
+        coolDown.shades.AddRange(screen.FormShades);
 
         root.SetActive(true);
         return new PlayerRig(player, hp, models, robot, car, bike, dragon, flight, particles, destroyCar, destroyBike);

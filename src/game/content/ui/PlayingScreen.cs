@@ -17,6 +17,8 @@ public sealed class PlayingScreen
     public required Button Pause { get; init; }
     /// <summary>Robot, car, bike, dragon: button i asks for form i.</summary>
     public required IReadOnlyList<Button> FormButtons { get; init; }
+    /// <summary>The shade over each form button that shows the transformation's cool-down.</summary>
+    public required IReadOnlyList<Image> FormShades { get; init; }
     public required GameObject CharacterControl { get; init; }
     public required GameObject CarControl { get; init; }
     public required GameObject DragonControl { get; init; }
@@ -35,6 +37,7 @@ public sealed class PlayingScreen
     static readonly Color Sky = Color.Rgb(80, 200, 255);
     static readonly Color Stick = new(1f, 1f, 1f, 0.22f);
     static readonly Color MapGround = Color.Rgb(96, 104, 98);
+    static readonly Color CoolDownDim = new(0.02f, 0.03f, 0.06f, 0.62f);
     /// <summary>Top of what sits below the top strip (the enemy counter, the minimap), in canvas units.</summary>
     const float BelowStrip = 100f;
     static readonly string[] FormNames = ["Robot", "Car", "Bike", "Dragon"];
@@ -65,11 +68,19 @@ public sealed class PlayingScreen
         // The form buttons in a column at the left edge, below the health bar.
         var forms = UiKit.Element(root, "FormButtons", Spot.TopLeft(30, 210, 200, 4 * 96));
         var formButtons = new List<Button>(4);
+        var shades = new List<Image>(4);
         for (int i = 0; i < 4; i++)
         {
             int form = i;
-            formButtons.Add(UiKit.Button(forms, FormNames[i], $"{i + 1}  {FormCaptions[i]}", Spot.TopLeft(0, i * 96, 200, 80),
-                () => onForm(form), FormColors[i], 30));
+            var button = UiKit.Button(forms, FormNames[i], $"{i + 1}  {FormCaptions[i]}", Spot.TopLeft(0, i * 96, 200, 80),
+                () => onForm(form), FormColors[i], 30);
+            formButtons.Add(button);
+            // Over the caption, dimming it while the transformation cools down; no target of its
+            // own, so a press still reaches the button.
+            var shade = UiKit.Panel(button.gameObject, "CoolDown", Spot.Center(0, 0, 200, 80), CoolDownDim, 24f);
+            shade.raycastTarget = false;
+            shade.gameObject.SetActive(false);
+            shades.Add(shade);
         }
 
         var map = MiniMapIn(root);
@@ -109,7 +120,7 @@ public sealed class PlayingScreen
         return new PlayingScreen
         {
             Root = root, Coins = coins, Health = health, CurrentEnemies = current, TotalEnemies = total, Pause = pause,
-            FormButtons = formButtons, CharacterControl = characterControl, CarControl = carControl, DragonControl = dragonControl,
+            FormButtons = formButtons, FormShades = shades, CharacterControl = characterControl, CarControl = carControl, DragonControl = dragonControl,
             Brake = brake.gameObject, DragonWalkButtons = walkButtons, FlyUp = up, FlyDown = down, MiniMap = map,
             Objectives = objectives,
         };
