@@ -61,7 +61,7 @@ public sealed class GameManager : Behaviour
 
     /// <summary>Soldiers fallen so far. The counter on the playing screen counts them off the
     /// moment they fall, as the objectives do; the stored "enemy" counts the removals 3 s later.</summary>
-    public int fallenEnemies { get; private set; }
+    int fallen;
 
     /// <summary>Told once, at the moment the level is won or lost (the panels follow later).</summary>
     public Action? onLevelWon, onLevelLost;
@@ -136,8 +136,8 @@ public sealed class GameManager : Behaviour
     public void checkforLevelComplete()
     {
         // Called at each soldier's death: the counter shows it at once, even after the win.
-        fallenEnemies++;
-        if (currentEnemyText != null) currentEnemyText.text = Math.Max(0, TotalEnemies - fallenEnemies).ToString();
+        fallen++;
+        if (currentEnemyText != null) currentEnemyText.text = Math.Max(0, TotalEnemies - fallen).ToString();
         if (levelEnded) return;
         int points = ProgressKeys.LevelPoint.Get();
         // A level without a target entry is never won, rather than won at 0 points.
