@@ -6,8 +6,9 @@ namespace Shiftbot.Level;
 /// A level's mission at work: its objectives, one step per soldier, boss, civilian or coin, are
 /// set by the level's own listeners as the play goes (a soldier falls, a civilian dies, a coin is
 /// taken), and the level's end decides the rest. A win completes the steps a win stands for and
-/// the mission; a loss fails every step still running and the mission. Nothing changes after the
-/// end, so a coin taken while the result panel is on its way counts for nothing.
+/// the mission; a loss fails every step still running and the mission. After the end only a coin
+/// still counts (after a win, while the result panel is on its way): it pays, so its row counts
+/// it too; the mission stays as the end left it.
 /// </summary>
 public sealed class LevelMission : Behaviour
 {
@@ -36,9 +37,14 @@ public sealed class LevelMission : Behaviour
     /// its own) and shows the goal's count.</summary>
     public void Settle(Goal goal, SubObjective step, Mission.State outcome)
     {
-        if (ended || step.Status != Mission.State.InProgress) return;
+        if (step.Status != Mission.State.InProgress) return;
+        // A win leaves the coins' steps running (a loss fails them): one taken now still counts.
+        if (ended && goal.doneByWin) return;
         step.SetStatus(outcome, false);
         Relabel(goal);
+        // The tree recomputes the mission from its objectives (a fallen civilian's would fail it):
+        // after the win it stays complete.
+        if (ended && mission != null && mission.Status != Mission.State.Completed) mission.SetStatus(Mission.State.Completed, false);
     }
 
     /// <summary>The level is won: what a win stands for is done, and so is the mission.</summary>

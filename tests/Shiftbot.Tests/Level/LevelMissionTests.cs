@@ -163,10 +163,12 @@ public class LevelMissionTests
         Assert.Equal(Completed, level.Work.mission.Status);
         Assert.Equal("MISSION COMPLETE", level.List.header!.text);
 
-        // The last coin, taken while the win panel is on its way, no longer counts.
+        // The last coin, taken while the win panel is on its way, pays and so counts on its row;
+        // the mission stays complete.
         level.Take(level.Other);
-        Assert.Equal("Collect the coins  1/2", Shown(level.List)[1].title);
+        Assert.Equal(("Collect the coins  2/2", "\u2713"), Shown(level.List)[1]);
         Assert.Equal(Completed, level.Work.mission.Status);
+        Assert.Equal("MISSION COMPLETE", level.List.header.text);
     }
 
     [Fact]
