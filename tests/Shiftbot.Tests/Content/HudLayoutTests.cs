@@ -5,7 +5,8 @@ using Shiftbot.Platform;
 namespace Shiftbot.Tests.Content;
 
 /// <summary>The balloon that floats in during play lands where it hides none of the HUD, whichever
-/// form's controls are up, at the window shapes desktop players have.</summary>
+/// form's controls are up, at the window shapes desktop players have; the key hint line keeps
+/// clear of the controls and of the corner's hint.</summary>
 public sealed class HudLayoutTests
 {
     [Theory]
@@ -29,5 +30,32 @@ public sealed class HudLayoutTests
         foreach (var (go, r) in drawn)
             Assert.False(DrawnRects.Overlap(r, b), $"the balloon {b} covers {go.name} {r}");
         Assert.True(drawn.Count > 10, "the playing screen drew almost nothing");
+    }
+
+    [Theory]
+    [MemberData(nameof(DrawnRects.WindowShapes), MemberType = typeof(DrawnRects))]
+    public void The_key_hint_line_keeps_clear_of_the_controls_and_of_the_corner_hint(int width, int height)
+    {
+        using var host = GameSetup.Headless();
+        var ui = host.Engine.GetSystem<UiSystem>();
+        ui.SetScreenSize(width, height);
+        var canvas = UiKit.Canvas("LevelUI");
+        var playing = PlayingScreen.Build(canvas, () => { }, _ => { }, () => { }, _ => { }, _ => { });
+        var corner = HelpPanel.Build();
+        playing.CharacterControl.SetActive(true);
+        playing.CarControl.SetActive(true);
+        playing.DragonControl.SetActive(true);
+        host.Step();
+        var line = playing.Root.transform.Find("Hint")!.gameObject;
+        Assert.True(ui.TryGetCanvasRect(line, out var h));
+        Assert.True(ui.TryGetCanvasRect(corner.transform.Find("Hint")!.gameObject, out var c));
+        Assert.False(DrawnRects.Overlap(h, c), $"the key hint {h} runs into the corner's {c}");
+        foreach (var (go, r) in DrawnRects.Under(ui, playing.Root))
+        {
+            if (go == line || go.transform.IsChildOf(line.transform)) continue;
+            // The look areas are invisible and lie under everything.
+            if (go.name == "LookArea") continue;
+            Assert.False(DrawnRects.Overlap(r, h), $"the key hint {h} covers {go.name} {r}");
+        }
     }
 }

@@ -168,14 +168,27 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_key_hint_in_the_corner_leaves_the_main_menus_buttons_clear()
+    public void The_key_hint_in_the_corner_leaves_every_menu_button_clear()
     {
         using var bed = new MenuBed();
         var ui = bed.Host.Engine.GetSystem<UiSystem>();
+        var canvas = bed.Find("Canvas");
         bed.Host.Step();
         Assert.True(ui.TryGetCanvasRect(bed.Find("HelpCanvas/Hint"), out var hint));
-        foreach (var (go, r) in Shiftbot.Tests.Content.DrawnRects.Under(ui, bed.Find("Canvas/MainMenu")))
-            if (go.GetComponent<Button>() != null)
-                Assert.False(Shiftbot.Tests.Content.DrawnRects.Overlap(r, hint), $"the hint {hint} covers {go.name} {r}");
+        var screens = new List<GameObject>();
+        for (int i = 0; i < canvas.transform.childCount; i++) screens.Add(canvas.transform.GetChild(i).gameObject);
+        int buttons = 0;
+        foreach (var screen in screens)
+        {
+            foreach (var other in screens) other.SetActive(other == screen);
+            bed.Host.StepSeconds(0.5f); // past each panel's ease-in
+            foreach (var (go, r) in Shiftbot.Tests.Content.DrawnRects.Under(ui, screen))
+            {
+                if (go.GetComponent<Button>() == null) continue;
+                buttons++;
+                Assert.False(Shiftbot.Tests.Content.DrawnRects.Overlap(r, hint), $"the hint {hint} covers {screen.name}/{go.name} {r}");
+            }
+        }
+        Assert.True(buttons > 20, "the menu showed almost no buttons");
     }
 }

@@ -21,7 +21,8 @@ public sealed record RobotSelectPanel(GameObject Frame, GameObject Controls, Tex
         var frame = MenuStyle.Screen(canvas, "RobotSelection");
         UiKit.Label(frame, "Title", "SELECT ROBOT", Spot.TopLeft(60, 120, 800, 100), 72f, UiKit.TitleColor, TextAnchor.MiddleLeft, bold: true);
         var (coins, _) = MenuStyle.Coins(frame, "Coins", Spot.TopRight(-40, 30, 360, 96));
-        var b = MenuStyle.Button(frame, "BackButton", "BACK", Spot.BottomLeft(60, -50, 280, 96), back, MenuStyle.Secondary);
+        // Clear of the key hint along the bottom-left corner.
+        var b = MenuStyle.Button(frame, "BackButton", "BACK", Spot.BottomLeft(60, -64, 280, 96), back, MenuStyle.Secondary);
 
         var ui = MenuStyle.Screen(canvas, "ModelsUI");
         var l = MenuStyle.Button(ui, "LeftButton", "<", Spot.Center(-250, -40, 120, 160), left, MenuStyle.Secondary, 90f);
