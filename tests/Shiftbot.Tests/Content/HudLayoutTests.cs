@@ -13,15 +13,9 @@ public sealed class HudLayoutTests
     [MemberData(nameof(DrawnRects.WindowShapes), MemberType = typeof(DrawnRects))]
     public void The_balloon_covers_nothing_of_the_playing_screen(int width, int height)
     {
-        using var host = GameSetup.Headless();
-        var ui = host.Engine.GetSystem<UiSystem>();
-        ui.SetScreenSize(width, height);
-        var canvas = UiKit.Canvas("LevelUI");
-        var playing = PlayingScreen.Build(canvas, () => { }, _ => { }, () => { }, _ => { }, _ => { });
+        var (host, ui, canvas, playing) = EveryControlAt(width, height);
+        using var _ = host;
         var balloon = BalloonButton.Build(canvas, () => { }).gameObject;
-        // Every form's controls at once: the balloon may come while any of them is up.
-        playing.CarControl.SetActive(true);
-        playing.DragonControl.SetActive(true);
         balloon.SetActive(true);
         host.Step();
         Assert.True(ui.TryGetCanvasRect(balloon, out var b));
@@ -36,15 +30,9 @@ public sealed class HudLayoutTests
     [MemberData(nameof(DrawnRects.WindowShapes), MemberType = typeof(DrawnRects))]
     public void The_key_hint_line_keeps_clear_of_the_controls_and_of_the_corner_hint(int width, int height)
     {
-        using var host = GameSetup.Headless();
-        var ui = host.Engine.GetSystem<UiSystem>();
-        ui.SetScreenSize(width, height);
-        var canvas = UiKit.Canvas("LevelUI");
-        var playing = PlayingScreen.Build(canvas, () => { }, _ => { }, () => { }, _ => { }, _ => { });
+        var (host, ui, _, playing) = EveryControlAt(width, height);
+        using var _ = host;
         var corner = HelpPanel.Build();
-        playing.CharacterControl.SetActive(true);
-        playing.CarControl.SetActive(true);
-        playing.DragonControl.SetActive(true);
         host.Step();
         var line = playing.Root.transform.Find("Hint")!.gameObject;
         Assert.True(ui.TryGetCanvasRect(line, out var h));
@@ -57,5 +45,20 @@ public sealed class HudLayoutTests
             if (go.name == "LookArea") continue;
             Assert.False(DrawnRects.Overlap(r, h), $"the key hint {h} covers {go.name} {r}");
         }
+    }
+
+    /// <summary>The playing screen in a window of the given size with every form's controls up
+    /// at once: the balloon and the key hint may come while any of them is.</summary>
+    static (HeadlessHost host, UiSystem ui, GameObject canvas, PlayingScreen playing) EveryControlAt(int width, int height)
+    {
+        var host = GameSetup.Headless();
+        var ui = host.Engine.GetSystem<UiSystem>();
+        ui.SetScreenSize(width, height);
+        var canvas = UiKit.Canvas("LevelUI");
+        var playing = PlayingScreen.Build(canvas, () => { }, _ => { }, () => { }, _ => { }, _ => { });
+        playing.CharacterControl.SetActive(true);
+        playing.CarControl.SetActive(true);
+        playing.DragonControl.SetActive(true);
+        return (host, ui, canvas, playing);
     }
 }
