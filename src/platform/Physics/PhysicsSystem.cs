@@ -100,7 +100,8 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         bodies.Add(rb);
         rb.massDirty = true;
         MassQueue(rb);
-        if (rb.hasPending || rb.hasMovePosition || rb.hasMoveRotation) Enlist(rb);
+        rb.gravityChanged = true;
+        Enlist(rb);
         RequeueColliders(rb.gameObject);
         wheelScratch.Clear();
         rb.gameObject.GetComponentsInChildren(wheelScratch);
@@ -384,7 +385,9 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         {
             var rb = enlisted[i];
             rb.enlisted = false;
-            if (rb.body != null && rb.hasPending) ApplyForces(rb, dt);
+            if (rb.body == null) continue;
+            if (rb.gravityChanged) PrepareGravity(rb, dt);
+            if (rb.hasPending) ApplyForces(rb, dt);
         }
         enlisted.Clear();
         world.Step(dt, false);
@@ -452,6 +455,24 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         }
         movedStatics.Clear();
         if (rescaled) Flush();
+    }
+
+    /// <summary>The library adds to each substep the pull of gravity it worked out at the end of
+    /// the step before, with the gravity setting of then: a body switched on or off, or new in the
+    /// world, would feel the old setting for one more step. Our layer gives the library no forces
+    /// of its own (pushes go straight into velocity), so that change of velocity is gravity alone.</summary>
+    void PrepareGravity(Rigidbody rb, float dt)
+    {
+        rb.gravityChanged = false;
+        var b = rb.body!;
+        if (b.MotionType != MotionType.Dynamic) return;
+        var g = b.AffectedByGravity ? world.Gravity * (dt / world.SubstepCount) : JVector.Zero;
+        // Held world axes get none of it, as the library's own preparation leaves them.
+        var allowed = b.AllowedMotion;
+        if ((allowed & MotionAxes.LinearX) == 0) g.X = 0;
+        if ((allowed & MotionAxes.LinearY) == 0) g.Y = 0;
+        if ((allowed & MotionAxes.LinearZ) == 0) g.Z = 0;
+        b.Data.DeltaVelocity = g;
     }
 
     static void ApplyForces(Rigidbody rb, float dt)

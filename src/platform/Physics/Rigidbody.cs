@@ -40,7 +40,15 @@ public sealed class Rigidbody : Behaviour
     public bool useGravity
     {
         get => _useGravity;
-        set { _useGravity = value; if (body != null) { body.AffectedByGravity = value; body.SetActivationState(true); } }
+        set
+        {
+            bool changed = _useGravity != value;
+            _useGravity = value;
+            if (body == null) return;
+            body.AffectedByGravity = value;
+            body.SetActivationState(true);
+            if (changed) { gravityChanged = true; system?.Enlist(this); }
+        }
     }
 
     public bool isKinematic
@@ -169,6 +177,10 @@ public sealed class Rigidbody : Behaviour
     internal int syncedVersion = -1;
     internal bool massDirty = true, massQueued;
     internal bool hasPending, hasMovePosition, hasMoveRotation;
+    /// <summary>Gravity was switched, or the body has just entered the world, since the last step:
+    /// the library works out a step's pull of gravity at the end of the step before, so the next
+    /// one must be told afresh.</summary>
+    internal bool gravityChanged;
     /// <summary>On the list of bodies to look at before the next step (moved, pushed or told to move).</summary>
     internal bool enlisted;
     internal Vector3 accForce, accTorque, accVelocity, accAngularVelocity, accAngularImpulse, accAngularVelocityInertia;
