@@ -10,10 +10,13 @@ internal sealed class ContactPair
     public Collider a = null!, b = null!;
     public long key;
     public bool trigger;
+    /// <summary>Solid, and found by overlap rather than by the library's contacts: a kinematic body
+    /// with another kinematic body or a character controller.</summary>
+    public bool byOverlap;
     /// <summary>Shape pairs of the two colliders that touch; the pair ends when none is left.</summary>
     public int shapeContacts;
-    /// <summary>Index in a's list, in b's list, and in the tracker's list of trigger pairs.</summary>
-    public int slotA = -1, slotB = -1, triggerSlot = -1;
+    /// <summary>Index in a's list, in b's list, and in the tracker's list of trigger pairs or of pairs found by overlap.</summary>
+    public int slotA = -1, slotB = -1, triggerSlot = -1, overlapSlot = -1;
     public readonly Collision forA = new(), forB = new();
 
     public void Link()

@@ -35,6 +35,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     readonly Dictionary<long, ContactPair> inside = new();
     readonly List<ContactPair> triggerPairs = new();
 
+    // Solid pairs the library never makes (see FindKinematicOverlaps): those found in this step,
+    // and those touching as last delivered.
+    readonly Dictionary<long, (Collider a, Collider b)> solidSeen = new();
+    readonly List<ContactPair> overlapPairs = new();
+
     struct Report { public Collider self, other; public bool trigger, enter; public Collision? col; }
     List<Report> outbox = new(), sending = new();
     readonly List<Behaviour> receivers = new();
@@ -115,6 +120,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         else
         {
             touching.Remove(p.key);
+            if (p.byOverlap) DropOverlap(p);
             QueueCollision(p, false);
         }
         p.Unlink();
@@ -124,7 +130,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     ContactPair Begin(Collider a, Collider b, long key, bool trigger)
     {
         var p = spare.Count > 0 ? spare.Pop() : new ContactPair();
-        p.a = a; p.b = b; p.key = key; p.trigger = trigger; p.shapeContacts = 0;
+        p.a = a; p.b = b; p.key = key; p.trigger = trigger; p.shapeContacts = 0; p.byOverlap = false;
         p.Link();
         if (trigger)
         {
@@ -148,6 +154,13 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             if (e.begin)
             {
                 if (!touching.TryGetValue(key, out var p)) p = Begin(ca, cb, key, false);
+                else if (p.byOverlap)
+                {
+                    // A side that became dynamic: the library now keeps the pair, which has begun already.
+                    DropOverlap(p);
+                    p.shapeContacts++;
+                    continue;
+                }
                 if (p.shapeContacts++ == 0)
                 {
                     FillContact(p, e);
@@ -159,6 +172,25 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         events.Clear();
 
         FindKinematicOverlaps();
+
+        // Solid pairs found by overlap: end those no longer touching (tested here when neither
+        // side looked this step, one of them asleep), begin the new ones.
+        for (int i = overlapPairs.Count - 1; i >= 0; i--)
+        {
+            var p = overlapPairs[i];
+            if (!solidSeen.ContainsKey(p.key) && !Overlaps(p.a, p.b, Reach(p.a, p.b))) End(p);
+        }
+        foreach (var kv in solidSeen)
+        {
+            if (touching.ContainsKey(kv.Key)) continue;
+            var p = Begin(kv.Value.a, kv.Value.b, kv.Key, false);
+            p.byOverlap = true;
+            p.overlapSlot = overlapPairs.Count;
+            overlapPairs.Add(p);
+            FillOverlapContact(p);
+            QueueCollision(p, true);
+        }
+        solidSeen.Clear();
 
         // Trigger pairs: leave what was inside and is no longer seen. The library's narrow phase
         // is no full account: it does not test a pair while both sides sleep, and it forgets the
@@ -184,10 +216,25 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     readonly List<IDynamicTreeProxy> candidates = new();
 
-    /// <summary>Trigger overlaps of the awake kinematic bodies with static and kinematic ones,
-    /// which the library never brings to its narrow phase (neither side can be pushed). Their
-    /// pairs with dynamic bodies it does test, through <see cref="Filter"/>. Contacts between
-    /// kinematic and static solids stay unreported: nothing moves either of them.</summary>
+    void DropOverlap(ContactPair p)
+    {
+        SlotList.SwapRemove(overlapPairs, p.overlapSlot, static (x, i) => x.overlapSlot = i);
+        p.overlapSlot = -1;
+        p.byOverlap = false;
+    }
+
+    /// <summary>
+    /// What the library never brings to its narrow phase, since neither side can be pushed: the
+    /// awake kinematic bodies' overlaps with static and kinematic colliders. Their pairs with
+    /// dynamic bodies it does test, through <see cref="Filter"/>.
+    /// Trigger overlaps are all found here. Of solid ones, a kinematic body reports touching
+    /// another kinematic body and a character controller (a collider that its code moves about
+    /// like a kinematic body): a car moved along its road meets the walker and the other cars it
+    /// meets. It does not report touching static colliders, the world that never moves: a
+    /// kinematic body is placed wherever its code wants it, most often on the ground or against
+    /// a kerb, and would touch the street under it every step; nothing there is news to either
+    /// side. Static colliders cost nothing here but the tree's own search.
+    /// </summary>
     void FindKinematicOverlaps()
     {
         var awake = sys.world.RigidBodies.Active;
@@ -203,30 +250,75 @@ internal sealed class ContactTracker : INarrowPhaseFilter
                 if (own == null) continue;
                 candidates.Clear();
                 var box = s.WorldBoundingBox;
+                // Wide enough to find a walker that keeps its skin's width away.
+                box.Min -= new JVector(QueryReach); box.Max += new JVector(QueryReach);
                 sys.world.DynamicTree.Query(candidates, in box);
                 for (int n = 0; n < candidates.Count; n++)
                 {
                     if (candidates[n] is not RigidBodyShape o || o.RigidBody is not { } ob || ob == b) continue;
                     if (ob.MotionType == MotionType.Dynamic) continue;
                     var other = sys.OwnerOf(o);
-                    if (other == null || !(own.isTrigger || other.isTrigger)) continue;
+                    if (other == null) continue;
                     long key = Key(own, other);
-                    if (seen.ContainsKey(key) || !Overlap(s, o)) continue;
-                    seen.Add(key, own.isTrigger ? (own, other) : (other, own));
+                    if (own.isTrigger || other.isTrigger)
+                    {
+                        if (seen.ContainsKey(key) || !Overlap(s, o)) continue;
+                        seen.Add(key, own.isTrigger ? (own, other) : (other, own));
+                    }
+                    else if (ob.MotionType == MotionType.Kinematic || other is CharacterController)
+                    {
+                        if (solidSeen.ContainsKey(key) || !Touch(s, o, Reach(own, other))) continue;
+                        solidSeen.Add(key, (own, other));
+                    }
                 }
             }
         }
         candidates.Clear();
     }
 
-    /// <summary>Whether any shape of one collider overlaps any of the other, as they stand now.</summary>
-    static bool Overlaps(Collider a, Collider b)
+    /// <summary>Whether any shape of one collider overlaps any of the other, as they stand now, or
+    /// comes within <paramref name="reach"/> metres of it.</summary>
+    static bool Overlaps(Collider a, Collider b, float reach = 0f)
     {
         if (!a.inWorld || !b.inWorld) return false;
         for (int i = 0; i < a.shapes.Count; i++)
             for (int k = 0; k < b.shapes.Count; k++)
-                if (Overlap(a.shapes[i], b.shapes[k])) return true;
+                if (Touch(a.shapes[i], b.shapes[k], reach)) return true;
         return false;
+    }
+
+    /// <summary>The most a walker's skin keeps it from anything, m (see <see cref="Reach"/>).</summary>
+    const float QueryReach = 0.1f;
+
+    /// <summary>How near counts as touching, m. A character controller keeps its skin's width
+    /// from every surface, pushing itself out of what moved into it before the step: seen by the
+    /// step, a car that drives into the walker never quite overlaps it.</summary>
+    static float Reach(Collider a, Collider b) =>
+        MathF.Min(QueryReach, MathF.Max(SkinReach(a), SkinReach(b)));
+
+    static float SkinReach(Collider c) => c is CharacterController cc ? cc.skinWidth * 2f : 0f;
+
+    static bool Touch(RigidBodyShape a, RigidBodyShape b, float reach)
+    {
+        if (reach <= 0f) return Overlap(a, b);
+        return Depth(a, b, out _, out _) >= -reach;
+    }
+
+    /// <summary>How deep two shapes overlap (less than 0: how far apart they are), with the middle of
+    /// their deepest or nearest points and the normal from b toward a; -infinity when unknown.</summary>
+    static float Depth(RigidBodyShape a, RigidBodyShape b, out Vector3 point, out Vector3 normal)
+    {
+        point = Vector3.Zero;
+        normal = Vector3.UnitY;
+        if (a.RigidBody is not { } ba || b.RigidBody is not { } bb) return float.NegativeInfinity;
+        var (ra, rb) = (ba.Orientation, bb.Orientation);
+        var (pa, pb) = (ba.Position, bb.Position);
+        if (!NarrowPhase.Collision(in a, in b, in ra, in rb, in pa, in pb, out var ptA, out var ptB, out var n, out float depth))
+            return float.NegativeInfinity;
+        point = (ptA.V() + ptB.V()) * 0.5f;
+        // The library's normal runs from b's deepest point toward a's: into b, seen from a.
+        normal = -n.V();
+        return depth;
     }
 
     static bool Overlap(RigidBodyShape a, RigidBodyShape b)
@@ -270,6 +362,27 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         Set(p.forA, p.b, point, normal, relVel);
         Set(p.forB, p.a, point, -normal, -relVel);
     }
+
+    /// <summary>Where and how a pair found by overlap touches: the middle of the deepest points of
+    /// the shapes that overlap most, and the velocities the bodies have (a body its code places
+    /// has none).</summary>
+    static void FillOverlapContact(ContactPair p)
+    {
+        var point = Vector3.Zero;
+        var normal = Vector3.UnitY;
+        float best = float.NegativeInfinity;
+        for (int i = 0; i < p.a.shapes.Count; i++)
+            for (int k = 0; k < p.b.shapes.Count; k++)
+            {
+                float depth = Depth(p.a.shapes[i], p.b.shapes[k], out var pt, out var n);
+                if (depth > best) (best, point, normal) = (depth, pt, n);
+            }
+        var relVel = Velocity(p.a) - Velocity(p.b);
+        Set(p.forA, p.b, point, normal, relVel);
+        Set(p.forB, p.a, point, -normal, -relVel);
+    }
+
+    static Vector3 Velocity(Collider c) => c.attachedRigidbody?.body is { } b ? b.Velocity.V() : Vector3.Zero;
 
     static void Set(Collision c, Collider other, Vector3 point, Vector3 normal, Vector3 relVel)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shiftbot.Content.City;
+using Shiftbot.Content.Prefabs;
 using Shiftbot.Level;
 using Shiftbot.Platform;
 
@@ -235,5 +236,31 @@ public class CityBuilderTests
         // Round and round: every car has been bound for every waypoint of its loop.
         Assert.Equal(city.LoopCars.Count * 8, visited.Count);
         Assert.All(Enumerable.Range(0, start.Count), i => Assert.True(Vector3.Distance(city.LoopCars[i].transform.position, start[i]) > 1f));
+    }
+
+    /// <summary>A soldier or the robot standing in a loop car's lane ahead of it: the car breaks the
+    /// moment it meets them.</summary>
+    [Theory]
+    [InlineData("soldier")]
+    [InlineData("robot")]
+    public void A_loop_car_in_the_city_breaks_on_a_soldier_or_the_robot_in_its_lane(string what)
+    {
+        using var host = GameSetup.Headless();
+        var city = CityBuilder.Build(null, Plan);
+        var car = city.LoopCars[0];
+        var wreck = car.transform.Find("WreckSmoke")!.gameObject;
+        // Where it drives: 10 m on along its way, half a second after the start.
+        host.StepSeconds(0.25f);
+        var from = car.transform.position;
+        host.StepSeconds(0.25f);
+        var ahead = car.transform.position + Vector3.Normalize(car.transform.position - from) * 10f;
+        Transform standing = what == "soldier"
+            ? SoldierPrefab.Build(new GameObject("Soldiers").transform, "Sentry", SoldierRank.Soldier, 100f, ahead).Root.transform
+            : RobotPrefab.Build(new GameObject("Models").transform).Root.transform;
+        standing.position = ahead;
+        for (int frame = 0; frame < 4 * 60 && !wreck.activeSelf; frame++) host.Step();
+        Assert.True(wreck.activeSelf, $"the car met the {what} and is whole");
+        // Broken at the first touch, before it had shoved anyone along.
+        Assert.True(Vector3.Distance(standing.position, ahead) < 0.5f, $"{standing.position}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Content.Prefabs;
 using Shiftbot.Level;
 using Shiftbot.Platform;
 
@@ -137,5 +138,32 @@ public class CarMoverTests
         Assert.True(car.transform.position.Z < z);
         host.Step(6);
         Assert.True(go.IsDestroyed);
+    }
+
+    /// <summary>What a loop car meets on its road: another loop car coming the other way, a soldier
+    /// standing there, the robot. None of them is pushed by physics nor pushes it, and each
+    /// breaks it; two cars break each other.</summary>
+    [Theory]
+    [InlineData("car")]
+    [InlineData("soldier")]
+    [InlineData("robot")]
+    public void Meeting_a_car_a_soldier_or_the_robot_on_its_road_breaks_it(string what)
+    {
+        using var host = GameSetup.Headless();
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 100f);
+        var (car, wreck) = TrafficBed.Loop(Vector3.Zero, 5f, new Vector3(0f, 0f, -500f));
+        GameObject? otherWreck = null;
+        var ahead = new Vector3(0f, 0f, -12f);
+        switch (what)
+        {
+            case "car": otherWreck = TrafficBed.Loop(ahead, 5f, new Vector3(0f, 0f, 500f)).wreck; break;
+            case "soldier": SoldierPrefab.Build(new GameObject("Soldiers").transform, "Sentry", SoldierRank.Soldier, 100f, ahead); break;
+            default: RobotPrefab.Build(new GameObject("Models").transform).Root.transform.position = ahead; break;
+        }
+        host.StepSeconds(2f);
+        Assert.True(wreck.activeSelf, $"{what} met: the car is whole at {car.transform.position}");
+        if (otherWreck != null) Assert.True(otherWreck.activeSelf);
     }
 }

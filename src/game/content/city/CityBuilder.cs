@@ -25,6 +25,9 @@ public static class CityBuilder
 
     /// <summary>How far inside a building's walls its occluder keeps, m.</summary>
     const float Inside = 0.05f;
+    /// <summary>Where the runs round the city drive, out from the street's centre line, in lane
+    /// widths: 0.64 of a 5 m lane leaves a car of 1.8 m 0.9 m from the kerb.</summary>
+    const float RunLane = 0.64f;
 
     public static CityHandle Build(Transform? parent, CityPlan plan)
     {
@@ -136,8 +139,9 @@ public static class CityBuilder
         {
             // The outer lanes of the streets round the city, each driven one way along its side.
             float x0 = gx, x1 = gx + plan.Columns * plan.BlockX, z0 = gz, z1 = gz + plan.Rows * plan.BlockZ;
-            // The outer lane's centre, out from the street's centre line.
-            float o = plan.LaneWidth / 2f;
+            // Out from the street's centre line, on the outer half of the outer lane: a bus of the
+            // blocks' loops swings its tail across the inner half at the corners.
+            float o = plan.LaneWidth * RunLane;
             straight.Add(CityTraffic.Straight(traffic.transform, "NorthRun", new Vector3(x1 - hw, 0f, z0 - o), new Vector3(x0 + hw, 0f, z0 - o), plan.TrafficSpeed + 2f, 1));
             straight.Add(CityTraffic.Straight(traffic.transform, "WestRun", new Vector3(x0 - o, 0f, z0 + hw), new Vector3(x0 - o, 0f, z1 - hw), plan.TrafficSpeed + 2f, 2));
             straight.Add(CityTraffic.Straight(traffic.transform, "SouthRun", new Vector3(x0 + hw, 0f, z1 + o), new Vector3(x1 - hw, 0f, z1 + o), plan.TrafficSpeed + 2f, 3));

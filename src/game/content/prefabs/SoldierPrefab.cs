@@ -15,7 +15,7 @@ public readonly record struct SoldierHandle(GameObject Root, Health Health, Enem
 
 /// <summary>
 /// An enemy soldier: a figure in fatigues with a rifle, its parts on the pivots of the robot's rig
-/// so it walks, flinches and topples; a capsule on the enemy layer; its health and the soldier's
+/// so it walks, flinches and topples; a capsule on the enemy layer on a kinematic body; its health and the soldier's
 /// brain with a navigation agent; a muzzle flash, a tracer and a gun sound for each shot; a health
 /// bar over its head; a dot on the mini-map and a mark at the screen's edge while out of view. A
 /// boss is larger, in red with a helmet crest, and tougher (its health is the level's).
@@ -51,6 +51,12 @@ public static class SoldierPrefab
         capsule.height = 2f;
         capsule.radius = 0.4f;
         capsule.center = new Vector3(0f, 1f, 0f);
+
+        // Moved by its brain and its agent, never by physics: a kinematic body, so that what
+        // meets it (a traffic car on its loop) hears of it.
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
 
         var hp = go.AddComponent<Health>();
         hp.health = health;
