@@ -31,6 +31,7 @@ public static class BikePrefab
         body.transform.localPosition = new Vector3(0, 0.85f, 0);
         var box = body.AddComponent<BoxCollider>();
         box.size = new Vector3(0.4f, 0.45f, 1.4f);
+        root.AddComponent<PersonRam>().halfSize = new Vector2(box.size.X, box.size.Z) / 2f;
         box.friction = 0.4f;
         // The shell only draws: the leaving animation moves it without moving the collider.
         var shell = new GameObject(ShellName, root.transform);

@@ -31,6 +31,7 @@ public static class CarPrefab
         body.transform.localPosition = new Vector3(0, 0.85f, 0);
         var box = body.AddComponent<BoxCollider>();
         box.size = new Vector3(1.8f, 0.6f, 4.2f);
+        root.AddComponent<PersonRam>().halfSize = new Vector2(box.size.X, box.size.Z) / 2f;
         box.friction = 0.4f;
         var cabin = new GameObject("Cabin", body.transform);
         cabin.transform.localPosition = new Vector3(0, 0.5f, 0.25f);
