@@ -16,6 +16,10 @@ public abstract class Behaviour : Component
     internal bool enabledInScene;
     internal bool startQueued;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
+    /// <summary>Which per-frame operations its type declares (bits: 1 update, 2 physics step, 4
+    /// late), or -1 until first enabled: kept here, so that enabling it again (a pooled object
+    /// taken out) asks nothing of the engine's table of types.</summary>
+    internal sbyte frameOps = -1;
     internal List<TimedEntry>? invokes;
 
     public bool enabled

@@ -411,10 +411,15 @@ public sealed class Engine
 
     void Register(Behaviour b)
     {
-        var info = TypeInfo.For(b.GetType());
-        if (info.Update && b.updateSlot < 0) { b.updateSlot = updates.Count; updates.Add(b); }
-        if (info.Fixed && b.fixedSlot < 0) { b.fixedSlot = fixedUpdates.Count; fixedUpdates.Add(b); }
-        if (info.Late && b.lateSlot < 0) { b.lateSlot = lateUpdates.Count; lateUpdates.Add(b); }
+        if (b.frameOps < 0)
+        {
+            var info = TypeInfo.For(b.GetType());
+            b.frameOps = (sbyte)((info.Update ? 1 : 0) | (info.Fixed ? 2 : 0) | (info.Late ? 4 : 0));
+        }
+        int ops = b.frameOps;
+        if ((ops & 1) != 0 && b.updateSlot < 0) { b.updateSlot = updates.Count; updates.Add(b); }
+        if ((ops & 2) != 0 && b.fixedSlot < 0) { b.fixedSlot = fixedUpdates.Count; fixedUpdates.Add(b); }
+        if ((ops & 4) != 0 && b.lateSlot < 0) { b.lateSlot = lateUpdates.Count; lateUpdates.Add(b); }
     }
 
     void Unregister(Behaviour b)

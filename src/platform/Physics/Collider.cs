@@ -41,6 +41,11 @@ public abstract class Collider : Behaviour
     internal readonly List<RigidBodyShape> shapes = new();
     /// <summary>True while <see cref="shapes"/> are registered with a body in the world.</summary>
     internal bool inWorld;
+    /// <summary><see cref="shapes"/> are known to the system as this collider's. They stay known
+    /// while the collider is out of the world (they are in no tree then, so nothing finds them),
+    /// until they are rebuilt or the collider is destroyed: a pooled body that comes and goes
+    /// does not enter and leave the system's tables each time.</summary>
+    internal bool owned;
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal int staticVersion = -1;
     internal int staticSlot = -1;
@@ -67,6 +72,7 @@ public abstract class Collider : Behaviour
         if (!shapesStale && !SourceChanged && attached == builtAttached && Near(offset, builtOffset) && Near(scale, builtScale)
             && MathF.Abs(Quaternion.Dot(rotation, builtRotation)) > 1f - 1e-7f)
             return;
+        if (owned) system?.Disown(this);
         shapes.Clear();
         BuildShapes(shapes, offset, rotation, scale);
         shapesStale = false;
@@ -95,11 +101,17 @@ public abstract class Collider : Behaviour
 
     protected override void OnEnable()
     {
-        system = gameObject.engine.GetSystem<PhysicsSystem>();
+        // An object stays with its engine: looked up once, not at each of a pooled body's returns.
+        system ??= gameObject.engine.GetSystem<PhysicsSystem>();
         system.Queue(this);
     }
 
     protected override void OnDisable() => system?.Queue(this);
+
+    internal override void EngineDestroy()
+    {
+        if (owned) system?.Disown(this);
+    }
 
     /// <summary>Wraps a shape built around the origin so it sits at the given place in its body.</summary>
     internal static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)

@@ -259,7 +259,8 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
                 }
                 c.PrepareShapes(off, rot, t.lossyScale);
                 var body = rb.body!;
-                foreach (var s in c.shapes) { body.AddShape(s, MassInertiaUpdateMode.Preserve); Own(s, c); }
+                foreach (var s in c.shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
+                Own(c);
                 c.inWorld = true;
                 rb.colliders.Add(c);
                 c.countedTrigger = c.isTrigger;
@@ -289,7 +290,7 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
                 b.Friction = c.friction;
                 b.Restitution = c.bounciness;
                 b.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
-                foreach (var s in c.shapes) Own(s, c);
+                Own(c);
                 c.inWorld = true;
                 c.staticBody = b;
                 c.staticVersion = t.version;
@@ -330,7 +331,25 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         return null;
     }
 
-    void Own(RigidBodyShape s, Collider c) { owners[s] = c; ownersById[s.ShapeId] = c; }
+    void Own(Collider c)
+    {
+        if (c.owned) return;
+        foreach (var s in c.shapes) { owners[s] = c; ownersById[s.ShapeId] = c; }
+        c.owned = true;
+    }
+
+    /// <summary>Forgets a collider's shapes, before they are rebuilt or when it is destroyed.</summary>
+    internal void Disown(Collider c)
+    {
+        c.owned = false;
+        if (closed) return;
+        foreach (var s in c.shapes)
+        {
+            // Only what is still this collider's: a shape is never shared, but be sure.
+            if (owners.TryGetValue(s, out var o) && o == c) owners.Remove(s);
+            if (ownersById.TryGetValue(s.ShapeId, out o) && o == c) ownersById.Remove(s.ShapeId);
+        }
+    }
 
     /// <summary>Takes a collider's shapes out of the world, keeping them for its return.</summary>
     void Detach(Collider c)
@@ -342,7 +361,6 @@ public sealed class PhysicsSystem : EngineSystem, ITransformListener
         bool counted = c.countedTrigger;
         c.countedTrigger = false;
         contacts.Forget(c);
-        foreach (var s in c.shapes) { owners.Remove(s); ownersById.Remove(s.ShapeId); }
         if (c.staticBody != null)
         {
             // One call takes the body, its shapes and its contacts out; the shapes can be added again.

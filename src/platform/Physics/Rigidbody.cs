@@ -251,7 +251,8 @@ public sealed class Rigidbody : Behaviour
 
     protected override void OnEnable()
     {
-        system = gameObject.engine.GetSystem<PhysicsSystem>();
+        // An object stays with its engine: looked up once, not at each of a pooled body's returns.
+        system ??= gameObject.engine.GetSystem<PhysicsSystem>();
         system.Add(this);
     }
 

@@ -116,4 +116,33 @@ public class RemovalTests
         Assert.Equal(8f, hit.distance, 3);
         Assert.NotSame(built, mc.shapes[0]);
     }
+
+    /// <summary>A body that left the world keeps its shapes for its return; one whose collider was
+    /// changed meanwhile comes back with the new shape, and reports as its collider.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_back_in_the_world_reports_contacts_with_its_shapes_old_or_rebuilt(bool resized)
+    {
+        using var host = new HeadlessHost { FrameDelta = 0.02f };
+        var floor = Floor();
+        var floorLog = floor.AddComponent<PhysicsFixture.Recorder>();
+        var ball = new GameObject("Ball");
+        ball.transform.position = new Vector3(0, 3, 0);
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.radius = 0.5f;
+        ball.AddComponent<Rigidbody>();
+        var log = ball.AddComponent<PhysicsFixture.Recorder>();
+        host.StepSeconds(1.5f);
+        ball.SetActive(false);
+        host.Step();
+        if (resized) sphere.radius = 1f;
+        ball.transform.position = new Vector3(0, 3, 0);
+        ball.SetActive(true);
+        host.StepSeconds(1.5f);
+        // The ball, switched off, hears nothing of its leaving; the floor does.
+        Assert.Equal(["enter Floor", "enter Floor"], log.log);
+        Assert.Equal(["enter Ball", "exit Ball", "enter Ball"], floorLog.log);
+        Assert.Equal(resized ? 1f : 0.5f, ball.transform.position.Y, 1);
+    }
 }
