@@ -12,6 +12,8 @@ public sealed class CommandLine
     public int? Seed;
     public bool Mute;
     public string? Settings;
+    /// <summary>Play without reading or writing saved progress or a log.</summary>
+    public bool NoSave;
     public string Ads = "simulated";
     public string? Script;
     public string? Shots;
@@ -24,7 +26,7 @@ public sealed class CommandLine
 
     public const string Usage =
         "usage: Shiftbot [--headless] [--frames N] [--scene N] [--screenshot FILE.png] [--seed N] [--mute] " +
-        "[--settings FILE] [--ads simulated|none|failing] [--script FILE [--shots DIR]] [--record FILE | --replay FILE [--partial]] " +
+        "[--settings FILE | --no-save] [--ads simulated|none|failing] [--script FILE [--shots DIR]] [--record FILE | --replay FILE [--partial]] " +
         "[--autoplay --level N] [--help]";
 
     /// <summary>Parses the flags; on a bad flag or value returns null and says why.</summary>
@@ -45,6 +47,7 @@ public sealed class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "--mute": c.Mute = true; break;
+                case "--no-save": c.NoSave = true; break;
                 case "--partial": c.Partial = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--frames":
@@ -98,6 +101,7 @@ public sealed class CommandLine
         }
         if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N"; return null; }
         if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
+        if (c.NoSave && c.Settings != null) { error = "--no-save keeps no progress; it takes no --settings"; return null; }
         if (c.Shots != null && c.Script == null) { error = "--shots needs --script FILE"; return null; }
         if (c.Replay != null && (c.Record != null || c.Script != null || c.Seed != null))
         { error = "--replay plays the seed and inputs of its file; it takes no --record, --script or --seed"; return null; }

@@ -7,13 +7,20 @@ namespace Shiftbot;
 public static class GameRunner
 {
     public const string Title = "Shiftbot";
+    public const string LogName = "shiftbot.log";
 
     public static int Run(CommandLine cli)
     {
         if (cli.Screenshot != null && ScreenshotTarget.Problem(cli.Screenshot) is { } shot) { Console.Error.WriteLine($"Shiftbot: cannot save the screenshot: {shot}"); return 2; }
-        string settingsPath = cli.Settings ?? SettingsStore.DefaultPath(Title);
-        try { Log.OpenFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settingsPath)) ?? ".", "shiftbot.log")); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {ex.Message}"); }
+        if (cli.Settings != null && SettingsStore.PathProblem(cli.Settings) is { } where) { Console.Error.WriteLine($"Shiftbot: cannot keep saved progress there: {where}"); return 2; }
+        string ownPath = SettingsStore.DefaultPath(Title);
+        string settingsPath = cli.Settings ?? ownPath;
+        // A run that saves nothing leaves no log either: nothing of it is written to disk.
+        if (!cli.NoSave)
+        {
+            try { Log.OpenFile(Path.Combine(SettingsStore.LogFolder(settingsPath, Path.GetDirectoryName(ownPath)!), LogName)); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {ex.Message}"); }
+        }
         try { return Play(cli, settingsPath); }
         finally { Log.CloseFile(); }
     }
@@ -23,10 +30,10 @@ public static class GameRunner
         string? script = null;
         if (cli.Script != null)
         {
-            try { script = File.ReadAllText(cli.Script); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            try { script = ScriptParser.Read(cli.Script); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                Console.Error.WriteLine($"Shiftbot: cannot read the script: {ex.Message}");
+                Console.Error.WriteLine($"Shiftbot: cannot read the script {OneLine.Of(cli.Script)}: {OneLine.Of(ex.Message)}");
                 return 2;
             }
         }
@@ -53,7 +60,7 @@ public static class GameRunner
             try { runner.Run(script); }
             catch (ScriptParseException ex)
             {
-                Console.Error.WriteLine($"Shiftbot: {cli.Script}: {ex.Message}");
+                Console.Error.WriteLine($"Shiftbot: {OneLine.Of(cli.Script!)}: {ex.Message}");
                 return 2;
             }
         }

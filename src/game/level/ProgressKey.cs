@@ -2,13 +2,21 @@ using Shiftbot.Platform;
 
 namespace Shiftbot.Level;
 
-/// <summary>An integer of the saved progress: its key and what a read yields when it is absent.</summary>
+/// <summary>An integer of the saved progress: its key, what a read yields when it is absent, and
+/// which values it may hold.</summary>
 public readonly record struct IntKey(string Key, int Default)
 {
-    public int Get() => Prefs.GetInt(Key, Default);
+    /// <summary>The values the game can use (null: any). A read of another value (a hand-edited
+    /// or damaged file) yields the default, as if it were absent, so every reader sees a value in
+    /// range; the file keeps it until the game next writes the key.</summary>
+    public Func<int, bool>? Fits { get; init; }
+
+    public int Get() => InRange(Prefs.GetInt(Key, Default), Default);
 
     /// <summary>Reads with a default the reader supplies (the level's enemy total for "enemy").</summary>
-    public int Get(int fallback) => Prefs.GetInt(Key, fallback);
+    public int Get(int fallback) => InRange(Prefs.GetInt(Key, fallback), fallback);
+
+    int InRange(int value, int fallback) => Fits == null || Fits(value) ? value : fallback;
 
     public void Set(int value) => Prefs.SetInt(Key, value);
 
@@ -24,7 +32,8 @@ public readonly record struct IntKey(string Key, int Default)
 
     public static int SaturatingSum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
-    public bool Exists => Prefs.HasKey(Key);
+    /// <summary>Whether a value the key may hold is stored: one out of range reads as absent.</summary>
+    public bool Exists => Prefs.HasKey(Key) && (Fits == null || Fits(Prefs.GetInt(Key, Default)));
 
     public override string ToString() => Key;
 }

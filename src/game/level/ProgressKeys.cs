@@ -20,19 +20,19 @@ public static class ProgressKeys
     public static readonly IntKey Enemy = new("enemy", 0);
 
     /// <summary>Index (0-9) of the level to play when the level scene starts.</summary>
-    public static readonly IntKey Level = new("Level", 0);
+    public static readonly IntKey Level = new("Level", 0) { Fits = IsLevel };
 
     /// <summary>Highest unlocked level index, 0-9; never lowered.</summary>
-    public static readonly IntKey TotalUnlockedLevel = new("TotalUnlockedLevel", 0);
+    public static readonly IntKey TotalUnlockedLevel = new("TotalUnlockedLevel", 0) { Fits = IsLevel };
 
     /// <summary>The player's current form: 0 robot, 1 car, 2 bike, 3 dragon. Not "model"+N.</summary>
-    public static readonly IntKey Model = new("model", 0);
+    public static readonly IntKey Model = new("model", 0) { Fits = IsForm };
 
     /// <summary>Form requested by the latest transformation, or -1 while the player is first placed.</summary>
-    public static readonly IntKey Position = new("position", 0);
+    public static readonly IntKey Position = new("position", 0) { Fits = v => v == -1 || IsForm(v) };
 
     /// <summary>Selected robot skin, 0-3.</summary>
-    public static readonly IntKey Color = new("color", 0);
+    public static readonly IntKey Color = new("color", 0) { Fits = IsSkin };
 
     /// <summary>Music volume, 0 to 1.</summary>
     public static readonly FloatKey Music = new("music", 0f);
@@ -41,12 +41,12 @@ public static class ProgressKeys
     public static readonly FloatKey Volume = new("volume", 0f);
 
     /// <summary>The graphics-quality step of the settings panel, 0 to 3.</summary>
-    public static readonly IntKey TextQuality = new("textQuality", 0);
+    public static readonly IntKey TextQuality = new("textQuality", 0) { Fits = IsQuality };
 
     /// <summary>The drawing quality the renderer reads at start-up, 0 low to 3 ultra; the settings
     /// panel writes it with its quality step. Absent: medium (no shadows, a 180 m view), which
     /// holds a steady frame on modest machines until the player chooses more.</summary>
-    public static readonly IntKey GraphicsQuality = new("graphicsQuality", 1);
+    public static readonly IntKey GraphicsQuality = new("graphicsQuality", 1) { Fits = IsQuality };
 
     /// <summary>Mouse and right-stick look speed, a factor of the standard speed, 0.25 to 3.</summary>
     public static readonly FloatKey LookSensitivity = new("lookSensitivity", 1f);
@@ -54,8 +54,13 @@ public static class ProgressKeys
     /// <summary>1: looking up and down is inverted; 0 or absent: not.</summary>
     public static readonly IntKey InvertLook = new("invertLook", 0);
 
-    /// <summary>The frame-rate cap in frames a second; 0 or less (and absent): vertical sync.</summary>
-    public static readonly IntKey FrameRate = new("frameRate", -1);
+    /// <summary>The frame-rate cap in frames a second; 0 or less (and absent): vertical sync. A
+    /// cap outside the settings panel's lowest to highest (a stored 1 would run the game at one
+    /// frame a second) reads as vertical sync.</summary>
+    public static readonly IntKey FrameRate = new("frameRate", -1)
+    {
+        Fits = v => v <= 0 || v >= Menus.ControlsSettings.FrameRates[1] && v <= Menus.ControlsSettings.FrameRates[^1],
+    };
 
     /// <summary>The keyboard keys the player gave to actions, as "action=Key" pairs joined by ";"
     /// (for example "Fire2=G;Horizontal+=L"); an action not named keeps its default key.</summary>
@@ -76,7 +81,14 @@ public static class ProgressKeys
     /// <summary>The prefix of the per-level personal bests ("BestTime"+N).</summary>
     public const string BestTimePrefix = "BestTime";
 
-    const int Levels = 10, Skins = 4;
+    const int Levels = 10, Skins = 4, Forms = 4;
+
+    // The ranges of the stored indexes, each written once: a level 0-9, a form 0 robot to 3
+    // dragon, a skin 0-3, a drawing quality 0 low to 3 ultra.
+    static bool IsLevel(int v) => (uint)v < Levels;
+    static bool IsForm(int v) => (uint)v < Forms;
+    static bool IsSkin(int v) => (uint)v < Skins;
+    static bool IsQuality(int v) => v >= Menus.SettingandSound.Lowest && v <= Menus.SettingandSound.Highest;
     static readonly IntKey[] complete = NumberedKeys(CompletePrefix, Levels);
     static readonly IntKey[] modelUnlocked = NumberedKeys(ModelUnlockedPrefix, Skins);
     static readonly FloatKey[] bestTime = Enumerable.Range(0, Levels).Select(i => new FloatKey(Numbered(BestTimePrefix, i), 0f)).ToArray();

@@ -73,22 +73,17 @@ public sealed class ReplayKeeper : EngineSystem
         string stem = Path.Combine(folder, FilePrefix + Clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
         string path = stem + FileExtension;
         // Two presses in one second keep both replays.
-        for (int n = 2; File.Exists(path); n++) path = string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}{FileExtension}");
-        string temp = path + ".part";
+        // Anything at the name (a link too, even one leading nowhere) is left as it is.
+        for (int n = 2; FileKinds.Of(path, followLinks: false) != FileKind.Missing; n++) path = string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}{FileExtension}");
         try
         {
             Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                kept.CopyClosedTo(file, digest);
-                file.Flush(true);
-            }
-            File.Move(temp, path);
+            // Written under a name nobody can guess, then renamed into place: never through a link.
+            SafeFile.Write(path, file => kept.CopyClosedTo(file, digest), overwrite: false);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            Say($"The replay could not be saved: {ex.Message}");
+            Say($"The replay could not be saved: {OneLine.Of(ex.Message)}");
             return null;
         }
         LastSaved = path;

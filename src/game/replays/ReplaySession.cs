@@ -49,7 +49,7 @@ public sealed class ReplaySession
         // A pilot's run keeps its points to itself unless a progress file is named for it, and
         // starts at the level it plays, stored as the level selection would before the load; a
         // recording of it then starts there too.
-        var store = cli.Autoplay && cli.Settings == null ? new SettingsStore() : new SettingsStore(settingsPath);
+        var store = cli.NoSave || cli.Autoplay && cli.Settings == null ? new SettingsStore() : new SettingsStore(settingsPath);
         int scene = cli.Scene;
         if (cli.Autoplay && cli.Level is int level)
         {
@@ -63,7 +63,7 @@ public sealed class ReplaySession
             try { session.recording = ReplayWriter.Create(cli.Record, session.Header()); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error = $"cannot write the replay {cli.Record}: {ex.Message}";
+                error = $"cannot write the replay {OneLine.Of(cli.Record)}: {OneLine.Of(ex.Message)}";
                 return null;
             }
         }
@@ -75,9 +75,9 @@ public sealed class ReplaySession
         error = null;
         Replay replay;
         try { replay = Replay.Load(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidDataException)
         {
-            error = $"cannot read the replay {path}: {ex.Message}";
+            error = $"cannot read the replay {OneLine.Of(path)}: {OneLine.Of(ex.Message)}";
             return null;
         }
         catch (ReplayFormatException ex)
@@ -88,7 +88,7 @@ public sealed class ReplaySession
         var h = replay.Header;
         if (h.Version != GameVersion.Current)
         {
-            error = $"{path} was recorded by another version of the game ({h.Version}; this is {GameVersion.Current}), whose rules may differ: it cannot be replayed";
+            error = $"{OneLine.Of(path)} was recorded by another version of the game ({OneLine.Of(h.Version)}; this is {GameVersion.Current}), whose rules may differ: it cannot be replayed";
             return null;
         }
         // A cut file is what a crash while recording leaves; it plays only when asked to, as
@@ -103,7 +103,7 @@ public sealed class ReplaySession
         if (Array.IndexOf(AdServices.Modes, ads) < 0) { error = $"{path} cannot be replayed: it names an unknown advertising mode"; return null; }
         SettingsStore store;
         try { store = SettingsStore.FromSnapshot(h.Progress); }
-        catch (FormatException ex) { error = $"{path} cannot be replayed: its saved progress is damaged ({ex.Message})"; return null; }
+        catch (FormatException ex) { error = $"{path} cannot be replayed: its saved progress is damaged ({OneLine.Of(ex.Message)})"; return null; }
         return new ReplaySession(store, ads, h.Seed, h.Scene, replay, path) { SettingsPath = settingsPath };
     }
 

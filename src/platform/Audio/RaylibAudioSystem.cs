@@ -272,9 +272,24 @@ public sealed class RaylibAudioSystem : AudioSystem
         return snd;
     }
 
+    /// <summary>How long closing the device may take before the game goes without waiting: a
+    /// live sound server answers in milliseconds, one that died mid-run never does.</summary>
+    public static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(2);
+
     public override void Shutdown()
     {
         if (!ready) return;
+        // The frames have stopped and the progress is saved; the one thing left is to let go of
+        // the device, whose close waits on the sound server. It runs beside the main thread,
+        // which waits for it a bounded time: past that, the process ends and the system frees
+        // the device. Nothing of the game runs meanwhile.
+        var closing = new Thread(Close) { IsBackground = true, Name = "audio close" };
+        closing.Start();
+        if (!closing.Join(CloseTimeout)) Log.Warning($"The sound device did not close within {CloseTimeout.TotalSeconds:0} s (the sound server may be gone); quitting without it.");
+    }
+
+    void Close()
+    {
         foreach (var v in voices.Values) v.Unload();
         voices.Clear();
         foreach (var pool in shots.Values) foreach (var p in pool) Raylib.UnloadSoundAlias(p);

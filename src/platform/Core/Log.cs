@@ -49,7 +49,10 @@ public static class Log
         CloseFile();
         string? dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        // A rename moves a link or a FIFO as it is and never opens it. If it fails (someone
+        // A device, FIFO, socket or folder of that name is left alone: no log this run.
+        foreach (var p in new[] { path, path + ".old" })
+            if (SafeFile.WriteProblem(p) is { } why) throw new IOException($"'{Path.GetFileName(p)}': {why}");
+        // A rename moves a file or a link as it is and never opens it. If it fails (someone
         // else's file in a shared folder), creating the new file fails next, and nothing is touched.
         try { File.Move(path, path + ".old", overwrite: true); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }

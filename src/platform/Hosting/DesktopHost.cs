@@ -99,7 +99,8 @@ public sealed class DesktopHost : IHost
                 DrawOverlay?.Invoke(w, h);
                 frames++;
                 bool last = options.Frames is { } n && frames >= n;
-                if (last && options.ScreenshotPath != null) Screenshot(options.ScreenshotPath);
+                // The picture asked for is the run's result: a run that cannot write it fails.
+                if (last && options.ScreenshotPath != null && !Screenshot(options.ScreenshotPath)) exitCode = 1;
                 if (requestedShot != null) { Screenshot(requestedShot); requestedShot = null; }
                 Raylib.EndDrawing();
                 if (last) break;
@@ -114,6 +115,9 @@ public sealed class DesktopHost : IHost
         {
             options.Ended?.Invoke();
             Engine.BroadcastQuit();
+            // Saved before any device closes: closing sound can wait on a server that is gone.
+            Engine.FindSystem<PrefsSystem>()?.Store.Flush();
+            signals.EndOnNext();
             Dispose();
             app.TargetFrameRateChanged -= ApplyFrameRate;
             renderer.Dispose();
@@ -146,7 +150,7 @@ public sealed class DesktopHost : IHost
     }
 
     /// <summary>Saves what is in the back buffer now (before it is presented) as a PNG at any path.</summary>
-    static void Screenshot(string path)
+    static bool Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
         // Shapes and text still wait in the batch until the frame ends; flush them into the picture.
@@ -154,8 +158,13 @@ public sealed class DesktopHost : IHost
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!ScreenshotTarget.Save(full, file => Raylib.ExportImage(image, file))) Log.Warning($"Could not write the screenshot '{full}'.");
-            else Log.Info($"Screenshot saved to '{full}'.");
+            if (!ScreenshotTarget.Save(full, file => Raylib.ExportImage(image, file)))
+            {
+                Log.Error($"Could not write the screenshot '{OneLine.Of(full)}'.");
+                return false;
+            }
+            Log.Info($"Screenshot saved to '{full}'.");
+            return true;
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -43,6 +43,11 @@ public sealed class QuitSignals : IDisposable
         context.Cancel = true;
     }
 
+    /// <summary>From now on a quit signal ends the process at once, as it would without this
+    /// handler: called once the run has saved, so a shutdown stuck in a device (a sound server
+    /// gone mid-run) can still be ended by a kill.</summary>
+    public void EndOnNext() => Interlocked.Exchange(ref received, 1);
+
     /// <summary>For tests: a signal as its handler would receive it.</summary>
     internal void Raise(PosixSignal signal) => Handle(new PosixSignalContext(signal));
 

@@ -5,7 +5,7 @@ namespace Shiftbot.Platform;
 
 /// <summary>A script that cannot be read; the message names the line.</summary>
 public sealed class ScriptParseException(int line, string text, string reason)
-    : FormatException($"line {line}: {reason}: {text}")
+    : FormatException($"line {line}: {OneLine.Of(reason)}: {OneLine.Of(text)}")
 {
     public int Line { get; } = line;
 }
@@ -16,6 +16,23 @@ public sealed class ScriptParseException(int line, string text, string reason)
 public static class ScriptParser
 {
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>The longest script read: the longest written by hand is a few kilobytes.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    /// <summary>The text of the script file at <paramref name="path"/>: a regular file (through
+    /// links) of at most <see cref="MaxBytes"/>, UTF-8. Anything else throws
+    /// <see cref="InvalidDataException"/> with the reason before it is opened or read whole.</summary>
+    public static string Read(string path) => Decode(SafeFile.Read(path, MaxBytes, followLinks: true));
+
+    /// <summary>A script file's text: UTF-8, with or without a byte-order mark; bytes that are not
+    /// UTF-8 throw <see cref="InvalidDataException"/>.</summary>
+    public static string Decode(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        try { return new System.Text.UTF8Encoding(false, true).GetString(bytes); }
+        catch (System.Text.DecoderFallbackException) { throw new InvalidDataException("it is not UTF-8 text"); }
+    }
 
     /// <summary>Reads a script without a bindings table to check held names against, with
     /// screenshots kept in the current folder.</summary>
@@ -32,6 +49,9 @@ public static class ScriptParser
         {
             string text = lines[i].Trim();
             if (text.Length == 0 || text.StartsWith('#')) continue;
+            // A NUL or another control character is no part of any step and cuts paths short.
+            if (HasControl(text))
+                throw new ScriptParseException(i + 1, text, "a control character (such as NUL) in the line");
             steps.Add(ParseLine(i + 1, text, input, shotFolder));
         }
         return steps;
@@ -111,6 +131,12 @@ public static class ScriptParser
             default:
                 throw Bad($"unknown step '{op}'");
         }
+    }
+
+    static bool HasControl(string s)
+    {
+        foreach (char c in s) if (char.IsControl(c) && c != '\t') return true;
+        return false;
     }
 
     static (string head, string rest) Split(string s)

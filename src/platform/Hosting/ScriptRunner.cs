@@ -56,7 +56,7 @@ public sealed class ScriptRunner : EngineSystem
         Run(ScriptParser.Parse(script, Names, ShotFolder ?? Directory.GetCurrentDirectory()));
 
     public void RunFile(string path) =>
-        Run(ScriptParser.Parse(File.ReadAllText(path), Names, ShotFolder ?? Path.GetDirectoryName(Path.GetFullPath(path))!));
+        Run(ScriptParser.Parse(ScriptParser.Read(path), Names, ShotFolder ?? Path.GetDirectoryName(Path.GetFullPath(path))!));
 
     public void Run(IReadOnlyList<ScriptStep> script)
     {

@@ -32,10 +32,14 @@ public sealed class Replay
         }
     }
 
-    public static Replay Load(string path) => Read(File.ReadAllBytes(path));
+    /// <summary>Reads the regular file at <paramref name="path"/> (through links); anything else
+    /// or a file over <see cref="ReplayLimits.MaxBytes"/> throws <see cref="InvalidDataException"/>
+    /// before it is opened or read whole.</summary>
+    public static Replay Load(string path) => Read(SafeFile.Read(path, ReplayLimits.MaxBytes, followLinks: true));
 
     public static Replay Read(ReadOnlySpan<byte> data)
     {
+        if (data.Length > ReplayLimits.MaxBytes) throw new ReplayFormatException($"it is larger than a recording of the longest run ({ReplayLimits.MaxBytes / (1024 * 1024)} MB)");
         if (data.Length < ReplayWriter.Magic.Length || !data[..ReplayWriter.Magic.Length].SequenceEqual(ReplayWriter.Magic))
             throw new ReplayFormatException(data.Length >= 7 && data[..7].SequenceEqual(ReplayWriter.Magic[..7])
                 ? "it is a replay of another format" : "it is not a replay file");
@@ -137,6 +141,7 @@ public sealed class Replay
         public readonly List<ReplayWindowEvent> Window = new();
         readonly List<float> values = new();
         float delta = float.NaN;
+        double seconds;
         Vector2 pointer;
         bool held;
         int width, height;
@@ -150,6 +155,7 @@ public sealed class Replay
 
         void Frame(ref ReplayBytesReader r)
         {
+            if (Frames.Count >= ReplayLimits.MaxFrames) throw Longest($"{ReplayLimits.MaxFrames} frames");
             byte flags = r.Byte();
             if ((flags & ReplayEncoder.DeltaChanged) != 0)
             {
@@ -157,10 +163,20 @@ public sealed class Replay
                 if (!float.IsFinite(delta) || delta < 0f) throw new ReplayFormatException("a frame has a length that is not a time");
             }
             else if (float.IsNaN(delta)) throw new ReplayFormatException("the first frame has no length");
+            seconds += delta;
+            // A chunk's worth over: the recorder stops at the first frame past the limit.
+            if (seconds > ReplayLimits.MaxSeconds + ReplayWriter.ChunkSeconds) throw Longest($"{ReplayLimits.MaxSeconds / 3600:0} hours");
             if ((flags & ReplayEncoder.PointerMoved) != 0) pointer = new Vector2(r.Step(pointer.X), r.Step(pointer.Y));
             if ((flags & ReplayEncoder.PointerToggled) != 0) held = !held;
             float scroll = (flags & ReplayEncoder.Scrolled) != 0 ? r.Number() : 0f;
-            if ((flags & ReplayEncoder.Screen) != 0) { width = r.Count(1 << 16); height = r.Count(1 << 16); }
+            if ((flags & ReplayEncoder.Screen) != 0)
+            {
+                ulong w = r.Varint(), h = r.Varint();
+                if (w > ReplayLimits.MaxScreenSide || h > ReplayLimits.MaxScreenSide)
+                    throw new ReplayFormatException($"a frame has a screen of {Math.Min(w, 1UL << 32)}x{Math.Min(h, 1UL << 32)}, larger than {ReplayLimits.MaxScreenSide} on a side");
+                width = (int)w;
+                height = (int)h;
+            }
 
             int changeStart = Changes.Count;
             if ((flags & ReplayEncoder.Changes) != 0)
@@ -170,6 +186,7 @@ public sealed class Replay
                 {
                     int id = r.Count(Channels.Count);
                     if (id == Channels.Count) Declare(ref r);
+                    if (Changes.Count >= ReplayLimits.MaxChanges) throw Longest($"{ReplayLimits.MaxChanges} input changes");
                     float v = Channels[id].Kind == ReplayChannelKind.Axis ? r.Number() : values[id] != 0f ? 0f : 1f;
                     values[id] = v;
                     Changes.Add(new ReplayChange(id, v));
@@ -179,12 +196,14 @@ public sealed class Replay
             if ((flags & ReplayEncoder.Clicks) != 0)
             {
                 int n = r.Count(r.Remaining);
+                if (Clicks.Count + n > ReplayLimits.MaxClicks) throw Longest($"{ReplayLimits.MaxClicks} clicks");
                 for (int i = 0; i < n; i++) Clicks.Add(new Vector2(r.Raw(), r.Raw()));
             }
             int windowStart = Window.Count;
             if ((flags & ReplayEncoder.Window) != 0)
             {
                 int n = r.Count(r.Remaining);
+                if (Window.Count + n > ReplayLimits.MaxWindowEvents) throw Longest($"{ReplayLimits.MaxWindowEvents} window events");
                 for (int i = 0; i < n; i++)
                 {
                     byte e = r.Byte();
@@ -196,8 +215,11 @@ public sealed class Replay
                 changeStart, Changes.Count - changeStart, clickStart, Clicks.Count - clickStart, windowStart, Window.Count - windowStart));
         }
 
+        static ReplayFormatException Longest(string what) => new($"it holds more than a recording of the longest run ({what})");
+
         void Declare(ref ReplayBytesReader r)
         {
+            if (Channels.Count >= ReplayLimits.MaxChannels) throw new ReplayFormatException($"it names more than {ReplayLimits.MaxChannels} inputs");
             var kind = (ReplayChannelKind)r.Byte();
             ReplayChannel c;
             switch (kind)

@@ -13,6 +13,9 @@ internal sealed class ReplayBytesWriter
 
     public void Clear() => Length = 0;
 
+    /// <summary>Drops what was written after <paramref name="length"/> bytes.</summary>
+    public void Truncate(int length) => Length = Math.Clamp(length, 0, Length);
+
     void Room(int n)
     {
         if (Length + n <= buffer.Length) return;

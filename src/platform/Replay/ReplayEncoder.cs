@@ -24,7 +24,8 @@ internal sealed class ReplayEncoder
 
     public ReplayEncoder() => Array.Fill(local, -1);
 
-    public void Encode(ReplayBytesWriter w, ReplayInput input, ReadOnlySpan<Vector2> clicks, ReadOnlySpan<ReplayWindowEvent> window)
+    /// <summary>Writes the frame; returns how many input changes it holds.</summary>
+    public int Encode(ReplayBytesWriter w, ReplayInput input, ReadOnlySpan<Vector2> clicks, ReadOnlySpan<ReplayWindowEvent> window)
     {
         var values = input.Values;
         if (values.Length > last.Length)
@@ -90,5 +91,6 @@ internal sealed class ReplayEncoder
         lastHeld = input.PointerHeld;
         lastWidth = input.ScreenWidth;
         lastHeight = input.ScreenHeight;
+        return changed.Count;
     }
 }

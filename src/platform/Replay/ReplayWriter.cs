@@ -44,9 +44,29 @@ public sealed class ReplayWriter : IDisposable
         chunk.Clear();
     }
 
-    /// <summary>Creates (or replaces) the file and starts a replay in it.</summary>
-    public static ReplayWriter Create(string path, ReplayHeader header) =>
-        new(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), header);
+    /// <summary>Starts a replay in a new file at <paramref name="path"/>: made beside it under a
+    /// name nobody can guess and renamed into place at once (<see cref="SafeFile"/>), so a link
+    /// at the path is replaced, never written through, and a crash leaves the frames so far
+    /// there. A device, FIFO, socket or folder at the path is refused (<see cref="IOException"/>)
+    /// before anything is opened.</summary>
+    public static ReplayWriter Create(string path, ReplayHeader header)
+    {
+        if (SafeFile.WriteProblem(path) is { } why) throw new IOException(why);
+        // Shared for deleting, so the file can be renamed while open where the system asks.
+        var file = SafeFile.CreateBeside(Path.GetFullPath(path), out string temp, FileShare.Read | FileShare.Delete);
+        try
+        {
+            var writer = new ReplayWriter(file, header);
+            File.Move(temp, path, overwrite: true);
+            return writer;
+        }
+        catch
+        {
+            file.Dispose();
+            SafeFile.TryDelete(temp);
+            throw;
+        }
+    }
 
     public int FrameCount { get; private set; }
     /// <summary>Real seconds of the frames written so far.</summary>
@@ -54,10 +74,30 @@ public sealed class ReplayWriter : IDisposable
     /// <summary>Bytes written to the stream so far.</summary>
     public long BytesWritten { get; private set; }
 
+    /// <summary>True once the recording reached the longest run (<see cref="ReplayLimits"/>): it
+    /// takes no more frames, and closes without its end, so it reads as cut short.</summary>
+    public bool Full { get; private set; }
+
+    int changeCount, clickCount, windowCount;
+
     internal void Write(ReplayInput input, ReadOnlySpan<Vector2> clicks, ReadOnlySpan<ReplayWindowEvent> window)
     {
-        if (finished) return;
-        encoder.Encode(frames, input, clicks, window);
+        if (finished || Full) return;
+        int mark = frames.Length;
+        int changes = encoder.Encode(frames, input, clicks, window);
+        if (FrameCount + 1 > ReplayLimits.MaxFrames || Seconds + input.Delta > ReplayLimits.MaxSeconds
+            || changeCount + changes > ReplayLimits.MaxChanges || clickCount + clicks.Length > ReplayLimits.MaxClicks
+            || windowCount + window.Length > ReplayLimits.MaxWindowEvents)
+        {
+            frames.Truncate(mark);
+            Full = true;
+            FlushChunk();
+            Log.Warning($"The replay is as long as a replay may be ({ReplayLimits.MaxSeconds / 3600:0} hours or {ReplayLimits.MaxFrames} frames): it stops recording here, and reads as cut short.");
+            return;
+        }
+        changeCount += changes;
+        clickCount += clicks.Length;
+        windowCount += window.Length;
         framesInChunk++;
         FrameCount++;
         Seconds += input.Delta;
@@ -85,6 +125,8 @@ public sealed class ReplayWriter : IDisposable
     public void Finish(string digest)
     {
         if (finished) return;
+        // Its end state is not the state after its last frame: no digest would match.
+        if (Full) { Dispose(); return; }
         FlushChunk();
         WriteEnd(stream, FrameCount, digest);
         BytesWritten = stream.CanSeek ? stream.Length : BytesWritten;
@@ -96,6 +138,7 @@ public sealed class ReplayWriter : IDisposable
     /// this one goes on recording. Needs a stream that can be read back (in memory).</summary>
     public void CopyClosedTo(Stream to, string digest)
     {
+        if (Full) throw new InvalidOperationException("a full replay has no end to close it with");
         FlushChunk();
         if (stream is not MemoryStream memory) throw new InvalidOperationException("only a replay kept in memory can be copied");
         to.Write(memory.GetBuffer(), 0, (int)memory.Length);

@@ -56,6 +56,38 @@ public sealed class SettingsStore
         return Path.Combine(dir, "progress.json");
     }
 
+    /// <summary>Why saved progress cannot be kept at <paramref name="path"/> named by the player,
+    /// in one line, or null when it can: a device, FIFO, socket or folder there (or where a link
+    /// there leads) is never read, renamed or replaced, and a link is not followed.</summary>
+    public static string? PathProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException) { return $"'{OneLine.Of(path)}' is not a valid path"; }
+        if (FileKinds.Of(full, followLinks: false) == FileKind.Link)
+            return $"'{OneLine.Of(path)}' is a symbolic link, which is not followed: name the file it leads to";
+        if (SafeFile.WriteProblem(full) is { } why) return $"'{OneLine.Of(path)}': {why}";
+        string dir = Path.GetDirectoryName(full)!;
+        var folder = FileKinds.Of(dir, followLinks: true);
+        if (folder != FileKind.Folder && folder != FileKind.Missing) return $"'{OneLine.Of(dir)}' is {FileKinds.Describe(folder)}, not a folder";
+        return null;
+    }
+
+    /// <summary>The folder of the log for saved progress at <paramref name="progressPath"/>: beside
+    /// it when its folder is the game's own <paramref name="ownFolder"/> or a plain folder (not a
+    /// link to one) and the file there is a plain file or not made yet; else the game's own
+    /// folder, so that no log is ever left among a system's devices.</summary>
+    public static string LogFolder(string progressPath, string ownFolder)
+    {
+        string full = Path.GetFullPath(progressPath);
+        string dir = Path.GetDirectoryName(full) ?? ownFolder;
+        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        if (string.Equals(Path.TrimEndingDirectorySeparator(dir), Path.TrimEndingDirectorySeparator(Path.GetFullPath(ownFolder)), comparison)) return dir;
+        bool plain = FileKinds.Of(dir, followLinks: false) == FileKind.Folder
+            && FileKinds.Of(full, followLinks: false) is FileKind.Regular or FileKind.Missing;
+        return plain ? dir : ownFolder;
+    }
+
     /// <summary>Every value as the file would hold it now, keys in order: the same values give the
     /// same bytes.</summary>
     public byte[] Snapshot()
@@ -121,7 +153,7 @@ public sealed class SettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!lastFlushFailed) Log.Error($"Saved progress could not be written to {Path.GetFileName(FilePath)}: {OneLine(ex.Message)}");
+            if (!lastFlushFailed) Log.Error($"Saved progress could not be written to {Path.GetFileName(FilePath)}: {OneLine.Of(ex.Message)}");
             lastFlushFailed = true;
             return false;
         }
@@ -130,7 +162,16 @@ public sealed class SettingsStore
     void SetAside(string path, string reason)
     {
         values.Clear();
-        reason = OneLine(reason);
+        reason = OneLine.Of(reason);
+        var kind = FileKinds.Of(path, followLinks: false);
+        if (FileKinds.IsSpecial(kind))
+        {
+            // A device, FIFO, socket or folder is never renamed or replaced: it may be the
+            // system's (a device named by mistake), and moving it could break the machine.
+            keepOffFile = true;
+            Log.Error($"Saved progress was unreadable ({reason}): {Path.GetFileName(path)} is {FileKinds.Describe(kind)}, left as it is; starting afresh, and nothing is saved this run.");
+            return;
+        }
         try
         {
             string aside = SettingsFile.MoveAside(path);
@@ -139,18 +180,7 @@ public sealed class SettingsStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             keepOffFile = true;
-            Log.Error($"Saved progress was unreadable ({reason}) and could not be moved aside ({OneLine(ex.Message)}); starting afresh, and nothing is saved over it this run.");
+            Log.Error($"Saved progress was unreadable ({reason}) and could not be moved aside ({OneLine.Of(ex.Message)}); starting afresh, and nothing is saved over it this run.");
         }
-    }
-
-    // The reasons quote keys from the file, which may be long or hold line breaks; a log line stays one line.
-    static string OneLine(string text)
-    {
-        const int Max = 200;
-        var chars = text.Length > Max ? text[..Max] + "..." : text;
-        return string.Create(chars.Length, chars, static (span, s) =>
-        {
-            for (int i = 0; i < s.Length; i++) span[i] = char.IsControl(s[i]) ? ' ' : s[i];
-        });
     }
 }

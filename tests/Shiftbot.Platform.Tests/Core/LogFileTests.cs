@@ -17,7 +17,7 @@ public sealed class LogFileTests : IDisposable
     {
         var cases = new TheoryData<string> { "nothing", "the last run's log" };
         if (!OperatingSystem.IsWindows())
-            foreach (var c in new[] { "a link to a file outside", "a dangling link out of the folder", "a FIFO", "a link outside at the old log's name" })
+            foreach (var c in new[] { "a link to a file outside", "a dangling link out of the folder", "a link outside at the old log's name" })
                 cases.Add(c);
         return cases;
     }
@@ -31,7 +31,6 @@ public sealed class LogFileTests : IDisposable
             case "the last run's log": File.WriteAllText(LogPath, "last run\n"); break;
             case "a link to a file outside": File.CreateSymbolicLink(LogPath, outsideFile); break;
             case "a dangling link out of the folder": File.CreateSymbolicLink(LogPath, Path.Combine(folder.Outside, "new.log")); break;
-            case "a FIFO": StoreFolder.Make("mkfifo", LogPath); break;
             case "a link outside at the old log's name":
                 File.WriteAllText(LogPath, "last run\n");
                 File.CreateSymbolicLink(LogPath + ".old", outsideFile);
@@ -51,11 +50,32 @@ public sealed class LogFileTests : IDisposable
         if (found != "nothing") Assert.Equal(before["shiftbot.log"], StoreFolder.Snapshot(folder.Settings)["shiftbot.log.old"]);
     }
 
-    [Fact]
-    public void A_folder_in_the_way_means_no_log_file_and_is_left_alone()
+    public static TheoryData<string> InTheWay()
     {
-        Directory.CreateDirectory(LogPath);
-        File.WriteAllText(Path.Combine(LogPath, "keep.txt"), "kept");
+        var cases = new TheoryData<string> { "a folder" };
+        if (OperatingSystem.IsWindows()) return cases;
+        cases.Add("a FIFO");
+        cases.Add("a FIFO at the old log's name");
+        if (StoreFolder.CanMakeDevices) cases.Add("a device");
+        return cases;
+    }
+
+    [Theory, MemberData(nameof(InTheWay))]
+    public void A_folder_fifo_or_device_in_the_way_means_no_log_file_and_is_left_alone(string what)
+    {
+        switch (what)
+        {
+            case "a folder":
+                Directory.CreateDirectory(LogPath);
+                File.WriteAllText(Path.Combine(LogPath, "keep.txt"), "kept");
+                break;
+            case "a FIFO": StoreFolder.Make("mkfifo", LogPath); break;
+            case "a FIFO at the old log's name":
+                File.WriteAllText(LogPath, "last run\n");
+                StoreFolder.Make("mkfifo", LogPath + ".old");
+                break;
+            case "a device": Assert.True(StoreFolder.TryMakeDevice(LogPath, 1, 3)); break;
+        }
         var before = StoreFolder.Snapshot(folder.Settings);
 
         var ex = Record.Exception(() => Log.OpenFile(LogPath));

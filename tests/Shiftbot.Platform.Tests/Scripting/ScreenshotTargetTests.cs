@@ -116,14 +116,49 @@ public sealed class ScreenshotTargetTests : IDisposable
         Assert.Equal(["shot.png"], Directory.GetFileSystemEntries(folder.Settings).Select(Path.GetFileName));
     }
 
-    [Fact]
-    public void Saving_over_a_fifo_replaces_it_instead_of_waiting_for_a_reader()
+    public static TheoryData<string> SpecialTargets()
     {
-        if (OperatingSystem.IsWindows()) return;
+        var cases = new TheoryData<string>();
+        if (OperatingSystem.IsWindows()) return cases;
+        cases.Add("a FIFO");
+        if (StoreFolder.CanMakeDevices) { cases.Add("a device"); cases.Add("a link to a device"); }
+        return cases;
+    }
+
+    [Theory, MemberData(nameof(SpecialTargets))]
+    public void A_fifo_or_a_device_at_the_name_is_refused_before_the_run_and_never_replaced(string what)
+    {
         string target = Path.Combine(folder.Settings, "shot.png");
-        StoreFolder.Make("mkfifo", target);
-        Assert.True(ScreenshotTarget.Save(target, file => { File.WriteAllText(file, "PNG"); return true; }));
-        Assert.Equal("PNG", File.ReadAllText(target));
+        string full = Path.Combine(folder.Outside, "full");
+        if (what == "a FIFO") StoreFolder.Make("mkfifo", target);
+        else
+        {
+            // A private full device, like the system's /dev/full.
+            Assert.True(StoreFolder.TryMakeDevice(what == "a device" ? target : full, 1, 7));
+            if (what != "a device") File.CreateSymbolicLink(target, full);
+        }
+        var before = StoreFolder.Snapshot(folder.Root);
+        Assert.Contains("not a file", ScreenshotTarget.Problem(target));
+        // Through a link out of the folder, the script's picture is refused for leading out.
+        Assert.NotNull(ScreenshotTarget.InFolder(folder.Settings, "shot.png", out _));
+        Assert.False(ScreenshotTarget.Save(target, file => { File.WriteAllText(file, "PNG"); return true; }));
+        Assert.Equal(before, StoreFolder.Snapshot(folder.Root));
+    }
+
+    [Theory]
+    [InlineData("shot", "does not end in .png")]
+    [InlineData("shot.jpg", "does not end in .png")]
+    [InlineData("LONG.png", "longer than 255 bytes")]
+    [InlineData("sh\0ot.png", "control character")]
+    public void A_name_that_cannot_be_a_picture_is_refused_before_the_run(string name, string why)
+    {
+        name = name.Replace("LONG", new string('a', 252));
+        Assert.Contains(why, ScreenshotTarget.Problem(Path.Combine(folder.Settings, name)));
+        Assert.Contains(why, ScreenshotTarget.InFolder(folder.Settings, name, out _));
+        // A name of exactly 255 bytes is fine, and its temporary name beside it fits too.
+        string longest = new string('b', 251) + ".png";
+        Assert.Null(ScreenshotTarget.Problem(Path.Combine(folder.Settings, longest)));
+        Assert.True(ScreenshotTarget.Save(Path.Combine(folder.Settings, longest), file => { File.WriteAllText(file, "PNG"); return true; }));
     }
 
     [Fact]

@@ -4,7 +4,8 @@ namespace Shiftbot.Platform.Tests.Storage;
 
 /// <summary>
 /// Whatever is found at the progress path, the game starts, the thing found is kept exactly as
-/// it was (moved aside, or left where it is and never written over), nothing outside the
+/// it was (a bad file or a link moved aside; a device, FIFO or folder, or what cannot be moved,
+/// left where it is and never written over), nothing outside the
 /// settings folder changes, and the next flush writes a file that loads.
 /// </summary>
 public sealed class HostileFileTests : IDisposable
@@ -57,11 +58,11 @@ public sealed class HostileFileTests : IDisposable
         foreach (var name in Contents.Keys) cases.Add(name);
         cases.Add("a folder");
         if (OperatingSystem.IsWindows()) return cases;
-        foreach (var name in new[] { "a FIFO", "a link to /dev/zero", "a link to a good file outside", "a link to a good file inside",
+        foreach (var name in new[] { "a FIFO", "a link to a FIFO outside", "a link to a good file outside", "a link to a good file inside",
                      "a dangling link out of the folder", "a link to a folder outside", "a loop of links", "a read-only bad file",
                      "an unreadable good file", "a bad file in a read-only folder" })
             cases.Add(name);
-        if (OperatingSystem.IsLinux() && StoreFolder.IsRoot) cases.Add("a device"); // only root may make one
+        if (StoreFolder.CanMakeDevices) { cases.Add("a device"); cases.Add("a link to a device outside"); }
         return cases;
     }
 
@@ -79,8 +80,15 @@ public sealed class HostileFileTests : IDisposable
         switch (name)
         {
             case "a FIFO": StoreFolder.Make("mkfifo", FilePath); break;
-            case "a device": StoreFolder.Make("mknod", FilePath, "c", "1", "5"); break;
-            case "a link to /dev/zero": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+            case "a device": Assert.True(StoreFolder.TryMakeDevice(FilePath, 1, 5)); break;
+            case "a link to a device outside":
+                Assert.True(StoreFolder.TryMakeDevice(Path.Combine(folder.Outside, "zero"), 1, 5));
+                File.CreateSymbolicLink(FilePath, Path.Combine(folder.Outside, "zero"));
+                break;
+            case "a link to a FIFO outside":
+                StoreFolder.Make("mkfifo", Path.Combine(folder.Outside, "fifo"));
+                File.CreateSymbolicLink(FilePath, Path.Combine(folder.Outside, "fifo"));
+                break;
             case "a link to a good file outside":
                 File.WriteAllText(outsideGood, Good);
                 File.CreateSymbolicLink(FilePath, outsideGood);
@@ -114,8 +122,11 @@ public sealed class HostileFileTests : IDisposable
     enum Outcome { MovedAside, LeftAlone, Loaded }
 
     // Root reads and renames through any permission, so for it those two cases are not bad at all.
+    // A device, FIFO or folder is never renamed or written over: it may be the system's. A link
+    // is moved aside as a link, which never touches where it leads.
     static Outcome Expected(string name) => name switch
     {
+        "a folder" or "a FIFO" or "a device" => Outcome.LeftAlone,
         "an unreadable good file" when StoreFolder.IsRoot => Outcome.Loaded,
         "a bad file in a read-only folder" when !StoreFolder.IsRoot => Outcome.LeftAlone,
         _ => Outcome.MovedAside,

@@ -60,6 +60,31 @@ public sealed class StoreFolder : IDisposable
         catch (UnauthorizedAccessException) { return $"unreadable, {f.Length} bytes"; }
     }
 
+    /// <summary>Whether this process may make device nodes (root on Linux, where the container
+    /// allows it): tried once with a private null device in a folder of its own. Tests add their
+    /// device cases only then; xunit 2 has no skip at run time, so the case is left out.</summary>
+    public static bool CanMakeDevices => canMakeDevices.Value;
+
+    static readonly Lazy<bool> canMakeDevices = new(() =>
+    {
+        if (!OperatingSystem.IsLinux() || !IsRoot) return false;
+        using var probe = new StoreFolder();
+        return TryMakeDevice(Path.Combine(probe.Settings, "null"), 1, 3);
+    });
+
+    /// <summary>Makes a private character device (1, 5 is a zero device, 1, 7 a full one, 1, 3 a
+    /// null one) at <paramref name="path"/>; false when this user may not.</summary>
+    public static bool TryMakeDevice(string path, int major, int minor)
+    {
+        if (!OperatingSystem.IsLinux() || !IsRoot) return false;
+        var psi = new ProcessStartInfo("mknod") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { path, "c", major.ToString(), minor.ToString() }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return p.ExitCode == 0;
+    }
+
     /// <summary>Runs a command that makes a special file (mkfifo, mknod).</summary>
     public static void Make(string program, params string[] args)
     {

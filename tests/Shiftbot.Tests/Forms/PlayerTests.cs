@@ -168,18 +168,15 @@ public class PlayerTests
     }
 
     [Fact]
-    public void A_stored_color_of_4_leaves_the_robots_materials_as_the_scene_has_them()
+    public void A_stored_color_out_of_range_dresses_the_robot_in_the_first_skin()
     {
         using var host = GameSetup.Headless();
         ProgressKeys.Color.Set(4);
         var screen = PlayingScreen.Build(UiKit.Canvas("LevelUI"), () => { }, _ => { }, () => { }, _ => { }, _ => { });
-        var scene = new Material("AsPlaced", Color.White);
         var rig = PlayerPrefab.Build(100f, CameraPrefab.Build(), screen);
-        Assert.All(rig.Robot.SkinParts.Select((p, k) => (p, k)), e => Assert.Same(RobotSkins.Materials[e.k], e.p.material));
-        // Whatever the scene put on a part stays there.
-        rig.Robot.SkinParts[0].material = scene;
+        rig.Robot.SkinParts[0].material = new Material("AsPlaced", Color.White);
         rig.Player.changePlayerMaterial();
-        Assert.Same(scene, rig.Robot.SkinParts[0].material);
+        Assert.All(rig.Robot.SkinParts.Select((p, k) => (p, k)), e => Assert.Same(RobotSkins.Materials[e.k], e.p.material));
     }
 
     [Fact]

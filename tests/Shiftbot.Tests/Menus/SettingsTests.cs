@@ -67,12 +67,12 @@ public class SettingsTests
     }
 
     [Fact]
-    public void A_stored_state_out_of_range_keeps_the_scene_label_and_feeds_the_renderer_nothing()
+    public void A_stored_step_out_of_range_reads_as_unset_and_shows_the_quality_the_game_draws_with()
     {
-        using var bed = Open(p => { p.SetInt(ProgressKeys.TextQuality.Key, 7); p.SetInt(ProgressKeys.GraphicsQuality.Key, 1); });
-        Assert.Equal("LOW", Label(bed));
-        Assert.Equal(7, ProgressKeys.TextQuality.Get());
-        Assert.Equal(1, ProgressKeys.GraphicsQuality.Get());
+        using var bed = Open(p => { p.SetInt(ProgressKeys.TextQuality.Key, 7); p.SetInt(ProgressKeys.GraphicsQuality.Key, 2); });
+        Assert.Equal("HIGH", Label(bed));
+        Assert.Equal(2, ProgressKeys.TextQuality.Get());
+        Assert.Equal(2, ProgressKeys.GraphicsQuality.Get());
     }
 
     [Fact]
