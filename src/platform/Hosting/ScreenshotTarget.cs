@@ -84,7 +84,7 @@ public static class ScreenshotTarget
         string shown = OneLine.Of(path);
         if (name.Length == 0) return $"'{shown}' names a folder, not a file";
         if (!name.EndsWith(Extension, StringComparison.OrdinalIgnoreCase)) return $"'{shown}' does not end in {Extension} (the picture is a PNG)";
-        if (System.Text.Encoding.UTF8.GetByteCount(name) > MaxNameBytes) return $"the file name of '{shown}' is longer than {MaxNameBytes} bytes";
+        if (System.Text.Encoding.UTF8.GetByteCount(name) > MaxNameBytes) return $"the file name is longer than {MaxNameBytes} bytes: '{shown}'";
         return null;
     }
 

@@ -75,7 +75,8 @@ public sealed class SettingsStore
 
     /// <summary>The folder of the log for saved progress at <paramref name="progressPath"/>: beside
     /// it when its folder is the game's own <paramref name="ownFolder"/> or a plain folder (not a
-    /// link to one) and the file there is a plain file or not made yet; else the game's own
+    /// link to one; one not made yet is made plain) and the file there is a plain file or not made
+    /// yet; else the game's own
     /// folder, so that no log is ever left among a system's devices.</summary>
     public static string LogFolder(string progressPath, string ownFolder)
     {
@@ -83,7 +84,7 @@ public sealed class SettingsStore
         string dir = Path.GetDirectoryName(full) ?? ownFolder;
         var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
         if (string.Equals(Path.TrimEndingDirectorySeparator(dir), Path.TrimEndingDirectorySeparator(Path.GetFullPath(ownFolder)), comparison)) return dir;
-        bool plain = FileKinds.Of(dir, followLinks: false) == FileKind.Folder
+        bool plain = FileKinds.Of(dir, followLinks: false) is FileKind.Folder or FileKind.Missing
             && FileKinds.Of(full, followLinks: false) is FileKind.Regular or FileKind.Missing;
         return plain ? dir : ownFolder;
     }

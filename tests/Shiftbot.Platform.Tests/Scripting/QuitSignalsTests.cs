@@ -32,4 +32,16 @@ public class QuitSignalsTests
         Assert.False(second.Cancel);
         Assert.Equal(PosixSignal.SIGTERM, signals.Signal);
     }
+
+    [Fact]
+    public void Once_the_run_has_saved_a_signal_ends_the_process_even_while_shutting_down()
+    {
+        // A sound server gone mid-run left the close of its device waiting for ever, and the
+        // first signal then only asked for the quit already under way.
+        using var signals = QuitSignals.Listen();
+        signals.EndOnNext();
+        var context = new PosixSignalContext(PosixSignal.SIGTERM);
+        signals.Handle(context);
+        Assert.False(context.Cancel);
+    }
 }

@@ -58,14 +58,19 @@ public sealed class ScriptStepsTests : IDisposable
     [InlineData("screenshot ../out.png", "leads out of the screenshot folder")]
     [InlineData("screenshot sub/../../out.png", "leads out of the screenshot folder")]
     [InlineData("screenshot ABSOLUTE_OUTSIDE", "leads out of the screenshot folder")]
+    [InlineData("screenshot shot", "does not end in .png")]
+    [InlineData("screenshot LONG.png", "longer than 255 bytes")]
+    // A NUL in the name threw out of the parser as an unhandled exception.
+    [InlineData("screenshot a\0b.png", "control character")]
+    [InlineData("wait\u00071", "control character")]
     public void A_step_that_names_nothing_real_or_leaves_its_folder_is_refused_before_the_run(string bad, string reason)
     {
-        bad = bad.Replace("ABSOLUTE_OUTSIDE", Path.Combine(folder.Outside, "out.png"));
+        bad = bad.Replace("ABSOLUTE_OUTSIDE", Path.Combine(folder.Outside, "out.png")).Replace("LONG", new string('x', 300));
         var ex = Assert.Throws<ScriptParseException>(() => runner.Run("wait 1\n\n" + bad));
         Assert.Equal(3, ex.Line);
         Assert.StartsWith("line 3: ", ex.Message);
         Assert.Contains(reason, ex.Message);
-        Assert.EndsWith(bad, ex.Message);
+        Assert.EndsWith(OneLine.Of(bad), ex.Message);
         Assert.False(runner.Running);
     }
 

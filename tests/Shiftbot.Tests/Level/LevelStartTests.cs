@@ -47,6 +47,25 @@ public class LevelStartTests
         Assert.Equal(0.4f, music.volume);
     }
 
+    [Theory]
+    [InlineData(4, 0, 0, 0)]
+    [InlineData(-1, 10, 0, 0)]
+    [InlineData(int.MaxValue, int.MinValue, 0, 0)]
+    [InlineData(2, 12, 2, 0)]
+    [InlineData(7, 5, 0, 5)]
+    public void A_stored_form_or_level_out_of_range_plays_as_the_first_and_keeps_its_player(int form, int level, int expectedForm, int expectedLevel)
+    {
+        // A stored form of 4 left no form active: no level could be won.
+        using var bed = new LevelBed(p => { p.SetInt(ProgressKeys.Model.Key, form); p.SetInt(ProgressKeys.Level.Key, level); });
+        bed.Advance(0.2f);
+        Assert.Equal(expectedLevel, bed.Gm.levelIndex);
+        var model = bed.Player.activeModel;
+        Assert.NotNull(model);
+        Assert.Same(bed.Player.modelsContainer!.transform.GetChild(expectedForm).gameObject, model);
+        Assert.Equal(LevelScene.SpawnPosition(expectedLevel), model.transform.position);
+        Assert.True(bed.Find("Levels/Level" + expectedLevel).activeSelf);
+    }
+
     [Fact]
     public void Every_level_can_be_won_by_its_own_enemies()
     {

@@ -139,6 +139,22 @@ public class ControlsSettingsTests
         SceneManager.LoadScene(SceneIndex.Level);
         Assert.Equal(120, Application.targetFrameRate);
     }
+
+    [Theory]
+    [InlineData(1, -1)] // ran the game at one frame a second
+    [InlineData(29, -1)]
+    [InlineData(1000, -1)]
+    [InlineData(0, -1)]
+    [InlineData(30, 30)]
+    [InlineData(144, 144)]
+    public void A_stored_cap_the_settings_cannot_choose_runs_with_vertical_sync(int stored, int applied)
+    {
+        var store = new SettingsStore();
+        store.SetInt(ProgressKeys.FrameRate.Key, stored);
+        using var host = GameSetup.Headless(store, new Ads.FakeAdService());
+        SceneManager.LoadScene(SceneIndex.Level);
+        Assert.Equal(applied, Application.targetFrameRate);
+    }
     /// <summary>A chosen key is named on its row and in the F1 help as the game's table names keys.</summary>
     [Theory]
     [InlineData(KeyCode.LeftControl, "Left Ctrl")]

@@ -76,4 +76,32 @@ public class ReplayKeeperTests
         Assert.Contains("from the run's start", keeper.LastNotice);
         Assert.Empty(Directory.GetFiles(run.Folder, "*" + ReplayKeeper.FileExtension));
     }
+
+    [Fact]
+    public void F8_never_writes_through_a_link_planted_at_a_name_it_might_use()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var run = new ReplayRun();
+        string victim = Path.Combine(run.Folder, "outside", "victim.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(victim)!);
+        File.WriteAllText(victim, "not the game's");
+        var (host, keeper) = Level(run, sameSecond: true);
+        // The name of the press's stamp, and the temporary name the keeper once wrote through.
+        string stem = Path.Combine(run.Folder, "replay-20261223-050000");
+        File.CreateSymbolicLink(stem + ReplayKeeper.FileExtension + ".part", victim);
+        File.CreateSymbolicLink(stem + "-2" + ReplayKeeper.FileExtension + ".part", victim);
+        File.CreateSymbolicLink(stem + ReplayKeeper.FileExtension, Path.Combine(run.Folder, "outside", "new.txt"));
+        using (host)
+        {
+            host.Step(30);
+            host.Input.TapKey(KeyCode.F8);
+            host.Step();
+        }
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.False(File.Exists(Path.Combine(run.Folder, "outside", "new.txt")));
+        Assert.Equal(stem + "-2" + ReplayKeeper.FileExtension, keeper.LastSaved);
+        Assert.Null(new FileInfo(keeper.LastSaved!).LinkTarget);
+        Assert.True(Replay.Load(keeper.LastSaved!).Complete);
+        Assert.Empty(Directory.GetFiles(run.Folder, "*.tmp"));
+    }
 }
