@@ -90,16 +90,9 @@ public sealed class ReplayLimitsTests : IDisposable
     public void Only_a_regular_file_within_the_limit_is_opened_as_a_replay(string what)
     {
         string path = At("run.shiftreplay");
-        string target = what.StartsWith("a link", StringComparison.Ordinal) ? Path.Combine(folder.Outside, "thing") : path;
-        switch (what)
-        {
-            case "a folder": Directory.CreateDirectory(path); break;
-            // Sparse: a gigabyte the old reader read whole before it refused it.
-            case "a file over the limit": using (var fs = File.Create(path)) fs.SetLength(1L << 30); break;
-            case "a FIFO" or "a link to a FIFO": StoreFolder.Make("mkfifo", target); break;
-            default: Assert.True(StoreFolder.TryMakeDevice(target, 1, 5)); break;
-        }
-        if (target != path) File.CreateSymbolicLink(path, target);
+        // Sparse: a gigabyte the old reader read whole before it refused it.
+        if (what == "a file over the limit") using (var fs = File.Create(path)) fs.SetLength(1L << 30);
+        else folder.MakeSpecial(what, path);
         // Opening a FIFO waits for a writer for ever, reading a zero device never ends: checked first.
         var ex = Assert.IsType<InvalidDataException>(Record.Exception(() => Platform.Replay.Load(path)));
         Assert.Matches("not a file|larger than 32 MB", ex.Message);
@@ -109,7 +102,7 @@ public sealed class ReplayLimitsTests : IDisposable
     {
         var cases = new TheoryData<string> { "nothing", "an old replay", "a folder" };
         if (OperatingSystem.IsWindows()) return cases;
-        cases.Add("a link to a file outside");
+        cases.Add("a link to a file");
         cases.Add("a FIFO");
         if (StoreFolder.CanMakeDevices) cases.Add("a null device");
         return cases;
@@ -119,14 +112,8 @@ public sealed class ReplayLimitsTests : IDisposable
     public void A_recording_replaces_a_file_or_link_at_its_name_and_refuses_a_fifo_device_or_folder(string what)
     {
         string path = At("run.shiftreplay");
-        switch (what)
-        {
-            case "an old replay": File.WriteAllText(path, "old"); break;
-            case "a folder": Directory.CreateDirectory(path); break;
-            case "a link to a file outside": File.CreateSymbolicLink(path, Path.Combine(folder.Outside, "other-users-file.txt")); break;
-            case "a FIFO": StoreFolder.Make("mkfifo", path); break;
-            case "a null device": Assert.True(StoreFolder.TryMakeDevice(path, 1, 3)); break;
-        }
+        if (what == "an old replay") File.WriteAllText(path, "old");
+        else if (what != "nothing") folder.MakeSpecial(what, path);
         var outside = StoreFolder.Snapshot(folder.Outside);
         var before = StoreFolder.Snapshot(folder.Settings);
         bool refused = what is "a folder" or "a FIFO" or "a null device";

@@ -121,7 +121,8 @@ public sealed class ScreenshotTargetTests : IDisposable
         var cases = new TheoryData<string>();
         if (OperatingSystem.IsWindows()) return cases;
         cases.Add("a FIFO");
-        if (StoreFolder.CanMakeDevices) { cases.Add("a device"); cases.Add("a link to a device"); }
+        // A private full device, like the system's /dev/full, that every write fails on.
+        if (StoreFolder.CanMakeDevices) { cases.Add("a full device"); cases.Add("a link to a full device"); }
         return cases;
     }
 
@@ -129,14 +130,7 @@ public sealed class ScreenshotTargetTests : IDisposable
     public void A_fifo_or_a_device_at_the_name_is_refused_before_the_run_and_never_replaced(string what)
     {
         string target = Path.Combine(folder.Settings, "shot.png");
-        string full = Path.Combine(folder.Outside, "full");
-        if (what == "a FIFO") StoreFolder.Make("mkfifo", target);
-        else
-        {
-            // A private full device, like the system's /dev/full.
-            Assert.True(StoreFolder.TryMakeDevice(what == "a device" ? target : full, 1, 7));
-            if (what != "a device") File.CreateSymbolicLink(target, full);
-        }
+        folder.MakeSpecial(what, target);
         var before = StoreFolder.Snapshot(folder.Root);
         Assert.Contains("not a file", ScreenshotTarget.Problem(target));
         // Through a link out of the folder, the script's picture is refused for leading out.

@@ -58,11 +58,11 @@ public sealed class HostileFileTests : IDisposable
         foreach (var name in Contents.Keys) cases.Add(name);
         cases.Add("a folder");
         if (OperatingSystem.IsWindows()) return cases;
-        foreach (var name in new[] { "a FIFO", "a link to a FIFO outside", "a link to a good file outside", "a link to a good file inside",
+        foreach (var name in new[] { "a FIFO", "a link to a FIFO", "a link to a good file outside", "a link to a good file inside",
                      "a dangling link out of the folder", "a link to a folder outside", "a loop of links", "a read-only bad file",
                      "an unreadable good file", "a bad file in a read-only folder" })
             cases.Add(name);
-        if (StoreFolder.CanMakeDevices) { cases.Add("a device"); cases.Add("a link to a device outside"); }
+        if (StoreFolder.CanMakeDevices) { cases.Add("a zero device"); cases.Add("a link to a zero device"); }
         return cases;
     }
 
@@ -79,16 +79,7 @@ public sealed class HostileFileTests : IDisposable
         string outsideGood = Path.Combine(folder.Outside, "progress.json");
         switch (name)
         {
-            case "a FIFO": StoreFolder.Make("mkfifo", FilePath); break;
-            case "a device": Assert.True(StoreFolder.TryMakeDevice(FilePath, 1, 5)); break;
-            case "a link to a device outside":
-                Assert.True(StoreFolder.TryMakeDevice(Path.Combine(folder.Outside, "zero"), 1, 5));
-                File.CreateSymbolicLink(FilePath, Path.Combine(folder.Outside, "zero"));
-                break;
-            case "a link to a FIFO outside":
-                StoreFolder.Make("mkfifo", Path.Combine(folder.Outside, "fifo"));
-                File.CreateSymbolicLink(FilePath, Path.Combine(folder.Outside, "fifo"));
-                break;
+            case "a FIFO" or "a zero device" or "a link to a FIFO" or "a link to a zero device": folder.MakeSpecial(name, FilePath); break;
             case "a link to a good file outside":
                 File.WriteAllText(outsideGood, Good);
                 File.CreateSymbolicLink(FilePath, outsideGood);
@@ -126,7 +117,7 @@ public sealed class HostileFileTests : IDisposable
     // is moved aside as a link, which never touches where it leads.
     static Outcome Expected(string name) => name switch
     {
-        "a folder" or "a FIFO" or "a device" => Outcome.LeftAlone,
+        "a folder" or "a FIFO" or "a zero device" => Outcome.LeftAlone,
         "an unreadable good file" when StoreFolder.IsRoot => Outcome.Loaded,
         "a bad file in a read-only folder" when !StoreFolder.IsRoot => Outcome.LeftAlone,
         _ => Outcome.MovedAside,

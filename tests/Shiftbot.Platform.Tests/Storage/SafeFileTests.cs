@@ -32,19 +32,9 @@ public sealed class SafeFileTests : IDisposable
 
     void Build(string what, string path)
     {
-        switch (what)
-        {
-            case "a file": File.WriteAllText(path, "x"); break;
-            case "a folder": Directory.CreateDirectory(path); break;
-            case "a FIFO": StoreFolder.Make("mkfifo", path); break;
-            case "a zero device": Assert.True(StoreFolder.TryMakeDevice(path, 1, 5)); break;
-            case "a dangling link": File.CreateSymbolicLink(path, At("gone")); break;
-            case var s when s.StartsWith("a link to ", StringComparison.Ordinal):
-                string target = Path.Combine(folder.Outside, "target");
-                Build("a " + s["a link to a ".Length..], target);
-                File.CreateSymbolicLink(path, target);
-                break;
-        }
+        if (what == "nothing") return;
+        if (what == "a dangling link") File.CreateSymbolicLink(path, At("gone"));
+        else folder.MakeSpecial(what, path);
     }
 
     [Theory, MemberData(nameof(Kinds))]

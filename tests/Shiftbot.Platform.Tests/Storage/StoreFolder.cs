@@ -85,6 +85,31 @@ public sealed class StoreFolder : IDisposable
         return p.ExitCode == 0;
     }
 
+    /// <summary>Makes <paramref name="what"/> at <paramref name="path"/>: "a folder", "a FIFO", "a
+    /// null device", "a zero device", "a full device" (private ones, like the system's), or "a
+    /// link to" any of these (or "a file"), which is then made in <see cref="Outside"/>.</summary>
+    public void MakeSpecial(string what, string path)
+    {
+        const string link = "a link to ";
+        if (what.StartsWith(link, StringComparison.Ordinal))
+        {
+            string target = Path.Combine(Outside, what[link.Length..].Replace(' ', '-'));
+            MakeSpecial("a " + what[(link.Length + 2)..], target);
+            File.CreateSymbolicLink(path, target);
+            return;
+        }
+        switch (what)
+        {
+            case "a file": File.WriteAllText(path, "x"); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "a FIFO": Make("mkfifo", path); break;
+            case "a null device": Assert.True(TryMakeDevice(path, 1, 3)); break;
+            case "a zero device": Assert.True(TryMakeDevice(path, 1, 5)); break;
+            case "a full device": Assert.True(TryMakeDevice(path, 1, 7)); break;
+            default: throw new ArgumentException(what);
+        }
+    }
+
     /// <summary>Runs a command that makes a special file (mkfifo, mknod).</summary>
     public static void Make(string program, params string[] args)
     {

@@ -29,21 +29,9 @@ public sealed class HostilePathsTests : IDisposable
 
     void Make(string what, string path)
     {
-        switch (what)
-        {
-            case "a folder": Directory.CreateDirectory(path); break;
-            case "a FIFO": StoreFolder.Make("mkfifo", path); break;
-            case "a null device": Assert.True(StoreFolder.TryMakeDevice(path, 1, 3)); break;
-            case "a zero device": Assert.True(StoreFolder.TryMakeDevice(path, 1, 5)); break;
-            case "a link to a null device":
-                Assert.True(StoreFolder.TryMakeDevice(Path.Combine(folder.Outside, "null"), 1, 3));
-                File.CreateSymbolicLink(path, Path.Combine(folder.Outside, "null"));
-                break;
-            case "a link to a good file":
-                File.WriteAllText(Path.Combine(folder.Outside, "progress.json"), """{"version": 1, "ints": {"TotalPoint": 5}}""");
-                File.CreateSymbolicLink(path, Path.Combine(folder.Outside, "progress.json"));
-                break;
-        }
+        if (what != "a link to a good file") { folder.MakeSpecial(what, path); return; }
+        File.WriteAllText(Path.Combine(folder.Outside, "progress.json"), """{"version": 1, "ints": {"TotalPoint": 5}}""");
+        File.CreateSymbolicLink(path, Path.Combine(folder.Outside, "progress.json"));
     }
 
     public static TheoryData<string> SpecialSettings()
