@@ -7,6 +7,7 @@ using Shiftbot.Platform;
 //   afl TARGET                       one afl-fuzz child (reads each input on standard input)
 //   mutate TARGET SECONDS SEED DIR.. the seeded mutator of our own over the corpus folders
 //   run TARGET FILE..                reads the files, as a check of what afl found
+//   worst replay                     the memory and time of the largest replays the reader takes
 if (args.Length < 2) return Usage();
 var target = FuzzTarget.Named(args[1]);
 // The platform is instrumented for afl: none of its code may run before the fuzzer has set up
@@ -30,6 +31,8 @@ switch (args[0])
             catch (Exception ex) { faults++; Console.WriteLine($"{Path.GetFileName(file)}: FAULT {ex.GetType().Name}: {OneLine.Of(ex.Message)}"); }
         }
         return faults == 0 ? 0 : 1;
+    case "worst" when target.Name == "replay":
+        return WorstReplays.Run();
     case "mutate" when args.Length >= 5:
         return Mutate(target, double.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), args[4..]);
     default:
@@ -38,7 +41,7 @@ switch (args[0])
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Shiftbot.Fuzz afl TARGET | mutate TARGET SECONDS SEED CORPUS_DIR... | run TARGET FILE...  (TARGET: progress, replay, script)");
+    Console.Error.WriteLine("usage: Shiftbot.Fuzz afl TARGET | mutate TARGET SECONDS SEED CORPUS_DIR... | run TARGET FILE... | worst replay  (TARGET: progress, replay, script)");
     return 2;
 }
 

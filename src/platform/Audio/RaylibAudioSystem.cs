@@ -121,7 +121,7 @@ public sealed class RaylibAudioSystem : AudioSystem
         }
     }
 
-    readonly bool ready;
+    bool ready;
     readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioClip, Sound[]> shots = new(ReferenceEqualityComparer.Instance);
@@ -279,6 +279,9 @@ public sealed class RaylibAudioSystem : AudioSystem
     public override void Shutdown()
     {
         if (!ready) return;
+        // From here on nothing else touches the device or these tables: what the engine's
+        // tear-down asks of sound below only keeps state.
+        ready = false;
         // The frames have stopped and the progress is saved; the one thing left is to let go of
         // the device, whose close waits on the sound server. It runs beside the main thread,
         // which waits for it a bounded time: past that, the process ends and the system frees
