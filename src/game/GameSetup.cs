@@ -23,6 +23,7 @@ public static class GameSetup
         // Before any window opens: the window's multisampling follows the stored quality.
         engine.GetSystem<QualitySystem>().level = Menus.StoredSettings.QualityIn(prefs);
         Controls.Install(engine.GetSystem<InputSystem>());
+        Controls.Install(engine.GetSystem<FocusNavigator>());
         engine.GetSystem<UiSystem>();
         engine.GetSystem<GameClock>();
         engine.GetSystem<AdSystem>().Service = ads ?? Ads("simulated");

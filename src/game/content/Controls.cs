@@ -13,8 +13,9 @@ public static class Controls
     /// touch joystick pushed to its edge.</summary>
     public const float MouseLookScale = 0.1f;
 
-    /// <summary>The gamepad's choose and back buttons on menu pages.</summary>
-    public const string MenuSubmit = "Submit", MenuCancel = "Cancel";
+    /// <summary>Press the focused button, go back, and step to the next button, on every menu
+    /// page and panel.</summary>
+    public const string MenuSubmit = "Submit", MenuCancel = "Cancel", MenuNext = "Next";
 
     /// <summary>Movement axes stay within -1..1 however many inputs push them; look axes do not.</summary>
     public static readonly IReadOnlyList<string> ClampedAxes = ["Horizontal", "Vertical"];
@@ -34,6 +35,10 @@ public static class Controls
         Binding.Axis("Mouse Y", MouseMotion.Y, -MouseLookScale, "right mouse drag"),
         Binding.Axis("Horizontal", PadAxis.LeftX, 1, "left stick"),
         Binding.Axis("Vertical", PadAxis.LeftY, -1, "left stick"),
+        Binding.Axis("Horizontal", PadButton.LeftFaceRight, 1, "D-pad"),
+        Binding.Axis("Horizontal", PadButton.LeftFaceLeft, -1, "D-pad"),
+        Binding.Axis("Vertical", PadButton.LeftFaceUp, 1, "D-pad"),
+        Binding.Axis("Vertical", PadButton.LeftFaceDown, -1, "D-pad"),
         Binding.Axis("Mouse X", PadAxis.RightX, 1, "right stick"),
         Binding.Axis("Mouse Y", PadAxis.RightY, -1, "right stick"),
 
@@ -50,9 +55,14 @@ public static class Controls
         Binding.Button("FlyUp", PadButton.RightFaceDown, "pad A"),
         Binding.Button("FlyDown", KeyCode.F, "F"),
         Binding.Button("FlyDown", PadButton.RightFaceRight, "pad B"),
-        // Read only by the menu's navigator, so in the level A and B stay fly up and down.
+        // Read only by the focus of the menus and panels, which keep play from the input while
+        // they show, so in play A and B stay fly up and down, Space the brake, Tab the next form.
+        Binding.Button(MenuSubmit, KeyCode.Return, "Enter"),
+        Binding.Button(MenuSubmit, KeyCode.Space, "Space"),
         Binding.Button(MenuSubmit, PadButton.RightFaceDown, "pad A"),
+        Binding.Button(MenuCancel, KeyCode.Escape, "Esc"),
         Binding.Button(MenuCancel, PadButton.RightFaceRight, "pad B"),
+        Binding.Button(MenuNext, KeyCode.Tab, "Tab"),
 
         Binding.Button("NextForm", PadButton.RightFaceLeft, "pad X"),
         Binding.Button("NextForm", KeyCode.Tab, "Tab"),
@@ -88,6 +98,9 @@ public static class Controls
         ("Space", "brake"),
         ("Escape", "pause"),
         ("P", "pause"),
+        (MenuSubmit, "menus: press the button in focus"),
+        (MenuCancel, "menus: back / close / resume"),
+        (MenuNext, "menus: next button (Shift+Tab back; the movement keys move the focus)"),
     ];
 
     /// <summary>One line per action, e.g. "shoot: left mouse, Left Ctrl, pad RT"; inputs that
@@ -118,5 +131,12 @@ public static class Controls
     {
         input.Bindings = Table;
         input.ClampedAxes.UnionWith(ClampedAxes);
+    }
+
+    /// <summary>Tells the focus of the menus and panels which of the table's names it reads.</summary>
+    public static void Install(FocusNavigator focus)
+    {
+        (focus.HorizontalAxis, focus.VerticalAxis) = ("Horizontal", "Vertical");
+        (focus.SubmitButton, focus.CancelButton, focus.NextButton) = (MenuSubmit, MenuCancel, MenuNext);
     }
 }

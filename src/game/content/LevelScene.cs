@@ -214,6 +214,14 @@ public static class LevelScene
         foreach (var result in new[] { win.Root, loss.Root })
             result.AddComponent<LifecycleEvents>().events.onEnable.AddListener(() => playing.Objectives.gameObject.SetActive(false));
 
+        // The keys' and pad's panels: play takes no input while one shows. Going back resumes
+        // from the pause and closes the rewarded-ad panel once it offers its close button.
+        FocusGroup.On(adBreak.Root);
+        FocusGroup.On(pause.Root, pause.Resume).first = pause.Resume;
+        FocusGroup.On(win.Root).first = win.NextLevel;
+        FocusGroup.On(loss.Root).first = loss.Restart;
+        FocusGroup.On(reward.gameObject, reward.crossButton!.GetComponent<Button>());
+
         // Escape or P pauses, and resumes from the pause panel; not while an ad break or a result is up.
         foreach (var key in new[] { KeyCode.Escape, KeyCode.P })
         {

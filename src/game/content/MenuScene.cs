@@ -155,26 +155,30 @@ public static class MenuScene
         // The loading screen covers everything, so it is the canvas's last child.
         toLevel = LoadingScreen.Build(canvas, "LevelLoadingScreen", SceneIndex.Level);
 
-        // Without a mouse: the groups from the bottom up, each with what Escape does on it.
-        var nav = new GameObject("MenuNavigator").AddComponent<MenuNavigator>();
-        nav.layers.AddRange(
+        // Without a mouse: each group of the menu is a panel of the keys' focus, with what going
+        // back does on it and, where it matters, the button the focus starts on.
+        (GameObject panel, Action back, Behaviour? first)[] focus =
         [
-            new("main", [main.Root], ui.openexitPanel),
-            new("mode", [mode.Root], ui.backButtonModeSelection),
-            new("robots", [robots.Frame, robots.Controls], ui.backButtonRobotSelection),
-            new("levels", [levelPanel.Root], ui.backButtonlevelSelection),
-            new("settings", [settingsPanel.Root], ui.closeSettingPanel),
-            new("controls", [controlsPanel.Root], () => Swap(controlsPanel.Root, settingsPanel.Root)),
-            new("rate", [ratePanel.Root], ui.closeRateusPanel),
-            new("exit", [exit.Root], ui.closeexitPanel),
-            new("offer", [offer.Root], ui.declineOffer),
-            new("not enough", [notEnough], () => models.closenotenoughPanel()),
-            new("link", [linkNotice.Root], ui.closeLinkNotice),
-            new("reward", [reward.gameObject], () => { if (reward.crossButton?.activeSelf == true) reward.CancelDialog(); }),
-            new("loading", [toLevel.gameObject], null),
-        ]);
-        controls.navigator = nav;
-        nav.ring = MenuFocusRing.Build(canvas);
+            (main.Root, ui.openexitPanel, main.Play),
+            (mode.Root, ui.backButtonModeSelection, null),
+            (robots.Frame, ui.backButtonRobotSelection, null),
+            (robots.Controls, ui.backButtonRobotSelection, robots.Select),
+            (levelPanel.Root, ui.backButtonlevelSelection, null),
+            (settingsPanel.Root, ui.closeSettingPanel, null),
+            (controlsPanel.Root, () => Swap(controlsPanel.Root, settingsPanel.Root), null),
+            (ratePanel.Root, ui.closeRateusPanel, null),
+            (exit.Root, ui.closeexitPanel, null),
+            (offer.Root, ui.declineOffer, offer.Yes),
+            (notEnough, () => models.closenotenoughPanel(), null),
+            (linkNotice.Root, ui.closeLinkNotice, null),
+            (reward.gameObject, () => { if (reward.crossButton?.activeSelf == true) reward.CancelDialog(); }, null),
+        ];
+        foreach (var (panel, back, first) in focus)
+        {
+            var group = FocusGroup.On(panel);
+            group.onCancel.AddListener(back);
+            group.first = first;
+        }
         main.Root.SetActive(true);
         uiObject.SetActive(true);
         yield return 1f;

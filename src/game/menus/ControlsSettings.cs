@@ -16,7 +16,6 @@ public sealed class ControlsSettings : Behaviour
     public Text? invertText;
     public Text? frameRateText;
     public readonly List<(string action, Button button, Text key)> rows = new();
-    public MenuNavigator? navigator;
 
     /// <summary>The caps offered, frames a second; -1 is vertical sync.</summary>
     public static readonly int[] FrameRates = [-1, 30, 60, 120, 144];
@@ -88,14 +87,15 @@ public sealed class ControlsSettings : Behaviour
     {
         capturing = action;
         captureFrame = Time.frameCount;
-        if (navigator != null) navigator.suspended = true;
+        // Every key is the player's answer now, not a move of the focus.
+        Engine.Current.GetSystem<FocusNavigator>().Suspended = true;
         Show();
     }
 
     void StopCapture()
     {
         capturing = null;
-        if (navigator != null) navigator.suspended = false;
+        if (Engine.HasCurrent) Engine.Current.GetSystem<FocusNavigator>().Suspended = false;
     }
 
     public void resetKeys()
@@ -108,9 +108,10 @@ public sealed class ControlsSettings : Behaviour
 
     protected override void Update()
     {
-        // The press that started the capture (Enter, Space) is not the new key.
+        // The press that started the capture (Enter, Space) is not the new key. The page reads as
+        // itself: the menu's panels keep the input from play, not from their own pages.
         if (capturing == null || Time.frameCount == captureFrame) return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(Content.Controls.MenuCancel))
+        if (Input.GetKeyDown(KeyCode.Escape, this) || Input.GetButtonDown(Content.Controls.MenuCancel, this))
         {
             StopCapture();
             Show();
@@ -118,7 +119,7 @@ public sealed class ControlsSettings : Behaviour
         }
         foreach (var k in AllKeys)
         {
-            if (k == KeyCode.None || k == KeyCode.Escape || !Input.GetKeyDown(k)) continue;
+            if (k == KeyCode.None || k == KeyCode.Escape || !Input.GetKeyDown(k, this)) continue;
             Bind(capturing, k);
             return;
         }

@@ -22,8 +22,8 @@ public sealed class HoverFeedback : Behaviour
     float k;
     bool wasOver;
 
-    /// <summary>Set while keyboard or stick navigation rests on the button: it looks hovered.</summary>
-    public bool focused;
+    /// <summary>While the keys' or pad's focus rests on the button and shows, it looks hovered.</summary>
+    public bool focused => Engine.Current.FindSystem<FocusNavigator>() is { RingShown: true } nav && nav.Focused == button && button != null;
 
     /// <summary>0 at rest to 1 fully hovered.</summary>
     public float amount => k;
@@ -40,7 +40,6 @@ public sealed class HoverFeedback : Behaviour
     protected override void OnDisable()
     {
         k = 0f;
-        focused = false;
         wasOver = false;
         Apply();
     }

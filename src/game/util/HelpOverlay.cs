@@ -5,8 +5,8 @@ namespace Shiftbot.Util;
 
 /// <summary>
 /// Shows the desktop controls over the game while F1 is toggled on. While it is open the game
-/// stands still and gets no input: F1 or Escape closes it, and that Escape goes no further (a
-/// pause panel behind it stays open). It lives from start-up on, so every scene has it. An ad on
+/// stands still and gets no input: F1, its close button or Escape (going back on its panel)
+/// closes it, and that Escape goes no further (a pause panel behind it stays open). It lives from start-up on, so every scene has it. An ad on
 /// screen takes the input from it as from the game. It names the player's own keys.
 /// </summary>
 public sealed class HelpOverlay : Behaviour
@@ -32,7 +32,6 @@ public sealed class HelpOverlay : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F1, this)) Toggle();
-        else if (IsOpen && Input.GetKeyDown(KeyCode.Escape, this)) Close();
     }
 
     public void Toggle()

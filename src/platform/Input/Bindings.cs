@@ -43,6 +43,10 @@ public readonly record struct Binding(string Name, BindingKind Kind, BindingSour
     public static Binding Axis(string axis, PadAxis padAxis, float scale, string label) =>
         new(axis, BindingKind.Axis, BindingSource.GamepadAxis, (int)padAxis, scale, label);
 
+    /// <summary>A gamepad button (a D-pad direction) moving an axis by the scale while held.</summary>
+    public static Binding Axis(string axis, PadButton pad, float scale, string label) =>
+        new(axis, BindingKind.Axis, BindingSource.GamepadButton, (int)pad, scale, label);
+
     /// <summary>Mouse movement feeding an axis, pixels times the scale, while the right button is held.</summary>
     public static Binding Axis(string axis, MouseMotion motion, float scale, string label) =>
         new(axis, BindingKind.Axis, BindingSource.MouseMotion, (int)motion, scale, label);

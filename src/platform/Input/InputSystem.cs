@@ -7,6 +7,7 @@ public sealed class InputSystem : EngineSystem
 {
     readonly List<IInputSource> sources = new();
     readonly List<object> captures = new();
+    readonly List<object> holds = new();
     /// <summary>What a reader that input is kept from sees: nothing held, nothing pressed.</summary>
     readonly InputState nothing = new();
     bool swallowed;
@@ -63,6 +64,35 @@ public sealed class InputSystem : EngineSystem
         if (captures.Remove(owner)) swallowed = true;
     }
 
+    /// <summary>
+    /// Keeps the input from the game's play while a panel is up (a pause, a result): reads that
+    /// pass no owner see nothing held or pressed, while readers that name themselves (the UI's
+    /// shortcuts, the overlays) still read it as captures allow. Holding again changes nothing.
+    /// </summary>
+    public void HoldFromPlay(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (!holds.Contains(owner)) holds.Add(owner);
+    }
+
+    /// <summary>Gives the input back to play; like <see cref="ReleaseCapture"/>, the rest of this
+    /// frame reads nothing.</summary>
+    public void ReturnToPlay(object owner)
+    {
+        if (holds.Remove(owner)) swallowed = true;
+    }
+
+    public bool IsHeldFromPlay => holds.Count > 0;
+
+    /// <summary>The rest of this frame reads nothing: the press that the UI acted on (a focused
+    /// button pressed with Enter) is not also taken by the game.</summary>
+    public void Consume() => swallowed = true;
+
+    /// <summary>The input as the UI's own navigation reads it: like the pointer, past captures and
+    /// holds (a key reaches an ad's or an overlay's close button as the mouse does); nothing in a
+    /// frame whose input was given back or used.</summary>
+    public InputState ForUi() => swallowed ? nothing : State;
+
     public bool IsCaptured => captures.Count > 0;
     public bool IsCapturedBy(object owner) => captures.Count > 0 && ReferenceEquals(captures[^1], owner);
 
@@ -70,8 +100,9 @@ public sealed class InputSystem : EngineSystem
     /// reads pass no owner) or when the reader is the latest owner; otherwise nothing.</summary>
     public InputState For(object? reader)
     {
-        if (captures.Count == 0) return swallowed ? nothing : State;
-        return reader != null && ReferenceEquals(captures[^1], reader) ? State : nothing;
+        if (captures.Count > 0) return reader != null && ReferenceEquals(captures[^1], reader) && !swallowed ? State : nothing;
+        if (swallowed || reader == null && holds.Count > 0) return nothing;
+        return State;
     }
 
     public override void BeginFrame()
@@ -79,7 +110,11 @@ public sealed class InputSystem : EngineSystem
         swallowed = false;
         State.NextFrame();
         if (Exclusive != null) { Exclusive.Poll(State); return; }
-        for (int i = 0; i < sources.Count; i++) sources[i].Poll(State);
+        for (int i = 0; i < sources.Count; i++)
+        {
+            sources[i].Poll(State);
+            if (sources[i] is InjectedInput injected) injected.PressRows(State, bindings);
+        }
     }
 
     public float Axis(string name) => Axis(name, null);
@@ -115,6 +150,7 @@ public static class Input
 
     /// <summary>A key pressed this frame, as an owner of the input (or anyone while nobody owns it) reads it.</summary>
     public static bool GetKeyDown(KeyCode key, object reader) => S.For(reader).KeyDown(key);
+    public static bool GetButtonDown(string name, object reader) => S.For(reader).ButtonDown(name);
 }
 
 /// <summary>Input set by a test, a script or a tool; it stays held until changed.</summary>
@@ -132,14 +168,33 @@ public sealed class InjectedInput : IInputSource
     public void SetKey(KeyCode key, bool held) { if (held) keys.Add(key); else keys.Remove(key); }
     /// <summary>Holds a key for exactly one frame.</summary>
     public void TapKey(KeyCode key) => tapKeys.Add(key);
-    public void Clear() { axes.Clear(); buttons.Clear(); keys.Clear(); tapKeys.Clear(); PointerHeld = false; Pointer = null; }
+    public void Clear() { axes.Clear(); buttons.Clear(); keys.Clear(); tapKeys.Clear(); tapped.Clear(); PointerHeld = false; Pointer = null; }
+
+    /// <summary>The keys it holds also work the keyboard rows of the table, as on the keyboard:
+    /// Enter presses "Submit", W pushes "Vertical" up.</summary>
+    internal void PressRows(InputState state, IReadOnlyList<Binding> table)
+    {
+        if (keys.Count == 0 && tapped.Count == 0) return;
+        for (int i = 0; i < table.Count; i++)
+        {
+            var b = table[i];
+            if (b.Source != BindingSource.Keyboard) continue;
+            var key = (KeyCode)b.Code;
+            if (!keys.Contains(key) && !tapped.Contains(key)) continue;
+            if (b.Kind == BindingKind.Axis) state.AddAxis(b.Name, b.Scale);
+            else if (b.Kind == BindingKind.Button) state.HoldButton(b.Name);
+        }
+    }
+
+    readonly HashSet<KeyCode> tapped = new();
 
     public void Poll(InputState state)
     {
+        tapped.Clear();
         foreach (var (k, v) in axes) state.AddAxis(k, v);
         foreach (var b in buttons) state.HoldButton(b);
         foreach (var k in keys) state.HoldKey(k);
-        foreach (var k in tapKeys) state.HoldKey(k);
+        foreach (var k in tapKeys) { state.HoldKey(k); tapped.Add(k); }
         tapKeys.Clear();
         if (Pointer is { } p) state.PointerPosition = p;
         if (PointerHeld) state.PointerHeld = true;

@@ -57,6 +57,18 @@ public sealed class Button : Behaviour
     public bool interactable = true;
     /// <summary>The image tinted while pressed or disabled; found on the same object when unset.</summary>
     public Image? targetGraphic;
+    /// <summary>Whether the keyboard's and gamepad's focus stops on it; a button that is a whole
+    /// screen's backdrop (an advertisement's poster) is pressed with the pointer only.</summary>
+    public bool navigable = true;
+
+    /// <summary>Presses it as a click would: runs its handlers when it is shown and interactable.
+    /// Returns whether it did.</summary>
+    public bool Press()
+    {
+        if (!interactable || !isActiveAndEnabled) return false;
+        onClick.Invoke();
+        return true;
+    }
 }
 
 /// <summary>A value between min and max, set by dragging along its rectangle.</summary>

@@ -94,13 +94,41 @@ internal sealed class UiRenderer
         if (regularLoaded) RL.SetShapesTexture(regular.Texture, new RRect(regular.Texture.Width - 2, regular.Texture.Height - 2, 1, 1));
         var nodes = ui.Nodes;
         int stamp = ui.LayoutStamp;
+        var nav = ui.Engine?.FindSystem<FocusNavigator>();
+        var focused = nav is { RingShown: true } ? nav.Focused?.gameObject : null;
+        int ring = -1;
         for (int i = 0; i < ui.NodeCount; i++)
         {
             ref var n = ref nodes[i];
             if (n.image != null) DrawImage(ui, n, stamp);
             if (n.text != null) DrawText(n);
+            if (focused != null && n.go == focused) ring = i;
         }
+        if (ring >= 0) DrawFocusRing(nodes[ring], ui.Engine!.UnscaledTime);
         if (regularLoaded) RL.SetShapesTexture(shapesTexture, shapesSource);
+    }
+
+    /// <summary>Pixels between the focused widget's edge and its frame, and the frame's width.</summary>
+    const float RingGap = 5f, RingWidth = 4f;
+
+    /// <summary>The frame round the keyboard's and pad's focus, over everything: a white line
+    /// with a dark edge, so it reads on light and dark buttons alike, breathing slowly (1.25 Hz)
+    /// so the eye finds it.</summary>
+    static void DrawFocusRing(in UiNode n, double time)
+    {
+        var r = n.canvasRect.Scaled(n.pxScale);
+        float radius = (n.image?.cornerRadius ?? 0f) * n.pxScale * MathF.Min(n.frame.scale.X, n.frame.scale.Y);
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)(time * 2.5 * Math.PI));
+        bool circle = n.image?.circle == true;
+        Ring(r, radius, circle, RingGap + RingWidth, RingWidth + 3f, new Color(0f, 0f, 0f, 0.6f));
+        Ring(r, radius, circle, RingGap + RingWidth - 1.5f, RingWidth, new Color(1f, 1f, 1f, pulse));
+    }
+
+    static void Ring(Rect r, float radius, bool circle, float grow, float width, Color color)
+    {
+        var outer = new Rect(r.x - grow, r.y - grow, r.width + 2f * grow, r.height + 2f * grow);
+        float round = circle ? 1f : radius > 0.5f ? MathF.Min(1f, 2f * (radius + grow) / MathF.Min(outer.width, outer.height)) : 0f;
+        RL.DrawRectangleRoundedLinesEx(ToRl(outer), round, 8, width, ToRl(color));
     }
 
     // ---- images ----

@@ -46,6 +46,8 @@ public sealed class UiSystem : EngineSystem
     internal int NodeCount => nodeCount;
     internal UiNode[] Nodes => nodes;
     internal int LayoutStamp => layoutStamp;
+    /// <summary>The frame of the last layout, so a reader later in the frame need not lay out again.</summary>
+    internal int LayoutFrame { get; private set; } = -1;
     internal bool IsPressedButton(Button b) => pressedOver && pressed != null && b.gameObject == pressed;
 
     public void SetScreenSize(int width, int height)
@@ -66,6 +68,7 @@ public sealed class UiSystem : EngineSystem
     internal void Layout()
     {
         layoutStamp++;
+        LayoutFrame = Engine?.FrameCount ?? 0;
         roots.Clear();
         for (int i = 0; i < registered.Count; i++)
         {
@@ -392,7 +395,7 @@ public sealed class UiSystem : EngineSystem
     }
 
     /// <summary>The topmost element under a window point that takes the pointer, or -1.</summary>
-    int HitTest(Vector2 px)
+    internal int HitTest(Vector2 px)
     {
         for (int i = nodeCount - 1; i >= 0; i--)
         {
@@ -404,7 +407,7 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>The element that handles a hit: the hit one or its nearest ancestor with a
     /// widget or pointer handler; -1 when only a plain image took the pointer.</summary>
-    int HandlerFor(int index)
+    internal int HandlerFor(int index)
     {
         for (int i = index; i >= 0; i = nodes[i].parent)
             if (nodes[i].handler) return i;

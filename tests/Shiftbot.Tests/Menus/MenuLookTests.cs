@@ -13,9 +13,13 @@ public class MenuLookTests
         var play = bed.Find("Canvas/MainMenu/PlayButton");
         var rt = play.GetComponent<RectTransform>()!;
         var hover = play.GetComponent<HoverFeedback>()!;
+        var ui = bed.Host.Engine.GetSystem<UiSystem>();
+        // A mouse player: the pointer moves in from the side, which hides the keys' focus.
+        bed.Host.Input.Pointer = new Vector2(ui.ScreenWidth - 5, ui.ScreenHeight / 2f);
+        bed.Host.Step();
+        bed.Host.Input.Pointer = new Vector2(ui.ScreenWidth - 6, ui.ScreenHeight / 2f);
         bed.Host.StepSeconds(0.3f); // the panel's entrance is over
         var rest = rt.sizeDelta;
-        var ui = bed.Host.Engine.GetSystem<UiSystem>();
         Assert.True(ui.TryGetScreenCenter(play, out var centre));
 
         bed.Host.Input.Pointer = centre;

@@ -107,8 +107,10 @@ public static class IntroCutscenes
         manager.cutsceneManager = root;
         manager.skipButton = screen.Skip;
 
-        // Escape and the gamepad's Start skip too, but only once the skip button is offered:
-        // the shortcut presses the button only while it shows.
+        // Once the skip button is offered the keys' focus rests on it (Enter, Space, the pad's A),
+        // and going back skips too, as do Escape and the gamepad's Start: the shortcut and the
+        // panel press the button only while it shows. Play takes no input meanwhile.
+        FocusGroup.On(screen.Root, screen.Skip);
         canvas.AddComponent<KeyShortcut>().button = screen.Skip;
 
         root.SetActive(true);

@@ -16,8 +16,11 @@ public static class HelpPanel
         var panel = UiKit.Backdrop(canvas, "Panel", new Color(0, 0, 0, 0.55f)).gameObject;
         var box = UiKit.Panel(panel, "Box", Spot.Center(0, 0, 1200, 720), new Color(0.06f, 0.08f, 0.12f, 0.96f)).gameObject;
         UiKit.Label(box, "Title", "CONTROLS", Spot.Top(0, 40, 1100, 90), 56f, UiKit.TitleColor, bold: true);
-        overlay.body = UiKit.Label(box, "Body", "", Spot.Top(0, 150, 1080, 540), 32f, align: TextAnchor.UpperLeft);
+        overlay.body = UiKit.Label(box, "Body", "", Spot.Top(0, 130, 1080, 500), 30f, align: TextAnchor.UpperLeft);
         overlay.panel = panel;
+        var close = UiKit.Button(box, "Close", "CLOSE", Spot.Bottom(0, -24, 300, 76), overlay.Close, fontSize: 34f);
+        FocusGroup.On(panel, close);
+        panel.SetActive(false);
         UiKit.Label(canvas, "Hint", "F1  controls    F3  performance    F8  save a replay", Spot.BottomLeft(24, -16, 820, 40), 26f, new Color(1, 1, 1, 0.55f), TextAnchor.LowerLeft);
         return overlay;
     }

@@ -11,6 +11,7 @@ public sealed class KeyToggle : Behaviour
 
     protected override void Update()
     {
-        if (target != null && Input.GetKeyDown(key)) target.SetActive(!target.activeSelf);
+        // Read as itself, so a panel that keeps the input from play leaves the toggle working.
+        if (target != null && Input.GetKeyDown(key, this)) target.SetActive(!target.activeSelf);
     }
 }

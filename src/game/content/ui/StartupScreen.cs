@@ -36,6 +36,8 @@ public sealed class StartupScreen
             Decline = UiKit.Button(box, "Decline", "NO, THANKS", Spot.Bottom(220, -90, 360, 110), onDecline, Grey),
             PrivacyPolicy = UiKit.Button(box, "Privacy", "Privacy policy", Spot.Center(0, 70, 420, 70), onPrivacyPolicy, Color.Clear, 34f),
         };
+        // The keys' focus starts on accepting; a consent has no going back.
+        FocusGroup.On(popup).first = screen.Accept;
         popup.SetActive(false);
         return screen;
     }

@@ -46,6 +46,8 @@ internal sealed class AdScreens
         {
             interstitial = Poster("Interstitial", AdFormat.Interstitial);
             interstitialClose = CloseButton(interstitial, "Close", "X", closeInterstitial);
+            // Escape or the pad's back closes it once its close button shows, as the button does.
+            FocusGroup.On(interstitial, interstitialClose.GetComponent<Button>());
         }
         interstitialClose!.SetActive(false);
         interstitial!.transform.SetAsLastSibling();
@@ -64,7 +66,7 @@ internal sealed class AdScreens
             // button in the other corner.
             countdown = Label(rewarded, "Countdown", "", Vector2.Zero, new Vector2(140, 20), new Vector2(380, 70), 44, Color.White);
             countdown.alignment = TextAnchor.MiddleLeft;
-            CloseButton(rewarded, "Close", "Skip", closeRewarded);
+            FocusGroup.On(rewarded, CloseButton(rewarded, "Close", "Skip", closeRewarded).GetComponent<Button>());
         }
         countdown!.text = "";
         rewarded!.transform.SetAsLastSibling();
@@ -113,7 +115,10 @@ internal sealed class AdScreens
         var go = Element(Root, name, Vector2.Zero, Vector2.Zero, Vector2.One);
         go.GetComponent<RectTransform>()!.Stretch();
         go.AddComponent<Image>().color = content.Background;
-        go.AddComponent<Button>().onClick.AddListener(clicked);
+        // The poster takes a click on the ad; the keys' focus goes to its close button alone.
+        var poster = go.AddComponent<Button>();
+        poster.onClick.AddListener(clicked);
+        poster.navigable = false;
 
         var tag = Element(go, "AdTag", Vector2.Zero, new Vector2(30, 30), new Vector2(90, 50));
         var tagImg = tag.AddComponent<Image>();
