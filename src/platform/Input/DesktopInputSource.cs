@@ -19,6 +19,8 @@ public sealed class DesktopInputSource : IInputSource
     Binding[] rows = [];
     /// <summary>Per row, the device's own code of the input it reads.</summary>
     int[] deviceCodes = [];
+    /// <summary>Per row, what the device read this frame.</summary>
+    float[] rowValues = [];
     static readonly (KeyCode code, KeyboardKey key)[] KeyMap = BuildKeyMap();
     /// <summary>The library keeps at most 16 presses a frame.</summary>
     readonly int[] pressed = new int[32];
@@ -48,6 +50,7 @@ public sealed class DesktopInputSource : IInputSource
         version = input.BindingsVersion;
         rows = input.Bindings.ToArray();
         deviceCodes = Array.ConvertAll(rows, DeviceCode);
+        rowValues = new float[rows.Length];
     }
 
     /// <summary>Takes this frame's key presses from the library's queue, which it empties on the
@@ -87,6 +90,7 @@ public sealed class DesktopInputSource : IInputSource
                 case BindingSource.GamepadAxis: v = pad ? Raylib.GetGamepadAxisMovement(Pad, (GamepadAxis)code) : 0f; break;
                 default: continue;
             }
+            rowValues[i] = v;
             Apply(state, b, v);
         }
 
@@ -122,12 +126,16 @@ public sealed class DesktopInputSource : IInputSource
     }
 
     /// <summary>This frame's queued presses, through the rows in force.</summary>
-    internal void ApplyPresses(InputState state, ReadOnlySpan<int> presses) => ApplyPresses(state, rows, deviceCodes, presses);
+    internal void ApplyPresses(InputState state, ReadOnlySpan<int> presses) => ApplyPresses(state, rows, deviceCodes, presses, rowValues);
 
     /// <summary>Presses from the queue: every key the game names, and every keyboard button or key
-    /// row bound to a pressed key, reads as pressed this frame. Axes keep to the keys' states.</summary>
-    internal static void ApplyPresses(InputState state, Binding[] rows, int[] deviceCodes, ReadOnlySpan<int> presses)
+    /// row bound to a pressed key, reads as pressed this frame. An axis follows its key's state,
+    /// but a key tapped and released between two frames still moves it for this one frame, so a
+    /// quick tap of an arrow moves a menu's focus. <paramref name="rowValues"/> holds what each
+    /// row read from the device this frame (none: nothing held).</summary>
+    internal static void ApplyPresses(InputState state, Binding[] rows, int[] deviceCodes, ReadOnlySpan<int> presses, ReadOnlySpan<float> rowValues = default)
     {
+        Span<bool> pushed = rows.Length <= 256 ? stackalloc bool[rows.Length] : new bool[rows.Length];
         foreach (int key in presses)
         {
             for (int i = 0; i < KeyMap.Length; i++)
@@ -136,7 +144,13 @@ public sealed class DesktopInputSource : IInputSource
             {
                 ref readonly var b = ref rows[i];
                 if (b.Source != BindingSource.Keyboard || deviceCodes[i] != key) continue;
-                if (b.Kind == BindingKind.Button) state.PressButton(b.Name);
+                if (b.Kind == BindingKind.Axis)
+                {
+                    bool held = i < rowValues.Length && rowValues[i] > 0.5f;
+                    if (!held && !pushed[i]) state.AddAxis(b.Name, b.Scale);
+                    pushed[i] = true;
+                }
+                else if (b.Kind == BindingKind.Button) state.PressButton(b.Name);
                 else if (b.Kind == BindingKind.Key && b.KeyCode != KeyCode.None) state.PressKey(b.KeyCode);
             }
         }

@@ -66,7 +66,7 @@ public sealed class FocusNavigator : EngineSystem
     Vector2 focusCentre;
     bool ringShown = true;
     Vector2 lastPointer;
-    bool pointerSeen;
+    bool pointerSeen, movedBefore;
     bool settled;
     int heldX, heldY;
     float heldXFor, heldYFor;
@@ -195,8 +195,12 @@ public sealed class FocusNavigator : EngineSystem
 
     void WatchPointer(UiSystem ui, InputState st)
     {
+        // The first jump, when a window first reads where the pointer rests, is not the player
+        // reaching for the mouse; every later move is.
         var p = st.PointerPosition;
-        if (st.PointerDown || pointerSeen && p != lastPointer) ringShown = false;
+        bool moved = pointerSeen && p != lastPointer;
+        if (st.PointerDown || moved && movedBefore) ringShown = false;
+        movedBefore |= moved;
         lastPointer = p;
         pointerSeen = true;
         // A press on a button moves the focus there, so the keys go on from where the mouse was.

@@ -53,9 +53,19 @@ public class KeyPressQueueTests
     }
 
     [Fact]
-    public void An_axis_keeps_to_the_keys_state()
+    public void A_key_tapped_between_frames_moves_its_axis_for_one_frame_and_a_held_one_is_not_counted_twice()
     {
         Frame(false, KeyboardKey.W, out var state);
+        Assert.Equal(1f, state.Axis("Vertical"));
+        state.NextFrame();
         Assert.Equal(0f, state.Axis("Vertical"));
+
+        // Held down as well as queued (pressed this frame): the key's state already moves it.
+        var held = new InputState();
+        held.NextFrame();
+        int[] codes = Array.ConvertAll(Rows, DesktopInputSource.DeviceCode);
+        DesktopInputSource.Apply(held, Rows[1], 1f);
+        DesktopInputSource.ApplyPresses(held, Rows, codes, [(int)KeyboardKey.W, (int)KeyboardKey.W], [0f, 1f, 0f]);
+        Assert.Equal(1f, held.Axis("Vertical"));
     }
 }

@@ -14,9 +14,9 @@ public static class HelpPanel
         var canvas = UiKit.Canvas("HelpCanvas", SortingOrder);
         var overlay = canvas.AddComponent<HelpOverlay>();
         var panel = UiKit.Backdrop(canvas, "Panel", new Color(0, 0, 0, 0.55f)).gameObject;
-        var box = UiKit.Panel(panel, "Box", Spot.Center(0, 0, 1200, 720), new Color(0.06f, 0.08f, 0.12f, 0.96f)).gameObject;
+        var box = UiKit.Panel(panel, "Box", Spot.Center(0, 0, 1200, 880), new Color(0.06f, 0.08f, 0.12f, 0.96f)).gameObject;
         UiKit.Label(box, "Title", "CONTROLS", Spot.Top(0, 40, 1100, 90), 56f, UiKit.TitleColor, bold: true);
-        overlay.body = UiKit.Label(box, "Body", "", Spot.Top(0, 130, 1080, 500), 30f, align: TextAnchor.UpperLeft);
+        overlay.body = UiKit.Label(box, "Body", "", Spot.Top(0, 130, 1100, 620), 29f, align: TextAnchor.UpperLeft);
         overlay.panel = panel;
         var close = UiKit.Button(box, "Close", "CLOSE", Spot.Bottom(0, -24, 300, 76), overlay.Close, fontSize: 34f);
         FocusGroup.On(panel, close);
