@@ -16,6 +16,7 @@ public class BindingsTests
         Binding.Axis("Mouse Y", MouseMotion.Y, -0.1f, "drag"),
         Binding.Axis("Vertical", PadAxis.LeftY, -1, "left stick"),
         Binding.Axis("Mouse X", PadAxis.RightX, 1, "right stick"),
+        Binding.Axis("Vertical", PadButton.LeftFaceDown, -1, "D-pad"),
     ];
 
     /// <summary>A row, read from its device, feeds the named axis with its scale.</summary>
@@ -26,6 +27,8 @@ public class BindingsTests
     [InlineData(3, 20f, -2f)]
     [InlineData(4, -0.8f, 0.8f)]
     [InlineData(5, 0.1f, 0f)] // inside the dead zone
+    [InlineData(6, 1f, -1f)] // a D-pad direction held
+    [InlineData(6, 0f, 0f)]
     public void Axis_rows_feed_their_axis(int row, float raw, float expected)
     {
         var state = new InputState();

@@ -9,14 +9,8 @@ namespace Shiftbot.Tests.Ads;
 /// Enter or Escape closes the ad, so a keyboard player is never stuck behind one.</summary>
 public class AdKeysTests
 {
-    static FocusNavigator Nav => Engine.Current.GetSystem<FocusNavigator>();
-
-    static void Tap(HeadlessHost host, KeyCode key)
-    {
-        host.Input.TapKey(key);
-        host.Step();
-        host.Step();
-    }
+    static FocusNavigator Nav => FocusKeys.Nav;
+    static void Tap(HeadlessHost host, KeyCode key) => FocusKeys.Tap(host, key);
 
     [Theory]
     [InlineData(KeyCode.Return)]

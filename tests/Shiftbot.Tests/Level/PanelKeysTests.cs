@@ -9,15 +9,9 @@ namespace Shiftbot.Tests.Level;
 /// Space and Escape, and play takes no input while one is up.</summary>
 public class PanelKeysTests
 {
-    static FocusNavigator Nav => Engine.Current.GetSystem<FocusNavigator>();
-    static string? Focused => Nav.Focused?.gameObject.name;
-
-    static void Tap(LevelBed bed, KeyCode key)
-    {
-        bed.Host.Input.TapKey(key);
-        bed.Host.Step();
-        bed.Host.Step();
-    }
+    static FocusNavigator Nav => FocusKeys.Nav;
+    static string? Focused => FocusKeys.Focused;
+    static void Tap(LevelBed bed, KeyCode key) => FocusKeys.Tap(bed.Host, key);
 
     /// <summary>Brings a panel up as the level would, and lets it settle.</summary>
     static void Show(LevelBed bed, string panel)
@@ -77,13 +71,8 @@ public class PanelKeysTests
     {
         using var bed = new LevelBed();
         bed.Advance(0.5f);
-        foreach (var resume in new Action[] { () => Tap(bed, KeyCode.Return), () => Tap(bed, KeyCode.Escape), () =>
-                 {
-                     bed.Host.Input.SetButton(Controls.MenuCancel, true);
-                     bed.Host.Step();
-                     bed.Host.Input.SetButton(Controls.MenuCancel, false);
-                     bed.Host.Step();
-                 } })
+        foreach (var resume in new Action[] { () => Tap(bed, KeyCode.Return), () => Tap(bed, KeyCode.Escape),
+                     () => FocusKeys.Press(bed.Host, Controls.MenuCancel) })
         {
             Show(bed, "PausePanel");
             Assert.Equal("Resume", Focused);

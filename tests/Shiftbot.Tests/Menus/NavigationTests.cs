@@ -10,23 +10,10 @@ namespace Shiftbot.Tests.Menus;
 /// arrows, Tab and the stick, pressed with Enter, Space or A, and back with Escape or B.</summary>
 public class NavigationTests
 {
-    static FocusNavigator Nav => Engine.Current.GetSystem<FocusNavigator>();
-    static string? Focused => Nav.Focused?.gameObject.name;
-
-    static void Tap(MenuBed bed, KeyCode key)
-    {
-        bed.Host.Input.TapKey(key);
-        bed.Host.Step();
-        bed.Host.Step(); // released, so the next tap is a new press
-    }
-
-    static void Press(MenuBed bed, string button)
-    {
-        bed.Host.Input.SetButton(button, true);
-        bed.Host.Step();
-        bed.Host.Input.SetButton(button, false);
-        bed.Host.Step();
-    }
+    static FocusNavigator Nav => FocusKeys.Nav;
+    static string? Focused => FocusKeys.Focused;
+    static void Tap(MenuBed bed, KeyCode key) => FocusKeys.Tap(bed.Host, key);
+    static void Press(MenuBed bed, string button) => FocusKeys.Press(bed.Host, button);
 
     static void Stick(MenuBed bed, string axis, float value)
     {
