@@ -18,6 +18,7 @@ public sealed class CommandLine
     public string? Script;
     public string? Shots;
     public bool Help;
+    public bool ShowVersion;
     public string? Record;
     public string? Replay;
     public bool Partial;
@@ -27,7 +28,7 @@ public sealed class CommandLine
     public const string Usage =
         "usage: Shiftbot [--headless] [--frames N] [--scene N] [--screenshot FILE.png] [--seed N] [--mute] " +
         "[--settings FILE | --no-save] [--ads simulated|none|failing] [--script FILE [--shots DIR]] [--record FILE | --replay FILE [--partial]] " +
-        "[--autoplay --level N] [--help]";
+        "[--autoplay --level N] [--version] [--help]";
 
     /// <summary>Parses the flags; on a bad flag or value returns null and says why.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -50,6 +51,7 @@ public sealed class CommandLine
                 case "--no-save": c.NoSave = true; break;
                 case "--partial": c.Partial = true; break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--version": c.ShowVersion = true; break;
                 case "--frames":
                     if (!PositiveInt(Value(), out int f)) { error = "--frames needs a whole number of at least 1"; return null; }
                     c.Frames = f;

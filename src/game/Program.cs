@@ -13,4 +13,9 @@ if (cli.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (cli.ShowVersion)
+{
+    Console.WriteLine($"{GameRunner.Title} {Shiftbot.Replays.GameVersion.Shown}");
+    return 0;
+}
 return GameRunner.Run(cli);

@@ -10,16 +10,18 @@ namespace Shiftbot.Replays;
 /// </summary>
 public static class GameVersion
 {
-    public static string Current { get; } = Build();
+    /// <summary>The version a player sees (the menu's corner, --version, the package names),
+    /// without the source revision the build appends after a '+'.</summary>
+    public static string Shown { get; } = ShownVersion();
 
-    static string Build()
+    public static string Current { get; } = $"{Shown} {Id(typeof(GameVersion).Assembly)}{Id(typeof(Platform.Engine).Assembly)}";
+
+    static string ShownVersion()
     {
         var game = typeof(GameVersion).Assembly;
-        var engine = typeof(Platform.Engine).Assembly;
         string shown = game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? game.GetName().Version?.ToString() ?? "0";
         int plus = shown.IndexOf('+');
-        if (plus >= 0) shown = shown[..plus];
-        return $"{shown} {Id(game)}{Id(engine)}";
+        return plus >= 0 ? shown[..plus] : shown;
     }
 
     static string Id(Assembly a) => a.ManifestModule.ModuleVersionId.ToString("N")[..8];

@@ -21,6 +21,8 @@ public sealed record MenuMainPanel(GameObject Root, Text Coins, Button Plus, But
         var e = MenuStyle.Button(root, "ExitButton", "EXIT", Spot.TopLeft(120, 870, 520, 90), exit, MenuStyle.Danger);
         // In the bottom-right corner: the bottom-left one holds the key hint of every screen.
         var pp = MenuStyle.Button(root, "PrivacyButton", "Privacy Policy", Spot.BottomRight(-40, -30, 400, 60), privacy, new Color(0f, 0f, 0f, 0.35f), 30f);
+        // The top-left corner: the bottom ones hold the key hint and the privacy button.
+        UiKit.Label(root, "Version", "v" + Replays.GameVersion.Shown, Spot.TopLeft(24, 16, 300, 36), 24f, new Color(1f, 1f, 1f, 0.45f), TextAnchor.UpperLeft);
         var (coins, plusButton) = MenuStyle.Coins(root, "Coins", Spot.TopRight(-40, 30, 360, 96), plus);
         return new MenuMainPanel(root, coins, plusButton!, p, s, r, m, pp, e);
     }
