@@ -36,25 +36,10 @@ public sealed class SettingsStore
     }
 
     /// <summary>The usual per-user settings file of this operating system for an application
-    /// whose folder is named <paramref name="appName"/> (lower case where the system's custom is).</summary>
-    public static string DefaultPath(string appName)
-    {
-        if (string.IsNullOrWhiteSpace(appName) || appName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || appName is "." or "..")
-            throw new ArgumentException("an application name is one plain folder name", nameof(appName));
-        string dir;
-        if (OperatingSystem.IsWindows())
-            dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
-        else if (OperatingSystem.IsMacOS())
-            dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", appName);
-        else
-        {
-            string? xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-            if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
-                xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-            dir = Path.Combine(xdg, appName.ToLowerInvariant());
-        }
-        return Path.Combine(dir, "progress.json");
-    }
+    /// whose folder is named <paramref name="appName"/> (see <see cref="SettingsLocation"/>).</summary>
+    public static string DefaultPath(string appName) =>
+        SettingsLocation.File(appName, SettingsLocation.Current, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     /// <summary>Why saved progress cannot be kept at <paramref name="path"/> named by the player,
     /// in one line, or null when it can: a device, FIFO, socket or folder there (or where a link

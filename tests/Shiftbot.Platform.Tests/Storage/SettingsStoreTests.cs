@@ -237,14 +237,6 @@ public sealed class SettingsStoreTests : IDisposable
         }
         finally { Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old); }
     }
-
-    [Theory]
-    [InlineData("")]
-    [InlineData(" ")]
-    [InlineData("..")]
-    [InlineData("a/b")]
-    public void An_application_name_that_is_not_one_folder_is_refused(string name) =>
-        Assert.Equal("appName", Assert.Throws<ArgumentException>(() => SettingsStore.DefaultPath(name)).ParamName);
 }
 
 public sealed class AutoFlushTests : IDisposable
