@@ -6,9 +6,12 @@ using Raylib_cs;
 // 800 cubes drawn through raylib's immediate-mode batch, seen by a slowly circling camera, for a
 // number of seconds; prints the frame rate and frame times in the same form as the renderer's
 // window benchmark, so the two can be run side by side on one machine.
-//   dotnet run -c Release --project bench/RaylibCubes -- [--seconds S] [--warmup S] [--msaa] [--screenshot FILE]
+// With --frames N it stops after N frames: --frames 1 is the yardstick for a program's start-up,
+// from its process start to its first frame shown.
+//   dotnet run -c Release --project bench/RaylibCubes -- [--seconds S] [--warmup S] [--frames N] [--msaa] [--screenshot FILE]
 
 double seconds = 10, warmup = 2;
+int frameLimit = int.MaxValue;
 bool msaa = false;
 string? shot = null;
 for (int i = 0; i < args.Length; i++)
@@ -17,6 +20,7 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--seconds": seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup": warmup = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--frames": frameLimit = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--msaa": msaa = true; break;
         case "--screenshot": shot = args[++i]; break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
@@ -36,7 +40,8 @@ for (int i = 0; i < colors.Length; i++)
 var times = new List<double>(4096);
 var clock = Stopwatch.StartNew();
 double last = 0;
-while (!Raylib.WindowShouldClose())
+int frames = 0;
+while (!Raylib.WindowShouldClose() && frames < frameLimit)
 {
     double now = clock.Elapsed.TotalSeconds;
     if (now >= warmup + seconds) break;
@@ -58,6 +63,7 @@ while (!Raylib.WindowShouldClose())
         Raylib.UnloadImage(image);
     }
     Raylib.EndDrawing();
+    frames++;
 
     double end = clock.Elapsed.TotalSeconds;
     if (now >= warmup) times.Add((end - last) * 1000.0);
@@ -65,6 +71,7 @@ while (!Raylib.WindowShouldClose())
 }
 Raylib.CloseWindow();
 
+if (frameLimit != int.MaxValue) return 0;
 if (times.Count == 0) { Console.Error.WriteLine("no frames measured"); return 1; }
 var sorted = times.ToArray();
 Array.Sort(sorted);

@@ -37,6 +37,7 @@ public sealed class DesktopHost : IHost
 
     public int Run(HostOptions options)
     {
+        var startup = new StartupTimes();
         var app = Engine.GetSystem<ApplicationSystem>();
         var flags = ConfigFlags.ResizableWindow;
         // Multisampling is a property of the window, so the quality level at start-up decides it.
@@ -45,12 +46,14 @@ public sealed class DesktopHost : IHost
         // Held until the window has closed (the end of this method); see DisplayHold.
         using var display = DisplayCheck.Reach(DisplayProbe);
         if (display == null) return NoDisplay();
+        startup.Mark("display");
         Raylib.SetConfigFlags(flags);
         // The window library's own complaints about a display it cannot reach are noise next to
         // the line below; its later warnings are worth seeing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 240), options.Title);
         if (!Raylib.IsWindowReady()) return NoDisplay();
+        startup.Mark("window");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(320, 240);
         var windowOps = new RaylibWindowOps();
@@ -65,7 +68,9 @@ public sealed class DesktopHost : IHost
         var devices = new DesktopInputSource(input);
         input.AddSource(devices);
         if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new RaylibAudioSystem(options.Mute));
+        startup.Mark("sound");
         options.Started?.Invoke();
+        startup.Mark("scene");
 
         using var signals = QuitSignals.Listen();
         var renderer = new Renderer();
@@ -93,16 +98,20 @@ public sealed class DesktopHost : IHost
 
                 float real = Raylib.GetFrameTime();
                 Engine.Tick(options.FrameLength?.Invoke(real) ?? real);
+                startup.Mark("update");
 
                 Raylib.BeginDrawing();
                 renderer.Draw(Engine, w, h);
+                startup.Mark("3d");
                 DrawOverlay?.Invoke(w, h);
+                startup.Mark("ui");
                 frames++;
                 bool last = options.Frames is { } n && frames >= n;
                 // The picture asked for is the run's result: a run that cannot write it fails.
                 if (last && options.ScreenshotPath != null && !Screenshot(options.ScreenshotPath)) exitCode = 1;
                 if (requestedShot != null) { Screenshot(requestedShot); requestedShot = null; }
                 Raylib.EndDrawing();
+                startup.Finish("shown");
                 if (last) break;
             }
         }

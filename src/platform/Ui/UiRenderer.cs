@@ -47,13 +47,38 @@ internal sealed class UiRenderer
         bold = Load(Path.Combine(dir, "DejaVuSans-Bold.ttf"), glyphs, out boldLoaded);
     }
 
-    static RFont Load(string path, int[] glyphs, out bool ok)
+    // Raylib's own padding around each glyph in the atlas, kept so text measures as it did.
+    const int GlyphPadding = 4;
+
+    // The atlas and its mipmaps are made here on the CPU: left to the GPU (as the font loader of
+    // the window library would), software GL spent about 60 ms over the first of them, before the
+    // start-up screen's first frame could show; made here, both fonts take about 20 ms each.
+    static unsafe RFont Load(string path, int[] glyphs, out bool ok)
     {
         ok = false;
         if (!File.Exists(path)) return default;
-        var font = RL.LoadFontEx(path, AtlasSize, glyphs, glyphs.Length);
-        if (!RL.IsFontValid(font)) return default;
-        RL.GenTextureMipmaps(ref font.Texture);
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return default; }
+        Raylib_cs.GlyphInfo* info;
+        fixed (byte* file = data)
+        fixed (int* codepoints = glyphs)
+            info = RL.LoadFontData(file, data.Length, AtlasSize, codepoints, glyphs.Length, Raylib_cs.FontType.Default);
+        if (info == null) return default;
+        RRect* recs;
+        var atlas = RL.GenImageFontAtlas(info, &recs, glyphs.Length, AtlasSize, GlyphPadding, 0);
+        RL.ImageMipmaps(&atlas);
+        var font = new RFont
+        {
+            BaseSize = AtlasSize, GlyphCount = glyphs.Length, GlyphPadding = GlyphPadding,
+            Texture = RL.LoadTextureFromImage(atlas), Recs = recs, Glyphs = info,
+        };
+        RL.UnloadImage(atlas);
+        if (!RL.IsFontValid(font))
+        {
+            RL.UnloadFont(font);
+            return default;
+        }
         RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
         ok = true;
         return font;
