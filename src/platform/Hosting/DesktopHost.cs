@@ -111,7 +111,9 @@ public sealed class DesktopHost : IHost
                 if (last && options.ScreenshotPath != null && !Screenshot(options.ScreenshotPath)) exitCode = 1;
                 if (requestedShot != null) { Screenshot(requestedShot); requestedShot = null; }
                 Raylib.EndDrawing();
-                startup.Finish("shown");
+                // The second frame is the first with everything made behind the first.
+                if (frames == 1) startup.Mark("shown");
+                else startup.Finish("next");
                 if (last) break;
             }
         }
@@ -122,6 +124,7 @@ public sealed class DesktopHost : IHost
         }
         finally
         {
+            startup.Finish("closing");
             options.Ended?.Invoke();
             Engine.BroadcastQuit();
             // Saved before any device closes: closing sound can wait on a server that is gone.
