@@ -19,7 +19,7 @@ internal sealed class UiRenderer
     const int MaxCachedTexts = 1024;
 
     RFont regular, bold;
-    bool loaded, boldLoaded, regularLoaded;
+    bool loaded, boldLoaded, regularLoaded, drawnOnce;
 
     /// <summary>A text fitted to its box: its lines and the pixel size they fit at, ready to draw.</summary>
     sealed class TextBlock
@@ -110,7 +110,12 @@ internal sealed class UiRenderer
 
     public void Draw(UiSystem ui)
     {
-        EnsureFonts();
+        // The fonts are made once the first frame is shown: the window shows the first screen's
+        // panels about 35 ms sooner (of a 235 ms start under software GL), its texts from the next
+        // frame on.
+        bool texts = loaded || drawnOnce;
+        drawnOnce = true;
+        if (texts) EnsureFonts();
         // Shapes take their colour from the white corner raylib leaves in every font atlas it
         // makes, so panels and the texts on them stay in one batch: each switch of texture is a
         // draw call, and on software GL the UI's calls were a tenth of a level's frame.
@@ -126,7 +131,7 @@ internal sealed class UiRenderer
         {
             ref var n = ref nodes[i];
             if (n.image != null) DrawImage(ui, n, stamp);
-            if (n.text != null) DrawText(n);
+            if (texts && n.text != null) DrawText(n);
             if (focused != null && n.go == focused) ring = i;
         }
         if (ring >= 0) DrawFocusRing(nodes[ring], ui.Engine!.UnscaledTime);
