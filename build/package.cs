@@ -86,7 +86,7 @@ foreach (var t in targets)
     string archive = Path.Combine(outDir, name + (t.Os == Os.Linux ? ".tar.gz" : ".zip"));
     if (t.Os == Os.Linux) WriteTarGz(archive, entries); else WriteZip(archive, entries);
     long size = new FileInfo(archive).Length;
-    made.Add($"  {Path.GetFileName(archive),-36} {size / 1048576.0,6:F1} MB  {(precompiled ? "precompiled" : "plain"),-11}  {(raylibNote == null ? "raylib inside" : "raylib from the system")}  ({watch.Elapsed.TotalSeconds:F0} s)");
+    made.Add($"  {Path.GetFileName(archive),-36} {size / 1048576.0,6:F1} MB  {(precompiled ? "precompiled" : "plain"),-11}  {(raylibNote == null ? "raylib inside" : "no raylib (its README says how to add one)")}  ({watch.Elapsed.TotalSeconds:F0} s)");
 }
 Console.WriteLine(string.Join('\n', made));
 return 0;

@@ -47,7 +47,7 @@ public static class SettingsLocation
         var path = new System.Text.StringBuilder(first);
         foreach (var part in rest)
         {
-            // A folder given with its separator at the end ("/", "C:\", "/home/a/") takes none more.
+            // A folder given with its separator at the end ("/", "C:\", "/users/a/") takes none more.
             if (path.Length > 0 && path[^1] != sep && path[^1] != '/') path.Append(sep);
             path.Append(part);
         }

@@ -6,11 +6,11 @@ public sealed class SettingsLocationTests
 {
     // Each system's answer, from its environment and home folder, on whatever machine runs this.
     [Theory]
-    [InlineData(DesktopOs.Linux, "XDG_CONFIG_HOME=/home/ana/conf", "/home/ana", "/home/ana/conf/shiftbot/progress.json")]
-    [InlineData(DesktopOs.Linux, "XDG_CONFIG_HOME=/home/ana/conf/", "/home/ana", "/home/ana/conf/shiftbot/progress.json")]
-    [InlineData(DesktopOs.Linux, "", "/home/ana", "/home/ana/.config/shiftbot/progress.json")]
-    [InlineData(DesktopOs.Linux, "XDG_CONFIG_HOME=", "/home/ana", "/home/ana/.config/shiftbot/progress.json")]
-    [InlineData(DesktopOs.Linux, "XDG_CONFIG_HOME=conf", "/home/ana", "/home/ana/.config/shiftbot/progress.json")]
+    [InlineData(DesktopOs.Linux, "XDG_CONFIG_HOME=/users/ana/conf", "/users/ana", "/users/ana/conf/shiftbot/progress.json")]
+    [InlineData(DesktopOs.Linux, "XDG_CONFIG_HOME=/users/ana/conf/", "/users/ana", "/users/ana/conf/shiftbot/progress.json")]
+    [InlineData(DesktopOs.Linux, "", "/users/ana", "/users/ana/.config/shiftbot/progress.json")]
+    [InlineData(DesktopOs.Linux, "XDG_CONFIG_HOME=", "/users/ana", "/users/ana/.config/shiftbot/progress.json")]
+    [InlineData(DesktopOs.Linux, "XDG_CONFIG_HOME=conf", "/users/ana", "/users/ana/.config/shiftbot/progress.json")]
     [InlineData(DesktopOs.Linux, "", "/", "/.config/shiftbot/progress.json")]
     [InlineData(DesktopOs.Windows, @"APPDATA=C:\Users\Ana\AppData\Roaming", @"C:\Users\Ana", @"C:\Users\Ana\AppData\Roaming\Shiftbot\progress.json")]
     [InlineData(DesktopOs.Windows, @"APPDATA=\\server\profiles\ana", @"C:\Users\Ana", @"\\server\profiles\ana\Shiftbot\progress.json")]
@@ -35,6 +35,6 @@ public sealed class SettingsLocationTests
     public void A_name_that_is_not_one_folder_on_every_system_is_refused(string name)
     {
         foreach (var os in Enum.GetValues<DesktopOs>())
-            Assert.Equal("appName", Assert.Throws<ArgumentException>(() => SettingsLocation.File(name, os, _ => null, "/home/ana")).ParamName);
+            Assert.Equal("appName", Assert.Throws<ArgumentException>(() => SettingsLocation.File(name, os, _ => null, "/users/ana")).ParamName);
     }
 }
