@@ -69,11 +69,11 @@ public sealed class GunController : Behaviour
 
     readonly List<Collider> inRange = new();
 
-    /// <summary>Volleys under way: when each started and how many of its bullets are out. A
-    /// volley takes 0.4 s, so at 15 a second no more than seven run at once; kept in a fixed ring
-    /// so that holding the trigger allocates nothing.</summary>
-    readonly float[] volleyStart = new float[32];
-    readonly byte[] volleyFired = new byte[32];
+    /// <summary>Volleys under way, oldest first: when each started and how many of its bullets are
+    /// out. A volley takes 0.4 s, so at 15 a second seven run at once; the ring doubles when a
+    /// faster gun fills it, and then keeps its size, so holding the trigger allocates nothing.</summary>
+    float[] volleyStart = new float[16];
+    byte[] volleyFired = new byte[16];
     int volleyHead, volleyCount;
 
     /// <summary>Seconds from a volley's start to each barrel's bullet.</summary>
@@ -119,11 +119,25 @@ public sealed class GunController : Behaviour
     /// 0.2 s after that. It runs with the gun's object and stops when the object is switched off.</summary>
     public void C_shoot(float start)
     {
-        if (volleyCount == volleyStart.Length) return;
+        if (volleyCount == volleyStart.Length) Grow();
         int slot = (volleyHead + volleyCount) % volleyStart.Length;
         volleyStart[slot] = start;
         volleyFired[slot] = 0;
         volleyCount++;
+    }
+
+    /// <summary>Doubles the ring, keeping the volleys in order from its start.</summary>
+    void Grow()
+    {
+        int n = volleyStart.Length;
+        var start = new float[n * 2];
+        var fired = new byte[n * 2];
+        for (int i = 0; i < volleyCount; i++)
+        {
+            start[i] = volleyStart[(volleyHead + i) % n];
+            fired[i] = volleyFired[(volleyHead + i) % n];
+        }
+        (volleyStart, volleyFired, volleyHead) = (start, fired, 0);
     }
 
     // After the frame's input, as a timed routine would resume: each volley fires what is due.

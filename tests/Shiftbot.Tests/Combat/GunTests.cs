@@ -11,14 +11,15 @@ public class GunTests
 {
     sealed class GunBed : IDisposable
     {
-        public readonly CombatBed Bed = new();
+        public readonly CombatBed Bed;
         public readonly GunHandle Gun;
         public readonly Transform Cam;
         public readonly List<(float time, Transform barrel)> Shots = new();
         public int Missiles;
 
-        public GunBed()
+        public GunBed(float frame = 1f / 60f)
         {
+            Bed = new CombatBed(frame);
             Cam = new GameObject("Camera").transform;
             Gun = GunPrefab.Build(Bed.Model, Cam, UiKitCanvas());
             var flash = Gun.Gun.onShot;
@@ -51,6 +52,24 @@ public class GunTests
         Assert.InRange(left[0] - pressed, 0.2f, 0.2f + 1.5f / 60f);
         Assert.InRange(right[0] - left[0], 0.19f, 0.21f + 1f / 60f);
         for (int i = 1; i < left.Count; i++) Assert.True(left[i] - left[i - 1] >= 1f / 15f - 1e-4f);
+    }
+
+    [Fact]
+    public void Every_volley_of_a_fast_gun_fires_both_bullets_however_many_overlap()
+    {
+        // 100 volleys a second, each 0.4 s long: 40 under way at once.
+        using var g = new GunBed(frame: 1f / 400f);
+        g.Gun.Gun.fireRate = 100f;
+        g.Bed.Input.SetButton("Fire1", true);
+        g.Bed.Seconds(1f);
+        g.Bed.Input.SetButton("Fire1", false);
+        g.Bed.Seconds(1f);
+
+        int left = g.Shots.Count(s => s.barrel == g.Gun.ShootPoint);
+        int right = g.Shots.Count(s => s.barrel == g.Gun.ShootPoint1);
+        Assert.InRange(left, 99, 101);
+        Assert.Equal(left, right);
+        Assert.Equal(0, g.Gun.Gun.VolleysRunning);
     }
 
     [Fact]
