@@ -62,6 +62,30 @@ public class PickupTests
         Assert.Equal(!effectFirst, first.activeSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void In_every_form_the_glow_on_the_players_model_lights_at_the_touch_and_goes_out_3_s_later(int form)
+    {
+        using var bed = new LevelBed(p => p.SetInt(ProgressKeys.Model.Key, form));
+        bed.Advance(0.5f);
+        var model = bed.Player.activeModel!;
+        var glow = model.transform.GetChild(0).gameObject;
+        Assert.NotNull(glow.GetComponent<ParticleSystem>());
+        Assert.False(glow.activeSelf);
+
+        HealthPickupPrefab.Build(new GameObject("Pickups").transform, "Health", model.transform.position, bed.Player.healthPlayer);
+        bed.Advance(0.1f);
+        Assert.True(glow.activeInHierarchy);
+        Assert.True(glow.GetComponent<ParticleSystem>()!.isPlaying);
+        bed.Advance(2.8f);
+        Assert.True(glow.activeSelf);
+        bed.Advance(0.2f);
+        Assert.False(glow.activeSelf);
+    }
+
     [Fact]
     public void A_coin_adds_20_to_the_saved_total_and_shows_it_and_strays_pass_through()
     {

@@ -111,13 +111,14 @@ public class PrefabTests
 
         using var level = GameSetup.Headless();
         level.Engine.GetSystem<SceneSystem>().LoadScene(SceneIndex.Level);
-        // The level's vehicles carry their road probes and wrecks besides: the same parts come first.
+        // The level's vehicles carry the refill's glow first, and their road probes and wrecks
+        // after the same parts.
         var levelCar = Car(GameObject.FindByPath("Player/Models/Car")!.GetComponent<CarController>()!);
         var levelBike = Bike(GameObject.FindByPath("Player/Models/Bike")!.GetComponent<BikeController>()!);
         Assert.Equal((trackCar.motor, trackCar.mass), (levelCar.motor, levelCar.mass));
         Assert.Equal((trackBike.motor, trackBike.mass), (levelBike.motor, levelBike.mass));
-        Assert.StartsWith(trackCar.parts + ",RoadProbe,DestroyCar", levelCar.parts);
-        Assert.StartsWith(trackBike.parts + ",RoadProbe,DestroyBike", levelBike.parts);
+        Assert.StartsWith("HealGlow,HealGlow/Halo," + trackCar.parts + ",RoadProbe,DestroyCar", levelCar.parts);
+        Assert.StartsWith("HealGlow,HealGlow/Halo," + trackBike.parts + ",RoadProbe,DestroyBike", levelBike.parts);
     }
 
     [Fact]

@@ -97,6 +97,12 @@ public static class PlayerPrefab
         var animCar = VehicleClips.AddLeaving(car.gameObject, CarPrefab.ShellName);
         var animBike = VehicleClips.AddLeaving(bike.gameObject, BikePrefab.ShellName);
 
+        // The refill's glow is each model's first child, where the health pickup looks for it.
+        Glow(robot.Root.transform, 1.2f, 0.8f);
+        Glow(car.transform, 0.8f, 2.1f);
+        Glow(bike.transform, 0.8f, 1.1f);
+        Glow(dragon.Root.transform, 1.4f, 1.9f);
+
         var particles = TransformationBurst.Build(root.transform, active: false);
         var destroyCar = WreckOf(car.transform, "DestroyCar", new Vector3(1.8f, 0.9f, 4.2f));
         var destroyBike = WreckOf(bike.transform, "DestroyBike", new Vector3(0.5f, 0.7f, 1.6f));
@@ -134,6 +140,9 @@ public static class PlayerPrefab
         root.SetActive(true);
         return new PlayerRig(player, hp, models, robot, car, bike, dragon, flight, particles, destroyCar, destroyBike);
     }
+
+    static void Glow(Transform model, float height, float radius) =>
+        HealGlow.Build(model, height, radius).transform.SetAsFirstSibling();
 
     /// <summary>A chase camera of a form, kept apart from the model and shown with it.</summary>
     static FollowCamera ChaseCamera(GameObject parent, string name, Transform? target, float distance, float height)
