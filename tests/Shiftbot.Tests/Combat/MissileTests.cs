@@ -100,6 +100,47 @@ public class MissileTests
         Assert.False(GameObject.Alive(explosion));
     }
 
+    public static TheoryData<float, float, float> OffTheNose()
+    {
+        var cases = new TheoryData<float, float, float>();
+        foreach (float angle in new[] { 0f, 20f, 30f, -45f, 60f, 90f, -90f })
+            foreach (float distance in new[] { 3f, 10f, 20f, MissilePrefab.SearchRadius - 1f })
+                cases.Add(angle, distance, 1f / 60f);
+        // A fast screen turns the nose by less each frame.
+        foreach (float angle in new[] { 45f, 90f })
+            foreach (float distance in new[] { 3f, 20f })
+                cases.Add(angle, distance, 1f / 144f);
+        return cases;
+    }
+
+    /// <summary>A standing soldier (its capsule on the enemy layer) anywhere in the search radius,
+    /// up to 90 degrees to either side of the nose: the missile, jitter and all, strikes it.</summary>
+    [Theory]
+    [MemberData(nameof(OffTheNose))]
+    public void It_hits_a_soldier_anywhere_within_its_search_radius_up_to_90_degrees_off_its_nose(float angle, float distance, float frame)
+    {
+        using var bed = new CombatBed(frame);
+        bed.Model.transform.position = new Vector3(0f, 0f, 200f);
+        var launch = new Vector3(0f, 1.5f, 5f);
+        float rad = angle * MathF.PI / 180f;
+        var soldier = new GameObject("Soldier") { layer = Layers.Enemy, tag = Tags.Enemy };
+        soldier.transform.position = new Vector3(launch.X + MathF.Sin(rad) * distance, 0f, launch.Z - MathF.Cos(rad) * distance);
+        var capsule = soldier.AddComponent<CapsuleCollider>();
+        (capsule.height, capsule.radius, capsule.center) = (2f, 0.4f, new Vector3(0f, 1f, 0f));
+        var health = soldier.AddComponent<Health>();
+        health.health = 500f;
+
+        var launcher = new GameObject("Launcher").transform;
+        launcher.position = launch;
+        var m = MissilePrefab.Build(launcher);
+        m.transform.SetParent(null, worldPositionStays: true);
+        m.InitiateLounchSequence(null);
+        // 30 m/s: the farthest is reached in about a second on a straight line.
+        bed.Seconds(3f);
+        Assert.True(m.Exploded, "the missile still flies");
+        Assert.Equal(500f - MissilePrefab.Damage, health.health);
+    }
+
     [Fact]
     public void It_turns_towards_an_enemy_within_its_search_radius()
     {

@@ -19,6 +19,11 @@ public static class MissilePrefab
     /// <summary>Metres within which it picks a target.</summary>
     public const float SearchRadius = 30f;
     public const float Damage = 100f;
+    /// <summary>Share of the remaining turn towards the target taken per second. The nose lags the
+    /// line of sight, so a missile circles a target it cannot turn in on; at 30 m/s the circle is
+    /// about speed / rate across (4 gave 7.5 m, an orbit at 4-5 m). At 25 it is 1.2 m, inside a
+    /// soldier's reach, so a target anywhere up to 90 degrees off the nose is hit, 3 m away too.</summary>
+    public const int TurnRate = 25;
     /// <summary>Metres above a target's feet that it steers for.</summary>
     public const float AimHeight = 1.2f;
 
@@ -64,7 +69,7 @@ public static class MissilePrefab
         missile.Explosion = explosion;
         missile.trail = MissileSmokeTrail.Attach(go.transform, 0.5f);
         missile.Speed = SpeedFactor;
-        missile.Damping = 4;
+        missile.Damping = TurnRate;
         missile.Noise = new Vector3(0.4f, 0.4f, 0.4f);
         missile.layer = Layers.EnemyMask;
         missile.missileRadius = SearchRadius;
