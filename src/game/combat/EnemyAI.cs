@@ -119,8 +119,8 @@ public sealed class EnemyAI : Behaviour
         }
 
         var at = transform.position;
-        playerInvisionRadius = Physics.CheckSphere(at, visionRadius, PlayerLayer);
-        playerInshootingRadius = Physics.CheckSphere(at, shootingRadius, PlayerLayer);
+        playerInvisionRadius = PlayerBodies.InSphere(at, visionRadius, PlayerLayer);
+        playerInshootingRadius = PlayerBodies.InSphere(at, shootingRadius, PlayerLayer);
 
         if (!playerInvisionRadius && !playerInshootingRadius) SetState(AIState.Patrol);
         else if (PlayerHealth > 0f && playerInvisionRadius && !playerInshootingRadius) SetState(AIState.Chase);

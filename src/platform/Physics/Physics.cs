@@ -51,6 +51,12 @@ public static class Physics
         return n;
     }
 
+    /// <summary>As <see cref="CheckSphere(Vector3,float,int,bool)"/> but among the given colliders
+    /// only: whether the sphere touches one of them that the query would find (in the world, on
+    /// the mask, a trigger only when asked). Its cost follows the list, not the crowd about it.</summary>
+    public static bool CheckSphere(Vector3 center, float radius, IReadOnlyList<Collider> among, int layerMask = AllLayers, bool queryTriggers = false) =>
+        Sys.queries.Touches(center, radius, among, layerMask, queryTriggers);
+
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, bool queryTriggers = false)
     {
         var q = Sys.queries;

@@ -108,6 +108,32 @@ internal sealed class PhysicsQueries
         return into.Count;
     }
 
+    /// <summary>Whether the sphere overlaps any of the given colliders that a sphere overlap on
+    /// the mask would find: the same test for a known few colliders, without searching the world,
+    /// so its cost does not grow with what else is near.</summary>
+    public bool Touches(Vector3 center, float radius, IReadOnlyList<Collider> among, int layerMask, bool queryTriggers)
+    {
+        if (!(radius >= 0f) || among.Count == 0) return false;
+        sys.Flush();
+        var sphere = new Ball { radius = MathF.Max(radius, 1e-4f) };
+        var sphereRot = JQuaternion.Identity;
+        var c0 = center.J();
+        var box = new JBoundingBox((center - new Vector3(radius)).J(), (center + new Vector3(radius)).J());
+        for (int i = 0; i < among.Count; i++)
+        {
+            var c = among[i];
+            if (!c.inWorld || c.isTrigger && !queryTriggers || (layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            foreach (var s in c.shapes)
+            {
+                if (s.RigidBody == null || JBoundingBox.Disjoint(in box, s.WorldBoundingBox)) continue;
+                var rot = s.RigidBody.Orientation;
+                var pos = s.RigidBody.Position;
+                if (NarrowPhase.Overlap(in sphere, in s, in sphereRot, in rot, in c0, in pos)) return true;
+            }
+        }
+        return false;
+    }
+
     public List<Collider> Scratch => found;
 
     /// <summary>A query sphere as a support function: no shape object made per query.</summary>

@@ -87,6 +87,32 @@ public class QueryTests
         Assert.Equal(2, P.OverlapSphere(Vector3.Zero, 1f, list));
     }
 
+    /// <summary>A sphere test among given colliders answers as the search of the world would
+    /// for each of them: by its shape, its layer, trigger or not, in the world or not.</summary>
+    [Theory]
+    [InlineData(0f, 1.2f, 1.0f, 0, false, true, true)]    // a box's face 0.7 m off: touched
+    [InlineData(0f, 1.2f, 0.6f, 0, false, true, false)]   // short of it
+    [InlineData(1.2f, 1.2f, 0.95f, 0, false, true, false)] // off its edge (0.99 m), inside the sphere's box
+    [InlineData(1.2f, 1.2f, 1.05f, 0, false, true, true)]
+    [InlineData(0f, 1.2f, 1.0f, 3, false, true, false)]   // on a layer the mask leaves out
+    [InlineData(0f, 1.2f, 1.0f, 0, true, true, false)]    // a trigger volume
+    [InlineData(0f, 1.2f, 1.0f, 0, false, false, false)]  // switched off
+    public void A_sphere_test_among_given_colliders_agrees_with_the_search_of_the_world(float x, float z, float radius, int layer, bool trigger, bool enabled, bool touches)
+    {
+        using var host = new HeadlessHost();
+        var box = StaticBox("Box", Vector3.Zero, layer, trigger).GetComponent<Collider>()!;
+        var capsuleObject = new GameObject("Capsule");
+        capsuleObject.transform.position = new Vector3(0f, 0f, 30f);
+        var capsule = capsuleObject.AddComponent<CapsuleCollider>();
+        box.enabled = enabled;
+        var among = new List<Collider> { capsule, box };
+        var at = new Vector3(x, 0f, z);
+        Assert.Equal(touches, P.CheckSphere(at, radius, among, 1));
+        Assert.Equal(P.CheckSphere(at, radius, 1), P.CheckSphere(at, radius, among, 1));
+        Assert.False(P.CheckSphere(at, radius, [capsule], 1));
+        Assert.False(P.CheckSphere(at, radius, [], 1));
+    }
+
     [Fact]
     public void Queries_hit_mesh_colliders_and_moving_bodies()
     {
