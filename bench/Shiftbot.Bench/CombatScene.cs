@@ -9,9 +9,10 @@ using Shiftbot.Players;
 namespace Shiftbot.Bench;
 
 /// <summary>
-/// A headless fight on a baked ground of 400 m with a row of buildings: 50 soldiers chasing the
-/// player, who runs a circle, 10 attackers hunting a civilian, and bullets fired 30 a second so
-/// that about 30 are in flight. <see cref="Run"/> prints the median frame and the bytes per frame.
+/// A headless fight on a baked ground of 400 m with a row of buildings: soldiers (50 unless
+/// told) chasing the player, who runs a circle, 10 attackers hunting a civilian, and bullets
+/// fired 30 a second so that about 30 are in flight. <see cref="Run"/> prints the median frame
+/// and the bytes per frame; <see cref="RunCrowds"/> does so for 50, 200 and 1,000 soldiers.
 /// </summary>
 public sealed class CombatScene : IDisposable
 {
@@ -20,7 +21,12 @@ public sealed class CombatScene : IDisposable
     readonly BodyPool bullets;
     float angle, bulletClock;
 
-    public CombatScene()
+    /// <summary>Soldiers stand on rings of 50 round the player's circle, each ring 4 m wider.</summary>
+    public const int RingSize = 50;
+
+    /// <param name="chase">Every soldier sees the player from anywhere and chases without
+    /// stopping to shoot; otherwise they see and shoot as in a level, so most stand.</param>
+    public CombatScene(int soldiers = RingSize, bool chase = true)
     {
         Log.Console = false;
         Host = GameSetup.Headless(seed: 3);
@@ -47,10 +53,13 @@ public sealed class CombatScene : IDisposable
         model = robot.transform;
 
         var level = new GameObject("Level").transform;
-        for (int i = 0; i < 50; i++)
+        for (int i = 0; i < soldiers; i++)
         {
-            float a = i / 50f * MathF.Tau;
-            var s = SoldierPrefab.Build(level, "Soldier" + i, SoldierRank.Soldier, float.MaxValue, new Vector3(MathF.Sin(a) * 60f, 0f, MathF.Cos(a) * 40f - 20f));
+            float a = i % RingSize / (float)RingSize * MathF.Tau;
+            float ring = i / RingSize * 4f;
+            var at = new Vector3(MathF.Sin(a) * (60f + ring), 0f, MathF.Cos(a) * (40f + ring) - 20f);
+            var s = SoldierPrefab.Build(level, "Soldier" + i, SoldierRank.Soldier, float.MaxValue, at);
+            if (!chase) continue;
             // They see the player from anywhere and never stop to shoot: the chase is measured.
             s.Brain.visionRadius = 500f;
             s.Brain.shootingRadius = 0f;
@@ -85,11 +94,28 @@ public sealed class CombatScene : IDisposable
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 3000;
-        using var scene = new CombatScene();
+        Measure(RingSize, frames, windows: 2);
+        return 0;
+    }
+
+    /// <summary>The same fight with 50, 200 and 1,000 soldiers, first with every one of them
+    /// chasing, then with the eyes they have in a level: the soldiers' share of a frame should
+    /// grow in step with their number.</summary>
+    public static int RunCrowds(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 600;
+        foreach (bool chase in new[] { true, false })
+            foreach (int soldiers in new[] { 50, 200, 1000 }) Measure(soldiers, frames, windows: 1, chase);
+        return 0;
+    }
+
+    static void Measure(int soldiers, int frames, int windows, bool chase = true)
+    {
+        using var scene = new CombatScene(soldiers, chase);
         for (int i = 0; i < 600; i++) scene.Frame();
         // Two windows one after the other: the first still sees one-off growth (the attackers
         // reaching their civilian, lists of the physics growing to the fight), the second is warm.
-        for (int window = 1; window <= 2; window++)
+        for (int window = 1; window <= windows; window++)
         {
             var times = new double[frames];
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -105,10 +131,32 @@ public sealed class CombatScene : IDisposable
             var brains = new List<EnemyAI>();
             GameObject.FindByPath("Level")!.GetComponentsInChildren(brains);
             int chasing = brains.Count(ai => ai.currentAIState == EnemyAI.AIState.Chase);
-            Console.WriteLine($"combat frame, window {window}: {frames} frames, median {times[frames / 2]:0.000} ms, p95 {times[frames * 95 / 100]:0.000} ms, "
+            Console.WriteLine($"combat frame, {soldiers} soldiers{(chase ? "" : " with a level's eyes")}, window {window}: {frames} frames, median {times[frames / 2]:0.000} ms, p95 {times[frames * 95 / 100]:0.000} ms, "
                 + $"max {times[^1]:0.000} ms, {bytes / (double)frames:0.00} B/frame ({bytes} B); {chasing} soldiers chasing, {scene.BulletsInFlight} bullets in flight");
         }
-        return 0;
+        Console.WriteLine("  by whom, ms a frame: " + scene.Split(Math.Min(frames, 300)));
+    }
+
+    /// <summary>Who spends a frame, by component type or engine service, the largest first (timed
+    /// apart from the frames above, since the timing of every call costs too).</summary>
+    string Split(int frames)
+    {
+        var byType = new Dictionary<Type, (long ticks, long bytes)>();
+        long last = GC.GetAllocatedBytesForCurrentThread();
+        Host.Engine.Probe = (who, ticks) =>
+        {
+            // What was allocated since the last call ended is put down to this one.
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            var old = byType.GetValueOrDefault(who.GetType());
+            byType[who.GetType()] = (old.ticks + ticks, old.bytes + now - last);
+            last = GC.GetAllocatedBytesForCurrentThread();
+        };
+        for (int i = 0; i < frames; i++) Frame();
+        Host.Engine.Probe = null;
+        return string.Join(", ", byType.OrderByDescending(e => e.Value.ticks).Take(6)
+            .Select(e => $"{e.Key.Name} {e.Value.ticks * 1000.0 / Stopwatch.Frequency / frames:0.000}"))
+            + "; allocating, B a frame: " + string.Join(", ", byType.Where(e => e.Value.bytes > 0).OrderByDescending(e => e.Value.bytes).Take(4)
+            .Select(e => $"{e.Key.Name} {e.Value.bytes / (double)frames:0.0}"));
     }
 
     public void Dispose() => Host.Dispose();

@@ -5,7 +5,8 @@ namespace Shiftbot.Platform;
 /// <summary>
 /// One frame of every agent: follow moves made by scripts, steer for the next corner of the
 /// path, make room for each other, then accelerate, walk over the ground and face the way
-/// walked. Agents are few (a level has tens), so neighbours are found by testing every pair.
+/// walked. A few agents (a level has tens) test every pair for neighbours; a crowd bins them in
+/// a grid first, so its cost grows with the agents, not with their pairs.
 /// </summary>
 internal static class Crowd
 {
@@ -31,14 +32,29 @@ internal static class Crowd
             Steer(a, dt);
         }
 
-        for (int i = 0; i < agents.Count; i++)
+        if (agents.Count <= system.everyPairUpTo)
         {
-            var a = agents[i];
-            if (!a.placed) continue;
-            for (int j = i + 1; j < agents.Count; j++)
+            for (int i = 0; i < agents.Count; i++)
             {
-                var b = agents[j];
-                if (b.placed) Separate(a, b, i, j);
+                var a = agents[i];
+                if (!a.placed) continue;
+                for (int j = i + 1; j < agents.Count; j++)
+                {
+                    var b = agents[j];
+                    if (b.placed) Separate(a, b, i, j);
+                }
+            }
+        }
+        else
+        {
+            var grid = system.neighbours;
+            grid.Build(agents, CellSize(agents));
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var a = agents[i];
+                if (!a.placed) continue;
+                var near = grid.After(i, a.position);
+                for (int k = 0; k < near.Count; k++) Separate(a, agents[near[k]], i, near[k]);
             }
         }
 
@@ -47,6 +63,27 @@ internal static class Crowd
             var a = agents[i];
             if (a.placed) Advance(a, dt);
         }
+    }
+
+    /// <summary>Metres between two agents beyond which they do nothing to each other: their room
+    /// plus as far as their wanted walks close in over the horizon (see <see cref="Anticipate"/>),
+    /// with a millimetre to spare for rounding.</summary>
+    static float Reach(float range, NavMeshAgent a, NavMeshAgent b) =>
+        range + (Flat(a.desiredVelocity).Length() + Flat(b.desiredVelocity).Length()) * Horizon + 1e-3f;
+
+    /// <summary>Metres: the longest reach of any pair of placed agents, so that no two agents in
+    /// reach lie more than one cell apart. Wanted walks only slow during the pass (an agent that
+    /// settles stops), so the reach taken before it holds throughout.</summary>
+    static float CellSize(List<NavMeshAgent> agents)
+    {
+        float most = 0f;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (a.placed) most = MathF.Max(most, a.radius + Flat(a.desiredVelocity).Length() * Horizon);
+        }
+        float size = 2f * most + Margin + 2e-3f;
+        return float.IsFinite(size) ? MathF.Max(size * 1.001f, 0.5f) : float.MaxValue;
     }
 
     /// <summary>A script moved the object: walk the agent there along the ground, or place it anew after a jump.</summary>
@@ -109,7 +146,8 @@ internal static class Crowd
         var delta = new Vector2(a.position.X - b.position.X, a.position.Z - b.position.Z);
         float range = a.radius + b.radius + Margin;
         float d2 = delta.LengthSquared();
-        float reach = range + (a.speed + b.speed) * Horizon;
+        // Beyond this neither pushes the other nor can their walks meet within the horizon.
+        float reach = Reach(range, a, b);
         if (d2 >= reach * reach) return;
         if (d2 < range * range)
         {

@@ -10,6 +10,10 @@ public sealed class NavMeshSystem : EngineSystem
 {
     readonly List<NavMeshData> meshes = new();
     internal readonly List<NavMeshAgent> agents = new();
+    internal readonly NeighbourGrid neighbours = new();
+    /// <summary>Up to this many agents every pair is tested for room; a grid costs more than it
+    /// saves below. Tests raise it to compare the two.</summary>
+    internal int everyPairUpTo = 48;
 
     public override int Order => 150;
 
