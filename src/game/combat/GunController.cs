@@ -64,6 +64,15 @@ public sealed class GunController : Behaviour
     /// <summary>Told of each bullet that leaves a barrel, for a muzzle flash.</summary>
     public Action<Transform>? onShot;
 
+    /// <summary>What the crosshair's line from <see cref="cam"/> may meet: the player's own
+    /// colliders are left out, so the robot never aims at itself.</summary>
+    public int aimMask = Physics.DefaultRaycastLayers;
+
+    /// <summary>Where the bullets go: the first thing on the line through the crosshair (the
+    /// middle of <see cref="cam"/>'s view) beyond the muzzles, or the point <see
+    /// cref="raycastDistance"/> metres along it. Only while there is a camera.</summary>
+    public Vector3? AimPoint { get; private set; }
+
     /// <summary>The crosshair's size the last update aimed at, in UI units.</summary>
     public Vector2 TargetSize { get; private set; }
 
@@ -140,9 +149,11 @@ public sealed class GunController : Behaviour
         (volleyStart, volleyFired, volleyHead) = (start, fired, 0);
     }
 
-    // After the frame's input, as a timed routine would resume: each volley fires what is due.
+    // After the frame's input, as a timed routine would resume: each volley fires what is due,
+    // at the crosshair as the camera shows it this frame.
     protected override void LateUpdate()
     {
+        Aim();
         float now = Time.time;
         for (int i = 0; i < volleyCount; i++)
         {
@@ -166,6 +177,36 @@ public sealed class GunController : Behaviour
             volleyCount--;
         }
     }
+
+    /// <summary>
+    /// Turns the aiming points onto what the crosshair covers. The camera stands behind the robot
+    /// and over its shoulder, so barrels parallel to its view shoot past the crosshair by as much
+    /// as the camera sits aside (about 2 m), and a soldier under it goes unhit; bullets from each
+    /// barrel now converge on the crosshair's point, from any camera angle. The line starts
+    /// level with the muzzles, so nothing between the camera and the robot is aimed at.
+    /// </summary>
+    void Aim()
+    {
+        AimPoint = null;
+        if (cam == null || shootPoint == null) return;
+        var eye = cam.position;
+        var look = cam.forward;
+        float depth = MathF.Max(0f, Vector3.Dot(shootPoint.position - eye, look));
+        var from = eye + look * depth;
+        float reach = MathF.Max(raycastDistance, 1f);
+        var point = Physics.Raycast(from, look, out var hit, reach, aimMask) ? hit.point : from + look * reach;
+        AimPoint = point;
+        // Each barrel aims a little to its own side: two bullets fired in one frame (one volley's
+        // first, an earlier one's second) would otherwise strike each other on the way in.
+        var side = cam.right * (BarrelGap / 2f);
+        if (shootPoint1 != null && Vector3.Dot(shootPoint1.position - shootPoint.position, side) < 0f) side = -side;
+        if (wayPoint != null) wayPoint.position = point - side;
+        if (wayPoint1 != null) wayPoint1.position = point + side;
+    }
+
+    /// <summary>Metres between where the two barrels' bullets arrive: more than a bullet is wide
+    /// (0.24 m), less than half a soldier.</summary>
+    public const float BarrelGap = 0.3f;
 
     protected override void OnDisable()
     {

@@ -194,6 +194,44 @@ public class GunTests
         Assert.Equal(size, g.Gun.Gun.TargetSize.Y, 1);
     }
 
+    /// <summary>The robot turned to the camera's heading, its camera on a boom over the right
+    /// shoulder as in play, and a soldier's capsule standing where the crosshair (the middle of
+    /// the view) lies on its chest: held fire strikes it.</summary>
+    [Theory]
+    [InlineData(0f, 0f, 20f)]
+    [InlineData(0f, 0f, 10f)]
+    [InlineData(0f, 0f, 45f)]
+    [InlineData(35f, 0f, 20f)]
+    [InlineData(-60f, 5f, 12f)]
+    [InlineData(0f, 12f, 15f)]
+    [InlineData(0f, -8f, 30f)]
+    [InlineData(150f, -4f, 25f)]
+    public void Bullets_strike_what_lies_under_the_crosshair_from_any_camera_angle(float yaw, float pitch, float distance)
+    {
+        using var g = new GunBed();
+        g.Bed.Model.transform.rotation = MathX.Euler(0f, yaw, 0f);
+        var look = MathX.Euler(pitch, yaw, 0f);
+        var pivot = new Vector3(0f, RobotPrefab.PivotHeight, 0f);
+        g.Cam.SetPositionAndRotation(pivot + Vector3.Transform(Vector3.Normalize(new Vector3(0.3f, 0.1f, 1f)) * 6.5f, look), look);
+        var chest = g.Cam.position + g.Cam.forward * distance;
+        var soldier = new GameObject("Soldier") { layer = Shiftbot.Level.Layers.Enemy };
+        soldier.transform.position = chest - new Vector3(0f, 1f, 0f);
+        var capsule = soldier.AddComponent<CapsuleCollider>();
+        (capsule.height, capsule.radius, capsule.center) = (2f, 0.4f, new Vector3(0f, 1f, 0f));
+        var health = soldier.AddComponent<Health>();
+        health.health = 1000f;
+        g.Bed.Step();
+
+        g.Bed.Input.SetButton("Fire1", true);
+        g.Bed.Seconds(0.5f);
+        g.Bed.Input.SetButton("Fire1", false);
+        g.Bed.Seconds(1.2f);
+        int shots = g.Shots.Count;
+        Assert.True(shots >= 10, $"{shots} shots");
+        // Every bullet that left a barrel struck it.
+        Assert.Equal(1000f - 25f * shots, health.health);
+    }
+
     [Fact]
     public void A_bullet_is_gone_at_its_first_contact_or_after_one_second()
     {

@@ -90,6 +90,7 @@ public static class GunPrefab
         gun.enemyLayer = Layers.EnemyMask;
         gun.powerFire = power;
         gun.cam = cam;
+        gun.aimMask = Layers.RaycastMask & ~Layers.PlayerMask;
         gun.tpsCam = cam?.gameObject.GetComponent<Camera>();
         gun.wpContainer = wp;
         gun.firethrow = flame.gameObject;
