@@ -145,6 +145,35 @@ public class GunTests
     }
 
     [Fact]
+    public void Every_permitted_special_power_shows_its_wave_afresh_and_hurts_what_is_in_reach()
+    {
+        using var g = new GunBed();
+        var soldier = CombatBed.Target("Soldier", new Vector3(0f, 0f, -12f), 1000f);
+        var systems = new List<ParticleSystem>();
+        g.Gun.PowerFire.gameObject.GetComponentsInChildren(systems, includeInactive: true);
+        int Particles() => systems.Sum(s => s.particleCount);
+        g.Bed.Step();
+
+        for (int use = 1; use <= 3; use++)
+        {
+            g.Bed.Press("Fire3");
+            Assert.Equal(1000f - 100f * use, soldier.health);
+            Assert.True(g.Gun.PowerFire.gameObject.activeInHierarchy);
+            g.Bed.Seconds(0.15f);
+            Assert.True(Particles() > 10, $"use {use}: {Particles()} particles of the wave");
+
+            // Pressed again within the cool-down: no wave, no harm.
+            g.Bed.Seconds(2f);
+            Assert.Equal(0, Particles());
+            g.Bed.Press("Fire3");
+            g.Bed.Seconds(0.15f);
+            Assert.Equal(0, Particles());
+            Assert.Equal(1000f - 100f * use, soldier.health);
+            g.Bed.Seconds(3.8f);
+        }
+    }
+
+    [Fact]
     public void The_flame_thrower_burns_while_fly_is_held_and_stops_at_its_release()
     {
         using var g = new GunBed();
