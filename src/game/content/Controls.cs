@@ -78,24 +78,26 @@ public static class Controls
         Binding.Key(KeyCode.Alpha4, "4"),
     ];
 
-    /// <summary>What each named input means on the desktop, for the help overlay.</summary>
+    /// <summary>What each named input means on the desktop, for the help overlay, with the forms it
+    /// acts in when not all: a key does one thing in a form, and the forms that lack a weapon or a
+    /// flight ignore it (the robot's gun reads "Fly" as its flame thrower, the dragon as take-off).</summary>
     static readonly (string name, string meaning)[] Meanings =
     [
         ("Horizontal", "steer / move sideways"),
         ("Vertical", "throttle / move forward and back"),
         ("Mouse X", "look"),
-        ("Fire1", "shoot"),
-        ("Fire2", "missile"),
-        ("Fire3", "special power"),
-        ("Fly", "dragon take-off"),
-        ("FlyUp", "fly up"),
-        ("FlyDown", "fly down"),
+        ("Fire1", "shoot (robot), breathe fire (dragon)"),
+        ("Fire2", "missile (robot)"),
+        ("Fire3", "special power (robot)"),
+        ("Fly", "flames (robot), take off (dragon)"),
+        ("FlyUp", "fly up (dragon)"),
+        ("FlyDown", "fly down (dragon)"),
         ("Alpha1", "robot, car, bike, dragon / next form"),
         ("Alpha2", "robot, car, bike, dragon / next form"),
         ("Alpha3", "robot, car, bike, dragon / next form"),
         ("Alpha4", "robot, car, bike, dragon / next form"),
         ("NextForm", "robot, car, bike, dragon / next form"),
-        ("Space", "brake"),
+        ("Space", "brake (car, bike)"),
         ("Escape", "pause"),
         ("P", "pause"),
         (MenuSubmit, "menus: press the button in focus"),
@@ -103,7 +105,7 @@ public static class Controls
         (MenuNext, "menus: next button (Shift+Tab back; the movement keys move the focus)"),
     ];
 
-    /// <summary>One line per action, e.g. "shoot: left mouse, Left Ctrl, pad RT"; inputs that
+    /// <summary>One line per action, e.g. "missile (robot): Q, pad RB"; inputs that
     /// mean the same thing share a line. Made from the bindings in force (the player's keys) when
     /// given, else from this table.</summary>
     public static List<string> HelpLines(IReadOnlyList<Binding>? bindings = null)

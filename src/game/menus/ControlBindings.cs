@@ -22,7 +22,7 @@ public static class ControlBindings
         ("Fire1", "shoot"),
         ("Fire2", "missile"),
         ("Fire3", "special power"),
-        ("Fly", "dragon take-off"),
+        ("Fly", "flames, take off"),
         ("FlyUp", "fly up"),
         ("FlyDown", "fly down"),
     ];

@@ -46,7 +46,7 @@ public class ControlsTests
             Assert.NotEqual(KeyCode.None, b.KeyCode);
 
         var help = Controls.HelpLines();
-        Assert.Contains("shoot: left mouse, Left Ctrl, pad RT", help);
+        Assert.Contains("shoot (robot), breathe fire (dragon): left mouse, Left Ctrl, pad RT", help);
         Assert.Contains(help, l => l.StartsWith("look: right mouse drag, right stick", StringComparison.Ordinal));
         Assert.Contains(help, l => l.StartsWith("pause: Esc", StringComparison.Ordinal));
         // Every named button of the table shows up in the help.
@@ -69,9 +69,27 @@ public class ControlsTests
     [Fact]
     public void The_settings_name_each_button_as_the_controls_overlay_does()
     {
-        var help = Controls.HelpLines();
+        // The overlay says in which forms an action works; the settings' short names leave that out.
+        var help = Controls.HelpLines().Select(l => System.Text.RegularExpressions.Regex.Replace(l, @" \([a-z, ]+\)", "")).ToList();
         // Buttons only: the settings split an axis into its two directions.
         foreach (var (action, does) in Shiftbot.Menus.ControlBindings.Rebindable.Where(r => !r.action.EndsWith('+') && !r.action.EndsWith('-')))
-            Assert.True(help.Any(l => l.StartsWith(does + ":", StringComparison.Ordinal)), $"{action} is \"{does}\" in the settings but not in the overlay");
+            Assert.True(help.Any(l => l.StartsWith(does + ":", StringComparison.Ordinal) || l.StartsWith(does + ",", StringComparison.Ordinal)),
+                $"{action} is \"{does}\" in the settings but not in the overlay");
+    }
+
+    /// <summary>One key, one action in each form: what a key does is said for every form it acts
+    /// in, and no form gets two actions from one key.</summary>
+    [Theory]
+    [InlineData("Left Shift", "flames (robot), take off (dragon)")]
+    [InlineData("left mouse", "shoot (robot), breathe fire (dragon)")]
+    [InlineData("Q", "missile (robot)")]
+    [InlineData("E", "special power (robot)")]
+    [InlineData("R", "fly up (dragon)")]
+    [InlineData("F", "fly down (dragon)")]
+    [InlineData("Space", "brake (car, bike)")]
+    public void The_overlay_says_what_each_key_does_in_each_form(string key, string does)
+    {
+        var lines = Controls.HelpLines().Where(l => l[(l.IndexOf(':') + 2)..].Split(", ").Contains(key)).ToList();
+        Assert.Equal([does], lines.Select(l => l[..l.IndexOf(':')]));
     }
 }

@@ -169,6 +169,6 @@ public class ControlsSettingsTests
         page.Bind("Fire2", key);
         bed.Host.Step();
         Assert.Equal(label, bed.TextAt("Canvas/ControlsPanel/Box/Key5/Text"));
-        Assert.Contains($"missile: {label}, pad RB", Shiftbot.Content.Controls.HelpLines(bed.Host.Engine.GetSystem<InputSystem>().Bindings));
+        Assert.Contains($"missile (robot): {label}, pad RB", Shiftbot.Content.Controls.HelpLines(bed.Host.Engine.GetSystem<InputSystem>().Bindings));
     }
 }

@@ -104,7 +104,7 @@ public class HelpOverlayTests
         using var bed = new MenuBed();
         Tap(bed.Host, KeyCode.F1);
         var body = HelpOverlay.instance!.body!;
-        Assert.Contains("missile: Q, pad RB", body.text);
+        Assert.Contains("missile (robot): Q, pad RB", body.text);
         Tap(bed.Host, KeyCode.F1);
 
         bed.Click("Canvas/MainMenu/SettingsButton");
@@ -113,7 +113,7 @@ public class HelpOverlayTests
         bed.Find("Canvas/ControlsPanel").GetComponent<ControlsSettings>()!.Bind("Fire2", KeyCode.G);
         Tap(bed.Host, KeyCode.F1);
         Assert.True(HelpOverlay.instance.IsOpen);
-        Assert.Contains("missile: G, pad RB", body.text);
-        Assert.DoesNotContain("missile: Q", body.text);
+        Assert.Contains("missile (robot): G, pad RB", body.text);
+        Assert.DoesNotContain("missile (robot): Q", body.text);
     }
 }
