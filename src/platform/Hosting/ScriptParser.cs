@@ -76,6 +76,9 @@ public static class ScriptParser
                 return new ScriptStep { Line = line, Text = text, Op = ScriptOp.Click, Target = first };
             case "hold":
             {
+                // The name may hold a space ("Mouse Y=-0.5 0.1"): the seconds are the last word.
+                int last = rest.LastIndexOfAny([' ', '\t']);
+                (first, tail) = last > 0 ? (rest[..last].TrimEnd(), rest[(last + 1)..]) : (rest, "");
                 if (first.Length == 0 || !TryFloat(tail, out var secs) || secs < 0f) throw Bad("expected: hold BUTTON SECONDS or hold AXIS=VALUE SECONDS");
                 float? axis = null;
                 string name = first;

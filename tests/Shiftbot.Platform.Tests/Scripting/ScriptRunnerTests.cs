@@ -20,6 +20,15 @@ public sealed class ScriptParserTests
         Assert.Equal("out/a b.png", steps[7].Target);
     }
 
+    [Fact]
+    public void A_held_axis_may_have_a_space_in_its_name()
+    {
+        var steps = ScriptParser.Parse("hold Mouse Y=-0.6 0.1\nhold Mouse X=0.4  0.2\n", new ScriptInputNames(["Mouse X", "Mouse Y"], ["Fire1"]), ".");
+        Assert.Equal(("Mouse Y", -0.6f, 0.1f), (steps[0].Target, steps[0].AxisValue!.Value, steps[0].Seconds));
+        Assert.Equal(("Mouse X", 0.4f, 0.2f), (steps[1].Target, steps[1].AxisValue!.Value, steps[1].Seconds));
+        Assert.Throws<ScriptParseException>(() => ScriptParser.Parse("hold Mouse Z=1 1", new ScriptInputNames(["Mouse X"], ["Fire1"]), "."));
+    }
+
     [Theory]
     [InlineData("wait")]
     [InlineData("wait soon")]
