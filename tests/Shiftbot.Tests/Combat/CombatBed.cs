@@ -64,5 +64,18 @@ public sealed class CombatBed : IDisposable
         return h;
     }
 
+    /// <summary>A standing soldier's body as the soldiers have it: a capsule 2 m tall and 0.4 m
+    /// in radius from its feet at <paramref name="at"/>, on the enemy layer, with a health.</summary>
+    public static Health SoldierBody(Vector3 at, float health)
+    {
+        var go = new GameObject("Soldier") { layer = Layers.Enemy, tag = Tags.Enemy };
+        go.transform.position = at;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        (capsule.height, capsule.radius, capsule.center) = (2f, 0.4f, new Vector3(0f, 1f, 0f));
+        var h = go.AddComponent<Health>();
+        h.health = health;
+        return h;
+    }
+
     public void Dispose() => Host.Dispose();
 }

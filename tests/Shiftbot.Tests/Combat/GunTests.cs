@@ -243,12 +243,7 @@ public class GunTests
         var pivot = new Vector3(0f, RobotPrefab.PivotHeight, 0f);
         g.Cam.SetPositionAndRotation(pivot + Vector3.Transform(Vector3.Normalize(new Vector3(0.3f, 0.1f, 1f)) * 6.5f, look), look);
         var chest = g.Cam.position + g.Cam.forward * distance;
-        var soldier = new GameObject("Soldier") { layer = Shiftbot.Level.Layers.Enemy };
-        soldier.transform.position = chest - new Vector3(0f, 1f, 0f);
-        var capsule = soldier.AddComponent<CapsuleCollider>();
-        (capsule.height, capsule.radius, capsule.center) = (2f, 0.4f, new Vector3(0f, 1f, 0f));
-        var health = soldier.AddComponent<Health>();
-        health.health = 1000f;
+        var health = CombatBed.SoldierBody(chest - new Vector3(0f, 1f, 0f), 1000f);
         g.Bed.Step();
 
         g.Bed.Input.SetButton("Fire1", true);

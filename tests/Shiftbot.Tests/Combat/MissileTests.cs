@@ -123,12 +123,7 @@ public class MissileTests
         bed.Model.transform.position = new Vector3(0f, 0f, 200f);
         var launch = new Vector3(0f, 1.5f, 5f);
         float rad = angle * MathF.PI / 180f;
-        var soldier = new GameObject("Soldier") { layer = Layers.Enemy, tag = Tags.Enemy };
-        soldier.transform.position = new Vector3(launch.X + MathF.Sin(rad) * distance, 0f, launch.Z - MathF.Cos(rad) * distance);
-        var capsule = soldier.AddComponent<CapsuleCollider>();
-        (capsule.height, capsule.radius, capsule.center) = (2f, 0.4f, new Vector3(0f, 1f, 0f));
-        var health = soldier.AddComponent<Health>();
-        health.health = 500f;
+        var health = CombatBed.SoldierBody(new Vector3(launch.X + MathF.Sin(rad) * distance, 0f, launch.Z - MathF.Cos(rad) * distance), 500f);
 
         var launcher = new GameObject("Launcher").transform;
         launcher.position = launch;
