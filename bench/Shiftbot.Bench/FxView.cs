@@ -90,6 +90,8 @@ static class FxView
             robots.Add(a);
         }
         show.robots = robots.ToArray();
+        // The walking robot wears the glow of a health pickup.
+        HealGlow.Build(robots[0].transform, 1.2f, 0.8f).gameObject.SetActive(true);
         show.transformation = TransformationBurst.Build();
         show.transformation.transform.position = new Vector3(1.5f, 0f, 2f);
 
