@@ -89,7 +89,9 @@ public class ControlsTests
     [InlineData("Space", "brake (car, bike)")]
     public void The_overlay_says_what_each_key_does_in_each_form(string key, string does)
     {
-        var lines = Controls.HelpLines().Where(l => l[(l.IndexOf(':') + 2)..].Split(", ").Contains(key)).ToList();
+        // In play: the menus' own lines reuse keys the level does not read there.
+        var lines = Controls.HelpLines().Where(l => !l.StartsWith("menus:", StringComparison.Ordinal))
+            .Where(l => l[(l.IndexOf(':') + 2)..].Split(", ").Contains(key)).ToList();
         Assert.Equal([does], lines.Select(l => l[..l.IndexOf(':')]));
     }
 }
