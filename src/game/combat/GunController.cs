@@ -68,11 +68,6 @@ public sealed class GunController : Behaviour
     /// colliders are left out, so the robot never aims at itself.</summary>
     public int aimMask = Physics.DefaultRaycastLayers;
 
-    /// <summary>Where the bullets go: the first thing on the line through the crosshair (the
-    /// middle of <see cref="cam"/>'s view) beyond the muzzles, or the point <see
-    /// cref="raycastDistance"/> metres along it. Only while there is a camera.</summary>
-    public Vector3? AimPoint { get; private set; }
-
     /// <summary>The crosshair's size the last update aimed at, in UI units.</summary>
     public Vector2 TargetSize { get; private set; }
 
@@ -179,7 +174,9 @@ public sealed class GunController : Behaviour
     }
 
     /// <summary>
-    /// Turns the aiming points onto what the crosshair covers. The camera stands behind the robot
+    /// Turns the aiming points onto what the crosshair covers: the first thing on the line through
+    /// the middle of <see cref="cam"/>'s view, or the point <see cref="raycastDistance"/> metres
+    /// along it. The camera stands behind the robot
     /// and over its shoulder, so barrels parallel to its view shoot past the crosshair by as much
     /// as the camera sits aside (about 2 m), and a soldier under it goes unhit; bullets from each
     /// barrel now converge on the crosshair's point, from any camera angle. The line starts
@@ -187,7 +184,6 @@ public sealed class GunController : Behaviour
     /// </summary>
     void Aim()
     {
-        AimPoint = null;
         if (cam == null || shootPoint == null) return;
         var eye = cam.position;
         var look = cam.forward;
@@ -195,7 +191,6 @@ public sealed class GunController : Behaviour
         var from = eye + look * depth;
         float reach = MathF.Max(raycastDistance, 1f);
         var point = Physics.Raycast(from, look, out var hit, reach, aimMask) ? hit.point : from + look * reach;
-        AimPoint = point;
         // Each barrel aims a little to its own side: two bullets fired in one frame (one volley's
         // first, an earlier one's second) would otherwise strike each other on the way in.
         var side = cam.right * (BarrelGap / 2f);
