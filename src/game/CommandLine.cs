@@ -1,4 +1,5 @@
 using System.Globalization;
+using Shiftbot.Content.Levels;
 
 namespace Shiftbot;
 
@@ -88,7 +89,7 @@ public sealed class CommandLine
                     break;
                 case "--autoplay": c.Autoplay = true; break;
                 case "--level":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int lv) || lv > 9) { error = "--level needs a level number from 0 to 9"; return null; }
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int lv) || lv > LevelPlans.Last) { error = $"--level needs a level number from 0 to {LevelPlans.Last}"; return null; }
                     c.Level = lv;
                     break;
                 case "--ads":

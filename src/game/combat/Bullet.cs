@@ -24,7 +24,7 @@ public sealed class Bullet : Behaviour
         if (!looked) { pooled = GetComponent<PooledBody>(); looked = true; }
         // A bullet already spent this step (two contacts at once) hits only the first.
         if (pooled != null ? !pooled.inUse : !gameObject.activeSelf) return;
-        collision.gameObject.SendMessage("takeDamage", damge);
+        DamageMessage.Send(collision.gameObject, damge);
         onHit?.Invoke(collision);
         if (pooled != null) pooled.Release();
         else GameObject.Destroy(gameObject);

@@ -10,7 +10,7 @@ namespace Shiftbot.Combat;
 /// once the player is within <see cref="visionRadius"/>, and stands and shoots once the player is
 /// also within <see cref="shootingRadius"/>: a shot every 1.4 s at most, when its line of fire
 /// meets one of the player's colliders. It dies at zero health: the death animation, its points
-/// ("enemy" 1000, "boss" 2500), the level's win test, and 3 s later it leaves and is counted off.
+/// (by its tag, from <see cref="EnemyPoints"/>), the level's win test, and 3 s later it leaves and is counted off.
 /// Times are game seconds.
 /// </summary>
 public sealed class EnemyAI : Behaviour
@@ -193,7 +193,7 @@ public sealed class EnemyAI : Behaviour
 
         if (anim != null && anim.GetBool("walk")) anim.SetBool("walk", false);
         nextFire = Time.time + ShotInterval;
-        hit.collider.gameObject.SendMessageUpwards("takeDamage", damage);
+        DamageMessage.SendUpwards(hit.collider.gameObject, damage);
         fire?.Play();
         if (source != null)
         {
@@ -218,8 +218,7 @@ public sealed class EnemyAI : Behaviour
             {
                 anim.SetTrigger("die");
                 Invoke(nameof(DestroyEnemy), 3f);
-                if (CompareTag(Tags.Enemy)) totalPoint(1000);
-                else if (CompareTag(Tags.Boss)) totalPoint(2500);
+                if (EnemyPoints.TryGet(gameObject.tag, out int points)) totalPoint(points);
                 GameManager.instance?.checkforLevelComplete();
             }
             return;

@@ -7,7 +7,7 @@ namespace Shiftbot.Combat;
 /// a direct call. There is no maximum, and it may go below zero: at zero or less hits no longer
 /// change it, but every hit still reports the value, so listeners see each one.
 /// </summary>
-public sealed class Health : Behaviour
+public sealed class Health : Behaviour, IDamageReceiver
 {
     public float health = 50f;
     public readonly UiEvent<float> onChange = new();

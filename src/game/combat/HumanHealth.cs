@@ -7,7 +7,7 @@ namespace Shiftbot.Combat;
 /// A civilian's health. It takes damage while above zero and logs each new value; it has no death
 /// of its own: the civilian falls when an attacker calls <see cref="destroyHumans"/>.
 /// </summary>
-public sealed class HumanHealth : Behaviour
+public sealed class HumanHealth : Behaviour, IDamageReceiver
 {
     static readonly EngineLocal<HumanHealth> registered = new();
 

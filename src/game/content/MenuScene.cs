@@ -2,6 +2,7 @@ using System.Numerics;
 using Shiftbot.Content.Animations;
 using Shiftbot.Content.City;
 using Shiftbot.Content.Effects;
+using Shiftbot.Content.Levels;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
 using Shiftbot.Level;
@@ -67,7 +68,7 @@ public static class MenuScene
         var mode = MenuModePanel.Build(canvas, ui.modeSelection, ui.backButtonModeSelection);
         var robots = RobotSelectPanel.Build(canvas, ui.backButtonRobotSelection, () => models.deselectmodelMaterial(),
             () => models.selectmodelMaterial(), () => models.purchaseModels(), () => models.unLockReward(), () => models.selecModel());
-        var levelPanel = LevelSelectPanel.Build(canvas, i => { levels.levelSelection(i); toLevel.gameObject.SetActive(true); },
+        var levelPanel = LevelSelectPanel.Build(canvas, LevelPlans.Count, i => { levels.levelSelection(i); toLevel.gameObject.SetActive(true); },
             () => levels.unLockReward(), ui.backButtonlevelSelection);
         SettingsPanel settingsPanel = null!;
         SettingsControlsPanel controlsPanel = null!;

@@ -1,3 +1,4 @@
+using Shiftbot.Combat;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Dragon;
@@ -9,5 +10,5 @@ public sealed class FireBall : Behaviour
 
     /// A receiver is not required: an object without one ignores the message.
     protected override void OnTriggerEnter(Collider other) =>
-        other.gameObject.SendMessage("takeDamage", damge);
+        DamageMessage.Send(other.gameObject, damge);
 }

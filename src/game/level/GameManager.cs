@@ -1,5 +1,6 @@
 using System.Collections;
 using Shiftbot.Ads;
+using Shiftbot.Content.Levels;
 using Shiftbot.Players;
 using Shiftbot.Platform;
 
@@ -192,7 +193,7 @@ public sealed class GameManager : Behaviour
     {
         int n = ProgressKeys.Level.Get() + 1;
         int u = ProgressKeys.TotalUnlockedLevel.Get();
-        if (n <= 9 && n >= u) ProgressKeys.TotalUnlockedLevel.Set(n);
+        if (n <= LevelPlans.Last && n >= u) ProgressKeys.TotalUnlockedLevel.Set(n);
     }
 
     // ---- the loss ----
@@ -281,8 +282,9 @@ public sealed class GameManager : Behaviour
 
     public void nextLevel()
     {
-        if (levelIndex <= 8) ProgressKeys.Level.Add(1);
-        else ProgressKeys.Level.Set(Rand.Range(0, 9));
+        // After the last level, any but the last (the upper end is excluded).
+        if (levelIndex < LevelPlans.Last) ProgressKeys.Level.Add(1);
+        else ProgressKeys.Level.Set(Rand.Range(0, LevelPlans.Last));
         levelCompletePanel?.SetActive(false);
     }
 

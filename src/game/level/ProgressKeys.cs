@@ -12,17 +12,17 @@ public static class ProgressKeys
     /// <summary>Coins owned; 0 or more. Flushed at every change.</summary>
     public static readonly IntKey TotalPoint = new("TotalPoint", 0);
 
-    /// <summary>Points earned in the level being played: 1000 per soldier, 2500 per boss.</summary>
+    /// <summary>Points earned in the level being played: each fallen enemy's <see cref="Combat.EnemyPoints"/>.</summary>
     public static readonly IntKey LevelPoint = new("LevelPoint", 0);
 
     /// <summary>Enemies still to be removed in the level being played. Its reader passes the
     /// level's enemy total as the default (<see cref="IntKey.Get(int)"/>).</summary>
     public static readonly IntKey Enemy = new("enemy", 0);
 
-    /// <summary>Index (0-9) of the level to play when the level scene starts.</summary>
+    /// <summary>Index (0 to the last of the level plans) of the level to play when the level scene starts.</summary>
     public static readonly IntKey Level = new("Level", 0) { Fits = IsLevel };
 
-    /// <summary>Highest unlocked level index, 0-9; never lowered.</summary>
+    /// <summary>Highest unlocked level index, 0 to the last level; never lowered.</summary>
     public static readonly IntKey TotalUnlockedLevel = new("TotalUnlockedLevel", 0) { Fits = IsLevel };
 
     /// <summary>The player's current form: 0 robot, 1 car, 2 bike, 3 dragon. Not "model"+N.</summary>
@@ -81,10 +81,11 @@ public static class ProgressKeys
     /// <summary>The prefix of the per-level personal bests ("BestTime"+N).</summary>
     public const string BestTimePrefix = "BestTime";
 
-    const int Levels = 10, Skins = 4, Forms = 4;
+    const int Skins = 4, Forms = 4;
+    static readonly int Levels = Content.Levels.LevelPlans.Count;
 
-    // The ranges of the stored indexes, each written once: a level 0-9, a form 0 robot to 3
-    // dragon, a skin 0-3, a drawing quality 0 low to 3 ultra.
+    // The ranges of the stored indexes, each written once: a level one of the level plans', a
+    // form 0 robot to 3 dragon, a skin 0-3, a drawing quality 0 low to 3 ultra.
     static bool IsLevel(int v) => (uint)v < Levels;
     static bool IsForm(int v) => (uint)v < Forms;
     static bool IsSkin(int v) => (uint)v < Skins;
@@ -93,13 +94,13 @@ public static class ProgressKeys
     static readonly IntKey[] modelUnlocked = NumberedKeys(ModelUnlockedPrefix, Skins);
     static readonly FloatKey[] bestTime = Enumerable.Range(0, Levels).Select(i => new FloatKey(Numbered(BestTimePrefix, i), 0f)).ToArray();
 
-    /// <summary>1 once level N (0-9) has been won; readers treat any value but 0 as won.</summary>
+    /// <summary>1 once level N has been won; readers treat any value but 0 as won.</summary>
     public static IntKey Complete(int level) => (uint)level < Levels ? complete[level] : new(Numbered(CompletePrefix, level), 0);
 
     /// <summary>1 when robot skin N (0-3) is unlocked; readers treat any value but 0 as unlocked.</summary>
     public static IntKey ModelUnlocked(int skin) => (uint)skin < Skins ? modelUnlocked[skin] : new(Numbered(ModelUnlockedPrefix, skin), 0);
 
-    /// <summary>The fastest win of level N (0-9) in game seconds, from the level's start to its
+    /// <summary>The fastest win of level N in game seconds, from the level's start to its
     /// winning kill; absent (or 0 or less) until the level is first won.</summary>
     public static FloatKey BestTime(int level) => (uint)level < Levels ? bestTime[level] : new(Numbered(BestTimePrefix, level), 0f);
 

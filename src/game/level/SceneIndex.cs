@@ -6,7 +6,7 @@ public static class SceneIndex
     /// <summary>The loading panel; the game starts here.</summary>
     public const int Startup = 0;
     public const int Menu = 1;
-    /// <summary>The level scene; which of the ten levels it plays is stored progress.</summary>
+    /// <summary>The level scene; which level it plays is stored progress.</summary>
     public const int Level = 2;
     /// <summary>A proving ground for the car and the bike.</summary>
     public const int DriveTest = 3;

@@ -7,9 +7,9 @@ public static class Tags
     public const string Untagged = "Untagged";
     /// <summary>The player's colliders and models.</summary>
     public const string Player = "Player";
-    /// <summary>An enemy soldier, worth 1000 points.</summary>
+    /// <summary>An enemy soldier (its points: <see cref="Combat.EnemyPoints"/>).</summary>
     public const string Enemy = "enemy";
-    /// <summary>A boss, worth 2500 points.</summary>
+    /// <summary>A boss (its points: <see cref="Combat.EnemyPoints"/>).</summary>
     public const string Boss = "boss";
     /// <summary>Road surfaces that wheels and landings look for.</summary>
     public const string Road = "Road";

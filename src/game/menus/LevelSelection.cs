@@ -1,11 +1,12 @@
 using Shiftbot.Ads;
+using Shiftbot.Content.Levels;
 using Shiftbot.Level;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Menus;
 
 /// <summary>
-/// The level selection: ten level buttons shown as locked, unlocked or completed, the level the
+/// The level selection: a button for each level of the level plans, shown as locked, unlocked or completed, the level the
 /// player picks stored for the level scene, and the next locked level unlocked for a rewarded ad.
 /// Each button's child 1 is its completed mark, child 2 its lock overlay, child 3 its
 /// unlock-by-ad badge.
@@ -20,8 +21,6 @@ public sealed class LevelSelection : Behaviour
     public List<Button> buttons = new();
     public RewardAdWait? rwardPanel;
 
-    public const int LevelCount = 10;
-    public const int LastLevel = LevelCount - 1;
     public const string UnlockOffer = "WATCH AD TO UNLOCK LEVEL";
     public const int CompletedMark = 1, LockOverlay = 2, AdBadge = 3, BestLine = 4;
 
@@ -50,14 +49,14 @@ public sealed class LevelSelection : Behaviour
                 Child(n, LockOverlay)?.SetActive(false);
                 Child(n, AdBadge)?.SetActive(false);
             }
-            if (a > LastLevel - 1) return;
+            if (a > LevelPlans.Last - 1) return;
         }
         Child(a + 1, AdBadge)?.SetActive(true);
     }
 
     public void checkforCompletedLevel()
     {
-        for (int n = 0; n < LevelCount && n < buttons.Count; n++)
+        for (int n = 0; n < LevelPlans.Count && n < buttons.Count; n++)
         {
             int v = Prefs.GetInt(ProgressKeys.Numbered(key, n), Lock);
             completedlevel = v;
@@ -79,7 +78,7 @@ public sealed class LevelSelection : Behaviour
     public void watchadtoUnlockLevel()
     {
         int u = ProgressKeys.TotalUnlockedLevel.Get();
-        if (u + 1 <= LastLevel) ProgressKeys.TotalUnlockedLevel.Set(u + 1);
+        if (u + 1 <= LevelPlans.Last) ProgressKeys.TotalUnlockedLevel.Set(u + 1);
         unlockLevelsFunction();
     }
 

@@ -1,3 +1,4 @@
+using Shiftbot.Content.Levels;
 using Shiftbot.Level;
 using Shiftbot.Platform;
 
@@ -7,12 +8,10 @@ namespace Shiftbot.Pilots;
 /// level scene loads, as the level selection would, and the pilot outlives that load.</summary>
 public static class Autoplay
 {
-    public const int FirstLevel = 0, LastLevel = 9;
-
     public static Pilot Start(Engine engine, int level)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(level, FirstLevel);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(level, LastLevel);
+        ArgumentOutOfRangeException.ThrowIfLessThan(level, 0);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(level, LevelPlans.Last);
         engine.MakeCurrent();
         ProgressKeys.Level.Set(level);
         var go = new GameObject("Pilot");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Combat;
 using Shiftbot.Level;
 using Shiftbot.Platform;
 
@@ -104,6 +105,6 @@ public sealed class PersonRam : Behaviour
         knocks++;
         // The person's weight takes its share of the momentum.
         rb!.velocity *= rb.mass / (rb.mass + PersonMass);
-        who.gameObject.SendMessageUpwards("takeDamage", DamagePerSpeed * closing);
+        DamageMessage.SendUpwards(who.gameObject, DamagePerSpeed * closing);
     }
 }

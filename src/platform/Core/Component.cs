@@ -23,8 +23,10 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
     public bool CompareTag(string t) => gameObject.CompareTag(t);
 
-    public void SendMessage(string method, float value) => gameObject.SendMessage(method, value);
-    public void SendMessageUpwards(string method, float value) => gameObject.SendMessageUpwards(method, value);
+    public void SendMessage<TReceiver, TArg>(Action<TReceiver, TArg> deliver, TArg value) where TReceiver : class =>
+        gameObject.SendMessage(deliver, value);
+    public void SendMessageUpwards<TReceiver, TArg>(Action<TReceiver, TArg> deliver, TArg value) where TReceiver : class =>
+        gameObject.SendMessageUpwards(deliver, value);
 
     /// <summary>The engine calls these; a component overrides what it needs.</summary>
     internal virtual void EngineAwake() { }

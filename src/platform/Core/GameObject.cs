@@ -117,15 +117,17 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>Delivers a message to every component of this object with a public operation of
-    /// that name and one float parameter.</summary>
-    public void SendMessage(string method, float value) => Messages.Send(this, method, value);
+    /// <summary>Delivers a message at once to every component of this object that is a
+    /// <typeparamref name="TReceiver"/>: <paramref name="deliver"/> makes the call on each. With no
+    /// receiver nothing happens. Pass a static lambda, so that sending allocates nothing.</summary>
+    public void SendMessage<TReceiver, TArg>(Action<TReceiver, TArg> deliver, TArg value) where TReceiver : class =>
+        Messages.Send(this, deliver, value);
 
-    /// <summary>As <see cref="SendMessage"/>, then to each ancestor in turn up to the root.</summary>
-    public void SendMessageUpwards(string method, float value)
+    /// <summary>As <see cref="SendMessage{TReceiver, TArg}"/>, then to each ancestor in turn up to the root.</summary>
+    public void SendMessageUpwards<TReceiver, TArg>(Action<TReceiver, TArg> deliver, TArg value) where TReceiver : class
     {
         for (var t = transform; t != null; t = t.parent)
-            Messages.Send(t.gameObject, method, value);
+            Messages.Send(t.gameObject, deliver, value);
     }
 
     /// <summary>A live object of the current scene by name, active ones only.</summary>

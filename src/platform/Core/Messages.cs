@@ -1,16 +1,15 @@
-using System.Reflection;
-
 namespace Shiftbot.Platform;
 
-/// <summary>Delivery of a message by name: every component of the target with a public operation of
-/// that name and one float parameter receives it at once. No receiver: nothing happens.</summary>
+/// <summary>Delivery of a message: every component of the target that receives it (implements the
+/// receiver interface) gets it at once, in the order the components were added. No receiver:
+/// nothing happens. The receiver is a type, so a renamed or mistyped operation fails to compile
+/// instead of silently missing its call.</summary>
 internal static class Messages
 {
-    static readonly Dictionary<(Type, string), Action<Component, float>?> cache = new();
     static readonly List<Component> scratch = new();
     static int depth;
 
-    public static void Send(GameObject target, string method, float value)
+    public static void Send<TReceiver, TArg>(GameObject target, Action<TReceiver, TArg> deliver, TArg value) where TReceiver : class
     {
         if (target.IsDestroyed) return;
         var comps = target.ComponentList;
@@ -22,35 +21,12 @@ internal static class Messages
         try
         {
             foreach (var c in list)
-            {
-                if (c.destroyed) continue;
-                var call = Resolve(c.GetType(), method);
-                call?.Invoke(c, value);
-            }
+                if (!c.destroyed && c is TReceiver receiver) deliver(receiver, value);
         }
         finally
         {
             depth--;
             if (depth == 0) scratch.Clear();
         }
-    }
-
-    static Action<Component, float>? Resolve(Type type, string method)
-    {
-        if (cache.TryGetValue((type, method), out var call)) return call;
-        var mi = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, [typeof(float)]);
-        if (mi != null && mi.ReturnType == typeof(void))
-        {
-            call = (Action<Component, float>)typeof(Messages).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!
-                .MakeGenericMethod(mi.DeclaringType!).Invoke(null, [mi])!;
-        }
-        cache[(type, method)] = call;
-        return call;
-    }
-
-    static Action<Component, float> Bind<T>(MethodInfo mi) where T : Component
-    {
-        var d = (Action<T, float>)mi.CreateDelegate(typeof(Action<T, float>));
-        return (c, v) => d((T)c, v);
     }
 }

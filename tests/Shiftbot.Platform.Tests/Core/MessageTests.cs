@@ -2,28 +2,41 @@ using Shiftbot.Platform;
 
 namespace Shiftbot.Platform.Tests.Core;
 
-sealed class Hurtable : Behaviour
+interface IHurt
+{
+    void takeDamage(float amount);
+}
+
+sealed class Hurtable : Behaviour, IHurt
 {
     public float total;
     public void takeDamage(float amount) => total += amount;
 }
 
-sealed class AlsoHurtable : Behaviour
+sealed class AlsoHurtable : Behaviour, IHurt
 {
     public int hits;
     public void takeDamage(float amount) => hits++;
-    public void takeDamage(int amount) => hits += 100; // not the float form: never called
 }
 
-sealed class PrivateReceiver : Behaviour
+/// <summary>An operation of the same name without the receiver's interface: never called.</summary>
+sealed class NamedAlike : Behaviour
 {
     public bool called;
-    void takeDamage(float amount) => called = true;
-    public bool Called => called;
+    public void takeDamage(float amount) => called = true;
+}
+
+/// <summary>Adds a receiver to its own object while it receives.</summary>
+sealed class Spawner : Behaviour, IHurt
+{
+    public Hurtable? added;
+    public void takeDamage(float amount) => added ??= gameObject.AddComponent<Hurtable>();
 }
 
 public class MessageTests
 {
+    static readonly Action<IHurt, float> Hurt = static (r, amount) => r.takeDamage(amount);
+
     [Fact]
     public void Every_receiver_on_the_target_gets_the_message_at_once()
     {
@@ -31,11 +44,11 @@ public class MessageTests
         var go = new GameObject("soldier");
         var a = go.AddComponent<Hurtable>();
         var b = go.AddComponent<AlsoHurtable>();
-        var p = go.AddComponent<PrivateReceiver>();
-        go.SendMessage("takeDamage", 25f);
+        var alike = go.AddComponent<NamedAlike>();
+        go.SendMessage(Hurt, 25f);
         Assert.Equal(25f, a.total);
         Assert.Equal(1, b.hits);
-        Assert.False(p.Called);
+        Assert.False(alike.called);
     }
 
     [Fact]
@@ -48,10 +61,10 @@ public class MessageTests
         var midHealth = mid.AddComponent<Hurtable>();
         var collider = new GameObject("collider", mid.transform);
 
-        collider.SendMessage("takeDamage", 2f);
+        collider.SendMessage(Hurt, 2f);
         Assert.Equal(0f, midHealth.total);
 
-        collider.SendMessageUpwards("takeDamage", 2f);
+        collider.SendMessageUpwards(Hurt, 2f);
         Assert.Equal(2f, midHealth.total);
         Assert.Equal(2f, rootHealth.total);
     }
@@ -61,8 +74,20 @@ public class MessageTests
     {
         using var host = new HeadlessHost();
         var wall = new GameObject("wall");
-        wall.SendMessage("takeDamage", 10f);
-        wall.SendMessage("noSuchThing", 1f);
+        wall.SendMessage(Hurt, 10f);
         Assert.DoesNotContain(Log.Recent, l => l.Contains("takeDamage"));
+    }
+
+    [Fact]
+    public void A_receiver_added_while_the_message_is_delivered_waits_for_the_next()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("spawner");
+        var spawner = go.AddComponent<Spawner>();
+        go.SendMessage(Hurt, 3f);
+        Assert.NotNull(spawner.added);
+        Assert.Equal(0f, spawner.added!.total);
+        go.SendMessage(Hurt, 3f);
+        Assert.Equal(3f, spawner.added.total);
     }
 }

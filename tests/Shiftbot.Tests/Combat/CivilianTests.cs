@@ -69,7 +69,7 @@ public class CivilianTests
     public void Bullets_bring_a_civilian_to_0_but_it_stays_standing()
     {
         using var s = new Street(new Vector3(0f, 0f, 400f));
-        for (int i = 0; i < 5; i++) s.Civilian.Root.SendMessage("takeDamage", 25f);
+        for (int i = 0; i < 5; i++) DamageMessage.Send(s.Civilian.Root, 25f);
         Assert.Equal(0f, s.Health.health);
         Assert.Equal(0, s.Falls);
     }

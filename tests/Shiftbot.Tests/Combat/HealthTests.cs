@@ -31,13 +31,13 @@ public class HealthTests
         var collider = new GameObject("Collider", body.transform);
         var wall = new GameObject("Wall");
 
-        body.SendMessage("takeDamage", 5f);
+        DamageMessage.Send(body, 5f);
         Assert.Equal(45f, health.health);
-        collider.SendMessageUpwards("takeDamage", 5f);
+        DamageMessage.SendUpwards(collider, 5f);
         Assert.Equal(40f, health.health);
         // Receivers on a child, or none at all: nothing happens.
-        collider.SendMessage("takeDamage", 5f);
-        wall.SendMessage("takeDamage", 5f);
+        DamageMessage.Send(collider, 5f);
+        DamageMessage.Send(wall, 5f);
         Assert.Equal(40f, health.health);
     }
 

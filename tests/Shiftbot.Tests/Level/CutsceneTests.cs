@@ -196,18 +196,13 @@ public class CutsceneTests
         // A generous average glyph width for the game's font: 0.6 of the font size.
         int perLine = (int)(CutsceneScreen.BriefingWidth / (0.6f * CutsceneScreen.BriefingSize));
         Assert.True(2 * CutsceneScreen.BriefingSize * 1.2f <= CutsceneScreen.BriefingHeight);
-        Assert.Equal(10, LevelBriefings.Table.Length);
-        foreach (var (title, district, briefing) in LevelBriefings.Table)
+        // One for each level of the plans: a level without one fails the intro's build.
+        Assert.Equal(LevelPlans.Count, LevelBriefings.Table.Length);
+        foreach (var (title, briefing) in LevelBriefings.Table)
         {
             Assert.InRange(briefing.Length, 1, 2 * perLine - 10);
             Assert.InRange(title.Length, 1, 24);
-            Assert.False(string.IsNullOrWhiteSpace(district));
         }
-    }
-
-    [Fact]
-    public void The_intro_names_the_district_each_level_is_fought_in()
-    {
-        Assert.Equal(LevelPlans.All.Select(p => p.District), LevelBriefings.Table.Select(b => b.district));
+        Assert.All(LevelPlans.All, p => Assert.False(string.IsNullOrWhiteSpace(p.District)));
     }
 }

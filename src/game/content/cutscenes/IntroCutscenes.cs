@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Content.Levels;
 using Shiftbot.Content.Prefabs;
 using Shiftbot.Content.Ui;
 using Shiftbot.Cutscenes;
@@ -88,10 +89,11 @@ public static class IntroCutscenes
             captions.titleShade = screen.TitleShade;
             captions.lineShade = screen.LineShade;
             captions.levelContainer = gameManager.levelContainer;
-            foreach (var (title, district, briefing) in LevelBriefings.Table)
+            foreach (var plan in LevelPlans.All)
             {
+                var (title, briefing) = LevelBriefings.Table[plan.Index];
                 captions.titles.Add(title);
-                captions.districts.Add(district);
+                captions.districts.Add(plan.District);
                 captions.briefings.Add(briefing);
             }
             manager.cutscenes.Add(cam.gameObject);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Shiftbot.Combat;
 using Shiftbot.Content.City;
+using Shiftbot.Level;
 
 namespace Shiftbot.Content.Levels;
 
@@ -32,7 +34,7 @@ public sealed record LevelPlan(
     public int Bosses => Groups.Sum(g => g.Bosses);
     public int Enemies => Soldiers + Bosses;
     /// <summary>Exactly what its enemies are worth together, so any order of kills reaches it.</summary>
-    public int Target => Soldiers * LevelPlans.SoldierPoints + Bosses * LevelPlans.BossPoints;
+    public int Target => Soldiers * EnemyPoints.Of(Tags.Enemy) + Bosses * EnemyPoints.Of(Tags.Boss);
     public Vector3 SpawnPosition => World(Spawn);
     public Vector3 World(Vector2 local) => Centre + new Vector3(local.X, 0f, local.Y);
 }
@@ -44,8 +46,10 @@ public sealed record LevelPlan(
 /// </summary>
 public static class LevelPlans
 {
-    public const int SoldierPoints = 1000;
-    public const int BossPoints = 2500;
+    /// <summary>How many levels there are: one per row of the table below. Every list, check and
+    /// pick of a level reads it, so a new level is a new row (and its content).</summary>
+    public static int Count => Rows.Length;
+    public static int Last => Count - 1;
 
     /// <summary>The open ground the city keeps round each district's centre, m. Everything a
     /// level places stands within it, a metre in from its edge.</summary>

@@ -7,7 +7,7 @@ using Shiftbot.Platform;
 
 namespace Shiftbot.Content.Prefabs;
 
-/// <summary>An enemy's rank: a soldier ("enemy", 1000 points) or a boss ("boss", 2500 points).</summary>
+/// <summary>An enemy's rank: a soldier (tagged "enemy") or a boss ("boss"); their points are <see cref="EnemyPoints"/>.</summary>
 public enum SoldierRank { Soldier, Boss }
 
 /// <summary>A placed enemy and the components a level wires to.</summary>
