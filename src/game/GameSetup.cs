@@ -21,7 +21,7 @@ public static class GameSetup
         var engine = new Engine();
         var prefs = engine.GetSystem<PrefsSystem>().Store = store ?? new SettingsStore();
         // Before any window opens: the window's multisampling follows the stored quality.
-        engine.GetSystem<QualitySystem>().level = Menus.StoredSettings.QualityIn(prefs);
+        Menus.SettingsTable.SetQuality(engine, Menus.SettingsTable.Quality.Key.In(prefs));
         Controls.Install(engine.GetSystem<InputSystem>());
         Controls.Install(engine.GetSystem<FocusNavigator>());
         engine.GetSystem<UiSystem>();

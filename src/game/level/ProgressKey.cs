@@ -13,6 +13,10 @@ public readonly record struct IntKey(string Key, int Default)
 
     public int Get() => InRange(Prefs.GetInt(Key, Default), Default);
 
+    /// <summary>Reads from a store before any engine is current (the window's settings are chosen
+    /// before the window opens).</summary>
+    public int In(SettingsStore store) => InRange(store.GetInt(Key, Default), Default);
+
     /// <summary>Reads with a default the reader supplies (the level's enemy total for "enemy").</summary>
     public int Get(int fallback) => InRange(Prefs.GetInt(Key, fallback), fallback);
 

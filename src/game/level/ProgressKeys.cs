@@ -59,7 +59,7 @@ public static class ProgressKeys
     /// frame a second) reads as vertical sync.</summary>
     public static readonly IntKey FrameRate = new("frameRate", -1)
     {
-        Fits = v => v <= 0 || v >= Menus.ControlsSettings.FrameRates[1] && v <= Menus.ControlsSettings.FrameRates[^1],
+        Fits = v => v <= 0 || v >= Menus.SettingsTable.FrameRate.Values[1] && v <= Menus.SettingsTable.FrameRate.Last,
     };
 
     /// <summary>The keyboard keys the player gave to actions, as "action=Key" pairs joined by ";"
@@ -89,7 +89,7 @@ public static class ProgressKeys
     static bool IsLevel(int v) => (uint)v < Levels;
     static bool IsForm(int v) => (uint)v < Forms;
     static bool IsSkin(int v) => (uint)v < Skins;
-    static bool IsQuality(int v) => v >= Menus.SettingandSound.Lowest && v <= Menus.SettingandSound.Highest;
+    static bool IsQuality(int v) => Menus.SettingsTable.Quality.Offers(v);
     static readonly IntKey[] complete = NumberedKeys(CompletePrefix, Levels);
     static readonly IntKey[] modelUnlocked = NumberedKeys(ModelUnlockedPrefix, Skins);
     static readonly FloatKey[] bestTime = Enumerable.Range(0, Levels).Select(i => new FloatKey(Numbered(BestTimePrefix, i), 0f)).ToArray();

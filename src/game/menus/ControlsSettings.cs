@@ -1,4 +1,3 @@
-using System.Globalization;
 using Shiftbot.Level;
 using Shiftbot.Platform;
 
@@ -17,9 +16,6 @@ public sealed class ControlsSettings : Behaviour
     public Text? frameRateText;
     public readonly List<(string action, Button button, Text key)> rows = new();
 
-    /// <summary>The caps offered, frames a second; -1 is vertical sync.</summary>
-    public static readonly int[] FrameRates = [-1, 30, 60, 120, 144];
-
     public static readonly Color KeyColor = Color.White, ClashColor = Color.Rgb(255, 90, 80);
     public const string Waiting = "PRESS A KEY";
 
@@ -37,9 +33,9 @@ public sealed class ControlsSettings : Behaviour
 
     void Show()
     {
-        sensitivity?.SetValueWithoutNotify(StoredSettings.Sensitivity);
-        if (invertText != null) invertText.text = ProgressKeys.InvertLook.Get() != 0 ? "ON" : "OFF";
-        if (frameRateText != null) frameRateText.text = FrameRateLabel(ProgressKeys.FrameRate.Get());
+        sensitivity?.SetValueWithoutNotify(SettingsTable.LookSpeed.Stored);
+        if (invertText != null) invertText.text = SettingsTable.InvertLook.Label(ProgressKeys.InvertLook.Get());
+        if (frameRateText != null) frameRateText.text = SettingsTable.FrameRate.Label(ProgressKeys.FrameRate.Get());
         var keys = Keys();
         var clash = ControlBindings.Conflicts(keys);
         foreach (var (action, _, text) in rows)
@@ -48,8 +44,6 @@ public sealed class ControlsSettings : Behaviour
             text.color = clash.Contains(action) && action != capturing ? ClashColor : KeyColor;
         }
     }
-
-    public static string FrameRateLabel(int fps) => fps <= 0 ? "VSYNC" : fps.ToString(CultureInfo.InvariantCulture) + " FPS";
 
     /// <summary>The key of every rebindable action: the player's, else the default.</summary>
     public static Dictionary<string, KeyCode> Keys()
@@ -61,24 +55,27 @@ public sealed class ControlsSettings : Behaviour
 
     public void SetSensitivity(float v)
     {
-        ProgressKeys.LookSensitivity.Set(v);
-        StoredSettings.ApplyControls();
+        SettingsTable.LookSpeed.Key.Set(v);
+        SettingsTable.LookSpeed.TakeEffect(v);
     }
 
     public void toggleInvert()
     {
-        ProgressKeys.InvertLook.Set(ProgressKeys.InvertLook.Get() != 0 ? 0 : 1);
-        StoredSettings.ApplyControls();
+        var invert = SettingsTable.InvertLook;
+        int next = invert.Key.Get() != 0 ? invert.First : invert.Last;
+        invert.Key.Set(next);
+        invert.TakeEffect(next);
         Show();
     }
 
     public void stepFrameRate(int by)
     {
-        int i = Array.IndexOf(FrameRates, Math.Max(ProgressKeys.FrameRate.Get(), -1));
+        var rates = SettingsTable.FrameRate;
+        int i = Array.IndexOf(rates.Values, Math.Max(rates.Key.Get(), -1));
         if (i < 0) i = 0;
-        int next = FrameRates[Math.Clamp(i + by, 0, FrameRates.Length - 1)];
-        ProgressKeys.FrameRate.Set(next);
-        Application.targetFrameRate = next;
+        int next = rates.Values[Math.Clamp(i + by, 0, rates.Values.Length - 1)];
+        rates.Key.Set(next);
+        rates.TakeEffect(next);
         Show();
     }
 

@@ -16,11 +16,10 @@ public sealed class SettingandSound : Behaviour
     public Slider? volumeControll;
     public Slider? musicControl;
 
-    public const int Lowest = 0, Highest = 3;
-
-    /// <summary>The label of each quality state. Four states need four words: each press shows
-    /// the state it leads to, so no press shows the same label twice.</summary>
-    public static readonly string[] Labels = ["LOW", "MEDIUM", "HIGH", "ULTRA"];
+    /// <summary>The selector's states, labels and effect: the quality's row of the settings.</summary>
+    static ChoiceSetting Quality => SettingsTable.Quality;
+    static int Lowest => Quality.First;
+    static int Highest => Quality.Last;
 
     protected override void Start()
     {
@@ -29,15 +28,15 @@ public sealed class SettingandSound : Behaviour
         VolumeDefaults.Apply();
         Load();
         // Before the player ever chose, the selector shows the quality the game draws with.
-        count = ProgressKeys.TextQuality.Exists ? ProgressKeys.TextQuality.Get() : ProgressKeys.GraphicsQuality.Get();
+        count = ProgressKeys.TextQuality.Exists ? ProgressKeys.TextQuality.Get() : Quality.Key.Get();
         // A stored state out of range (a hand-edited file) keeps the scene's label and buttons.
-        if (count is >= Lowest and <= Highest) ShowState();
+        if (count >= Lowest && count <= Highest) ShowState();
         Store();
     }
 
     public void rightBtnFunction()
     {
-        if (count is >= Lowest and < Highest)
+        if (count >= Lowest && count < Highest)
         {
             count++;
             ShowState();
@@ -47,7 +46,7 @@ public sealed class SettingandSound : Behaviour
 
     public void leftBtnFunction()
     {
-        if (count is > Lowest and <= Highest)
+        if (count > Lowest && count <= Highest)
         {
             count--;
             ShowState();
@@ -57,7 +56,7 @@ public sealed class SettingandSound : Behaviour
 
     void ShowState()
     {
-        if (qualityText != null) qualityText.text = Labels[count];
+        if (qualityText != null) qualityText.text = Quality.Label(count);
         leftButton?.gameObject.SetActive(count > Lowest);
         rightButton?.gameObject.SetActive(count < Highest);
     }
@@ -65,20 +64,18 @@ public sealed class SettingandSound : Behaviour
     void Store()
     {
         ProgressKeys.TextQuality.Set(count);
-        if (count is >= Lowest and <= Highest)
+        if (count >= Lowest && count <= Highest)
         {
-            ProgressKeys.GraphicsQuality.Set(count);
-            // Shadows and the draw distance change at once; multisampling with the next window.
-            Engine.Current.GetSystem<QualitySystem>().level = count;
+            Quality.Key.Set(count);
+            Quality.TakeEffect(count);
         }
     }
 
     public void changeSound()
     {
         float volume = volumeControll?.value ?? 0f, music = musicControl?.value ?? 0f;
-        AudioListener.volume = volume;
-        var source = UiManager.instance?.source;
-        if (source != null) source.volume = music;
+        SettingsTable.Sound.TakeEffect(volume);
+        SettingsTable.Music.TakeEffect(music);
         Save();
     }
 

@@ -55,8 +55,10 @@ public class SettingsTests
     [InlineData(null, 1)]
     [InlineData(0, 0)]
     [InlineData(3, 3)]
-    [InlineData(9, 3)]
-    [InlineData(-4, 0)]
+    // Out of range reads as the default, as every later read of the key does: the window no
+    // longer opens at one level for the first scene to switch it to another.
+    [InlineData(9, 1)]
+    [InlineData(-4, 1)]
     public void The_stored_quality_is_in_force_as_the_engine_is_built_before_any_window_opens(int? stored, int level)
     {
         var store = new SettingsStore();

@@ -12,10 +12,10 @@ public sealed record SettingsControlsPanel(GameObject Root, Slider Sensitivity, 
     {
         var root = MenuStyle.Screen(canvas, "ControlsPanel", dim: true);
         var box = MenuStyle.Box(root, "Box", Spot.Center(0, 30, 1500, 920), "CONTROLS");
-        Caption(box, "SensitivityLabel", "LOOK SPEED", 70, 130);
+        Caption(box, "SensitivityLabel", SettingsTable.LookSpeed.Caption, 70, 130);
         var s = UiKit.Bar(box, "Sensitivity", Spot.TopLeft(380, 150, 360, 40), MenuStyle.Primary, interactable: true);
-        s.minValue = StoredSettings.LeastSensitivity;
-        s.maxValue = StoredSettings.MostSensitivity;
+        s.minValue = SettingsTable.LookSpeed.Min;
+        s.maxValue = SettingsTable.LookSpeed.Max;
         var knob = UiKit.Element(s.gameObject, "Handle", Spot.Left(0, 0, 52, 52)).AddComponent<Image>();
         knob.circle = true;
         knob.color = Color.White;
@@ -23,13 +23,14 @@ public sealed record SettingsControlsPanel(GameObject Root, Slider Sensitivity, 
         s.handle = knob.GetComponent<RectTransform>()!;
         s.handle.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
 
-        Caption(box, "InvertLabel", "INVERT LOOK", 800, 130);
+        Caption(box, "InvertLabel", SettingsTable.InvertLook.Caption, 800, 130);
         var invert = MenuStyle.Button(box, "Invert", "", Spot.TopLeft(1120, 140, 300, 64), null, MenuStyle.Secondary, 36f);
         var invertText = invert.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
 
-        Caption(box, "FrameRateLabel", "FRAME RATE", 70, 220);
+        var rates = SettingsTable.FrameRate;
+        Caption(box, "FrameRateLabel", rates.Caption, 70, 220);
         var left = MenuStyle.Button(box, "FrameLeft", "<", Spot.TopLeft(380, 230, 70, 64), null, MenuStyle.Secondary, 44f);
-        var rate = UiKit.Label(box, "FrameRate", "VSYNC", Spot.TopLeft(455, 230, 210, 64), 36f, UiKit.TitleColor, bold: true);
+        var rate = UiKit.Label(box, "FrameRate", rates.Label(rates.First), Spot.TopLeft(455, 230, 210, 64), 36f, UiKit.TitleColor, bold: true);
         var right = MenuStyle.Button(box, "FrameRight", ">", Spot.TopLeft(670, 230, 70, 64), null, MenuStyle.Secondary, 44f);
 
         UiKit.Label(box, "KeysTitle", "KEYS  (press a key's button, then the new key)", Spot.TopLeft(70, 296, 1360, 50), 32f, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft);

@@ -1,3 +1,4 @@
+using Shiftbot.Menus;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Content.Ui;
@@ -10,20 +11,21 @@ public sealed record SettingsPanel(GameObject Root, Slider Sound, Slider Music, 
     {
         var root = MenuStyle.Screen(canvas, "SettingPanel", dim: true);
         var box = MenuStyle.Box(root, "Box", Spot.Center(0, 40, 1100, 700), "SETTINGS");
-        var sound = Row(box, "Sound", "SOUND", 160);
-        var music = Row(box, "Music", "MUSIC", 280);
-        UiKit.Label(box, "QualityLabel", "QUALITY", Spot.TopLeft(80, 380, 300, 80), 40f, Color.White, TextAnchor.MiddleLeft, bold: true);
+        var sound = Row(box, "Sound", SettingsTable.Sound, 160);
+        var music = Row(box, "Music", SettingsTable.Music, 280);
+        var quality = SettingsTable.Quality;
+        UiKit.Label(box, "QualityLabel", quality.Caption, Spot.TopLeft(80, 380, 300, 80), 40f, Color.White, TextAnchor.MiddleLeft, bold: true);
         var left = MenuStyle.Button(box, "QualityLeft", "<", Spot.TopLeft(420, 380, 90, 80), null, MenuStyle.Secondary, 56f);
-        var label = UiKit.Label(box, "Quality", "LOW", Spot.TopLeft(520, 380, 360, 80), 48f, UiKit.TitleColor, bold: true);
+        var label = UiKit.Label(box, "Quality", quality.Label(quality.First), Spot.TopLeft(520, 380, 360, 80), 48f, UiKit.TitleColor, bold: true);
         var right = MenuStyle.Button(box, "QualityRight", ">", Spot.TopLeft(890, 380, 90, 80), null, MenuStyle.Secondary, 56f);
         var more = MenuStyle.Button(box, "ControlsButton", "CONTROLS", Spot.Bottom(-200, -40, 360, 100), controls, MenuStyle.Secondary);
         var c = MenuStyle.Button(box, "CloseButton", "DONE", Spot.Bottom(200, -40, 360, 100), close);
         return new SettingsPanel(root, sound, music, left, right, label, more, c);
     }
 
-    static Slider Row(GameObject box, string name, string caption, float y)
+    static Slider Row(GameObject box, string name, SliderSetting setting, float y)
     {
-        UiKit.Label(box, name + "Label", caption, Spot.TopLeft(80, y, 300, 80), 40f, Color.White, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Label(box, name + "Label", setting.Caption, Spot.TopLeft(80, y, 300, 80), 40f, Color.White, TextAnchor.MiddleLeft, bold: true);
         var s = UiKit.Bar(box, name, Spot.TopLeft(420, y + 20, 560, 40), MenuStyle.Primary, interactable: true);
         // A knob on the bar, so it reads as something to drag.
         var knob = UiKit.Element(s.gameObject, "Handle", Spot.Left(0, 0, 56, 56)).AddComponent<Image>();
@@ -33,6 +35,8 @@ public sealed record SettingsPanel(GameObject Root, Slider Sound, Slider Music, 
         // Centred on its anchor, which the slider moves along the track to its value.
         s.handle = knob.GetComponent<RectTransform>()!;
         s.handle.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        s.minValue = setting.Min;
+        s.maxValue = setting.Max;
         s.value = 0.5f;
         return s;
     }

@@ -1,0 +1,87 @@
+using Shiftbot.Level;
+using Shiftbot.Menus;
+using Shiftbot.Platform;
+
+namespace Shiftbot.Tests.Menus;
+
+/// <summary>Each row of the settings table is what its page shows and what its stored key holds.</summary>
+public class SettingsTableTests
+{
+    public static TheoryData<string> Choices => new() { nameof(SettingsTable.Quality), nameof(SettingsTable.InvertLook), nameof(SettingsTable.FrameRate) };
+    public static TheoryData<string> Sliders => new() { nameof(SettingsTable.Sound), nameof(SettingsTable.Music), nameof(SettingsTable.LookSpeed) };
+
+    static T Row<T>(string name) => (T)typeof(SettingsTable).GetField(name)!.GetValue(null)!;
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void Every_value_a_choice_offers_is_stored_and_read_back_with_a_label_of_its_own(string name)
+    {
+        var row = Row<ChoiceSetting>(name);
+        Assert.Contains(row, SettingsTable.All);
+        using var host = GameSetup.Headless();
+        host.Engine.MakeCurrent();
+        var labels = new HashSet<string>();
+        foreach (var v in row.Values)
+        {
+            row.Key.Set(v);
+            Assert.Equal(v, row.Key.Get());
+            Assert.False(string.IsNullOrWhiteSpace(row.Label(v)));
+            Assert.True(labels.Add(row.Label(v)), $"{name}: two values read {row.Label(v)}");
+        }
+        Assert.True(row.Offers(row.Key.Default), $"{name}: its default is not offered");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sliders))]
+    public void A_slider_reads_its_stored_value_within_its_range(string name)
+    {
+        var row = Row<SliderSetting>(name);
+        Assert.Contains(row, SettingsTable.All);
+        Assert.True(row.Min < row.Max);
+        Assert.InRange(row.Unreadable, row.Min, row.Max);
+        using var host = GameSetup.Headless();
+        host.Engine.MakeCurrent();
+        foreach (var (stored, read) in new[] { (row.Min, row.Min), (row.Max, row.Max), (row.Max + 5f, row.Max), (row.Min - 5f, row.Min) })
+        {
+            row.Key.Set(stored);
+            Assert.Equal(read, row.Stored);
+        }
+        // The store keeps no such value, but a hand-edited file may hold one.
+        Assert.Equal(row.Unreadable, row.Read(float.PositiveInfinity));
+    }
+
+    [Fact]
+    public void The_quality_offers_each_level_of_the_renderer_and_no_other()
+    {
+        var q = SettingsTable.Quality;
+        Assert.Equal(Enumerable.Range(0, QualitySystem.LevelCount), q.Values);
+        using var host = GameSetup.Headless();
+        host.Engine.MakeCurrent();
+        foreach (var key in new[] { ProgressKeys.GraphicsQuality, ProgressKeys.TextQuality })
+        {
+            key.Set(QualitySystem.LevelCount);
+            Assert.Equal(key.Default, key.Get());
+        }
+    }
+
+    [Fact]
+    public void The_pages_show_each_setting_under_its_caption_with_its_range()
+    {
+        using var bed = new MenuBed();
+        bed.Ui.openSettingPanel();
+        bed.Host.Step();
+        var captions = new List<Text>();
+        bed.Find("Canvas/SettingPanel").GetComponentsInChildren(captions, includeInactive: true);
+        var more = new List<Text>();
+        bed.Find("Canvas/ControlsPanel").GetComponentsInChildren(more, includeInactive: true);
+        captions.AddRange(more);
+        foreach (var row in SettingsTable.All)
+            Assert.Contains(captions, t => t.text == row.Caption);
+        foreach (var (path, row) in new[] { ("Canvas/SettingPanel/Box/Sound", SettingsTable.Sound), ("Canvas/SettingPanel/Box/Music", SettingsTable.Music), ("Canvas/ControlsPanel/Box/Sensitivity", SettingsTable.LookSpeed) })
+        {
+            var slider = bed.Find(path).GetComponent<Slider>()!;
+            Assert.Equal((row.Min, row.Max), (slider.minValue, slider.maxValue));
+        }
+        Assert.Equal(SettingsTable.Quality.Label(ProgressKeys.TextQuality.Get()), bed.TextAt("Canvas/SettingPanel/Box/Quality"));
+    }
+}
