@@ -133,12 +133,6 @@ public static class MenuScene
         settingsPanel.Music.onValueChanged.AddListener(_ => settings.changeSound());
 
         var controls = controlsPanel.Root.AddComponent<ControlsSettings>();
-        controls.sensitivity = controlsPanel.Sensitivity;
-        controls.invertText = controlsPanel.InvertText;
-        controls.frameRateText = controlsPanel.FrameRate;
-        controlsPanel.Invert.onClick.AddListener(controls.toggleInvert);
-        controlsPanel.FrameLeft.onClick.AddListener(() => controls.stepFrameRate(-1));
-        controlsPanel.FrameRight.onClick.AddListener(() => controls.stepFrameRate(1));
         controlsPanel.Reset.onClick.AddListener(controls.resetKeys);
         foreach (var row in controlsPanel.Rows)
         {

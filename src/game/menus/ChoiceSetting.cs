@@ -8,7 +8,7 @@ namespace Shiftbot.Menus;
 /// <param name="Label">The text the page shows for a value.</param>
 /// <param name="TakeEffect">Puts a value into force: at start-up and at each change.</param>
 /// <param name="WhenAbsent">Whether start-up puts the default into force when nothing is stored.</param>
-public sealed record ChoiceSetting(string Caption, IntKey Key, int[] Values, Func<int, string> Label, Action<int> TakeEffect, bool WhenAbsent = false) : ISetting
+public sealed record ChoiceSetting(string Name, string Caption, IntKey Key, int[] Values, Func<int, string> Label, Action<int> TakeEffect, bool WhenAbsent = false) : ISetting
 {
     public int First => Values[0];
     public int Last => Values[^1];

@@ -4,16 +4,13 @@ using Shiftbot.Platform;
 namespace Shiftbot.Menus;
 
 /// <summary>
-/// The settings' second page, for the desktop: look speed, inverted look, the frame-rate cap and
-/// a key for each action (press its button, then the new key; Escape or the pad's B cancels).
-/// Every change is stored and put into force at once (the desktop source follows the table); keys
-/// that two actions share show in red.
+/// The keys of the settings' second page, for the desktop: a key for each action (press its
+/// button, then the new key; Escape or the pad's B cancels). Every change is stored and put into
+/// force at once (the desktop source follows the table); keys that two actions share show in red.
+/// The page's other settings run themselves (<see cref="SettingControl"/>).
 /// </summary>
 public sealed class ControlsSettings : Behaviour
 {
-    public Slider? sensitivity;
-    public Text? invertText;
-    public Text? frameRateText;
     public readonly List<(string action, Button button, Text key)> rows = new();
 
     public static readonly Color KeyColor = Color.White, ClashColor = Color.Rgb(255, 90, 80);
@@ -25,17 +22,12 @@ public sealed class ControlsSettings : Behaviour
     public string? capturing { get; private set; }
     int captureFrame;
 
-    protected override void Awake() => sensitivity?.onValueChanged.AddListener(SetSensitivity);
-
     protected override void OnEnable() => Show();
 
     protected override void OnDisable() => StopCapture();
 
     void Show()
     {
-        sensitivity?.SetValueWithoutNotify(SettingsTable.LookSpeed.Stored);
-        if (invertText != null) invertText.text = SettingsTable.InvertLook.Label(ProgressKeys.InvertLook.Get());
-        if (frameRateText != null) frameRateText.text = SettingsTable.FrameRate.Label(ProgressKeys.FrameRate.Get());
         var keys = Keys();
         var clash = ControlBindings.Conflicts(keys);
         foreach (var (action, _, text) in rows)
@@ -51,32 +43,6 @@ public sealed class ControlsSettings : Behaviour
         var keys = ControlBindings.Defaults(Content.Controls.Table);
         foreach (var (a, k) in ControlBindings.Parse(ProgressKeys.KeyBindings.Get())) keys[a] = k;
         return keys;
-    }
-
-    public void SetSensitivity(float v)
-    {
-        SettingsTable.LookSpeed.Key.Set(v);
-        SettingsTable.LookSpeed.TakeEffect(v);
-    }
-
-    public void toggleInvert()
-    {
-        var invert = SettingsTable.InvertLook;
-        int next = invert.Key.Get() != 0 ? invert.First : invert.Last;
-        invert.Key.Set(next);
-        invert.TakeEffect(next);
-        Show();
-    }
-
-    public void stepFrameRate(int by)
-    {
-        var rates = SettingsTable.FrameRate;
-        int i = Array.IndexOf(rates.Values, Math.Max(rates.Key.Get(), -1));
-        if (i < 0) i = 0;
-        int next = rates.Values[Math.Clamp(i + by, 0, rates.Values.Length - 1)];
-        rates.Key.Set(next);
-        rates.TakeEffect(next);
-        Show();
     }
 
     /// <summary>A row's button: the next key pressed becomes the action's key.</summary>

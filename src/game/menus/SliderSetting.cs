@@ -6,7 +6,7 @@ namespace Shiftbot.Menus;
 /// <see cref="Max"/>, and what changes when it does.</summary>
 /// <param name="Unreadable">What a stored value that is not a number (a hand-edited file) reads as.</param>
 /// <param name="TakeEffect">Puts a value into force: at start-up when one is stored, and at each change.</param>
-public sealed record SliderSetting(string Caption, FloatKey Key, float Min, float Max, float Unreadable, Action<float> TakeEffect) : ISetting
+public sealed record SliderSetting(string Name, string Caption, FloatKey Key, float Min, float Max, float Unreadable, Action<float> TakeEffect) : ISetting
 {
     /// <summary>The stored value within the slider's range.</summary>
     public float Stored => Read(Key.Get());

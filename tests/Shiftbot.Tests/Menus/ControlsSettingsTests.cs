@@ -109,7 +109,7 @@ public class ControlsSettingsTests
         var page = Open(bed);
         Binding LookY() => bed.Host.Engine.GetSystem<InputSystem>().Bindings.First(b => b.Name == "Mouse Y" && b.Source == BindingSource.MouseMotion);
         float standard = LookY().Scale;
-        page.sensitivity!.value = 2f;
+        bed.Find("Canvas/ControlsPanel/Box/Sensitivity").GetComponent<Slider>()!.value = 2f;
         Assert.Equal(2f * standard, LookY().Scale, 5);
         bed.Click("Canvas/ControlsPanel/Box/Invert");
         Assert.Equal("ON", bed.TextAt("Canvas/ControlsPanel/Box/Invert/Text"));
@@ -125,13 +125,13 @@ public class ControlsSettingsTests
         using (var bed = new MenuBed())
         {
             Open(bed);
-            bed.Click("Canvas/ControlsPanel/Box/FrameRight");
-            bed.Click("Canvas/ControlsPanel/Box/FrameRight");
+            bed.Click("Canvas/ControlsPanel/Box/FrameRateRight");
+            bed.Click("Canvas/ControlsPanel/Box/FrameRateRight");
             Assert.Equal("60 FPS", bed.TextAt("Canvas/ControlsPanel/Box/FrameRate"));
             Assert.Equal(60, Application.targetFrameRate);
-            bed.Click("Canvas/ControlsPanel/Box/FrameLeft");
-            bed.Click("Canvas/ControlsPanel/Box/FrameLeft");
-            bed.Click("Canvas/ControlsPanel/Box/FrameLeft");
+            bed.Click("Canvas/ControlsPanel/Box/FrameRateLeft");
+            bed.Click("Canvas/ControlsPanel/Box/FrameRateLeft");
+            bed.Click("Canvas/ControlsPanel/Box/FrameRateLeft");
             Assert.Equal("VSYNC", bed.TextAt("Canvas/ControlsPanel/Box/FrameRate"));
         }
         store.SetInt(ProgressKeys.FrameRate.Key, 120);

@@ -84,4 +84,34 @@ public class SettingsTableTests
         }
         Assert.Equal(SettingsTable.Quality.Label(ProgressKeys.TextQuality.Get()), bed.TextAt("Canvas/SettingPanel/Box/Quality"));
     }
+
+    [Fact]
+    public void The_controls_page_lays_out_a_control_for_each_of_its_settings_that_stores_under_its_key()
+    {
+        using var bed = new MenuBed();
+        bed.Ui.openSettingPanel();
+        bed.Click("Canvas/SettingPanel/Box/ControlsButton");
+        bed.Host.Step();
+        const string box = "Canvas/ControlsPanel/Box/";
+        foreach (var row in SettingsTable.ControlsPage)
+        {
+            Assert.Equal(row.Caption, bed.TextAt(box + row.Name + "Label"));
+            switch (row)
+            {
+                case SliderSetting s:
+                    bed.Find(box + s.Name).GetComponent<Slider>()!.value = s.Max;
+                    Assert.Equal(s.Max, s.Key.Get());
+                    break;
+                case ChoiceSetting c:
+                    string path = box + c.Name + (c.Values.Length == 2 ? "" : "Right");
+                    bed.Click(path);
+                    Assert.Equal(c.Values[1], c.Key.Get());
+                    var shown = c.Values.Length == 2 ? bed.Find(path).GetComponentInChildren<Text>()!.text : bed.TextAt(box + c.Name);
+                    Assert.Equal(c.Label(c.Values[1]), shown);
+                    break;
+            }
+        }
+        // In force at once, not only at the next start.
+        Assert.Equal(SettingsTable.FrameRate.Values[1], Application.targetFrameRate);
+    }
 }
