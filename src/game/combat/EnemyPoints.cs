@@ -29,6 +29,9 @@ public static class EnemyPoints
         return false;
     }
 
+    /// <summary>Whether an object with this tag is one of the enemies (the tags of this table).</summary>
+    public static bool IsEnemy(string tag) => TryGet(tag, out _);
+
     /// <summary>The points of an enemy with this tag, 0 for one worth nothing.</summary>
     public static int Of(string tag) => TryGet(tag, out int p) ? p : 0;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftbot.Combat;
 using Shiftbot.Level;
 using Shiftbot.Platform;
 
@@ -169,7 +170,7 @@ public sealed class CameraFlight : Behaviour
         int count = 0;
         void Walk(Transform t)
         {
-            if (t.gameObject.CompareTag(Tags.Enemy) || t.gameObject.CompareTag(Tags.Boss))
+            if (EnemyPoints.IsEnemy(t.gameObject.tag))
             {
                 sum += t.position;
                 count++;

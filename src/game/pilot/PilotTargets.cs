@@ -29,7 +29,7 @@ public sealed class PilotTargets
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        if (go.tag is Tags.Enemy or Tags.Boss) { found.Add(go); return; }
+        if (EnemyPoints.IsEnemy(go.tag)) { found.Add(go); return; }
         for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i));
     }
 
