@@ -31,6 +31,23 @@ public static class MenuStyle
         return b;
     }
 
+    /// <summary>A setting's slider: an orange bar over the setting's range, with a round knob so
+    /// it reads as something to drag.</summary>
+    public static Slider Slider(GameObject parent, string name, Spot at, float knob, float min, float max)
+    {
+        var s = UiKit.Bar(parent, name, at, Primary, interactable: true);
+        var k = UiKit.Element(s.gameObject, "Handle", Spot.Left(0, 0, knob, knob)).AddComponent<Image>();
+        k.circle = true;
+        k.color = Color.White;
+        k.raycastTarget = false;
+        // Centred on its anchor, which the slider moves along the track to its value.
+        s.handle = k.GetComponent<RectTransform>()!;
+        s.handle.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        s.minValue = min;
+        s.maxValue = max;
+        return s;
+    }
+
     /// <summary>A full-screen group of the menu, hidden until shown; the 3D backdrop shows through
     /// unless it is dimmed.</summary>
     public static GameObject Screen(GameObject canvas, string name, bool dim = false)

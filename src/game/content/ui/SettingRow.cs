@@ -24,16 +24,7 @@ public sealed record SettingRow(ISetting Setting, SettingControl Control, Slider
         {
             case SliderSetting s:
             {
-                var bar = UiKit.Bar(box, s.Name, Spot.TopLeft(x + 310, y + 20, 360, 40), MenuStyle.Primary, interactable: true);
-                bar.minValue = s.Min;
-                bar.maxValue = s.Max;
-                var knob = UiKit.Element(bar.gameObject, "Handle", Spot.Left(0, 0, 52, 52)).AddComponent<Image>();
-                knob.circle = true;
-                knob.color = Color.White;
-                knob.raycastTarget = false;
-                // Centred on its anchor, which the slider moves along the track to its value.
-                bar.handle = knob.GetComponent<RectTransform>()!;
-                bar.handle.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+                var bar = MenuStyle.Slider(box, s.Name, Spot.TopLeft(x + 310, y + 20, 360, 40), 52, s.Min, s.Max);
                 control.slider = bar;
                 row = new SettingRow(setting, control, bar, null, null, null, null);
                 break;

@@ -26,17 +26,7 @@ public sealed record SettingsPanel(GameObject Root, Slider Sound, Slider Music, 
     static Slider Row(GameObject box, string name, SliderSetting setting, float y)
     {
         UiKit.Label(box, name + "Label", setting.Caption, Spot.TopLeft(80, y, 300, 80), 40f, Color.White, TextAnchor.MiddleLeft, bold: true);
-        var s = UiKit.Bar(box, name, Spot.TopLeft(420, y + 20, 560, 40), MenuStyle.Primary, interactable: true);
-        // A knob on the bar, so it reads as something to drag.
-        var knob = UiKit.Element(s.gameObject, "Handle", Spot.Left(0, 0, 56, 56)).AddComponent<Image>();
-        knob.circle = true;
-        knob.color = Color.White;
-        knob.raycastTarget = false;
-        // Centred on its anchor, which the slider moves along the track to its value.
-        s.handle = knob.GetComponent<RectTransform>()!;
-        s.handle.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        s.minValue = setting.Min;
-        s.maxValue = setting.Max;
+        var s = MenuStyle.Slider(box, name, Spot.TopLeft(420, y + 20, 560, 40), 56, setting.Min, setting.Max);
         s.value = 0.5f;
         return s;
     }
