@@ -6,7 +6,7 @@ namespace Shiftbot.Content.Ui;
 /// <summary>
 /// One setting on a page, wired to show, store and apply it: its caption, then a slider, a toggle
 /// button (a choice of two) or a stepper (its label between "&lt;" and "&gt;"), named after the
-/// setting. A row is 710 wide from its left edge.
+/// setting. A row is <see cref="Width"/> wide from its left edge, <see cref="Height"/> below the last.
 /// </summary>
 public sealed record SettingRow(ISetting Setting, SettingControl Control, Slider? Slider, Button? Toggle, Button? Left, Button? Right, Text? Value)
 {

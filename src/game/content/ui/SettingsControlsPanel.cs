@@ -8,7 +8,7 @@ namespace Shiftbot.Content.Ui;
 /// the first page.</summary>
 public sealed record SettingsControlsPanel(GameObject Root, SettingRow[] Settings, (string action, Button button, Text key)[] Rows, Button Reset, Button Back)
 {
-    const float SettingsTop = 130f, KeysGap = 76f;
+    const float SettingsTop = 130f, ColumnGap = 20f, KeysGap = 76f;
 
     public static SettingsControlsPanel Build(GameObject canvas, Action back)
     {
@@ -17,7 +17,7 @@ public sealed record SettingsControlsPanel(GameObject Root, SettingRow[] Setting
         var page = SettingsTable.ControlsPage;
         var settings = new SettingRow[page.Length];
         for (int i = 0; i < page.Length; i++)
-            settings[i] = SettingRow.Build(box, page[i], 70 + (i % 2) * 730, SettingsTop + (i / 2) * SettingRow.Height);
+            settings[i] = SettingRow.Build(box, page[i], 70 + (i % 2) * (SettingRow.Width + ColumnGap), SettingsTop + (i / 2) * SettingRow.Height);
         float keysTop = SettingsTop + (page.Length - 1) / 2 * SettingRow.Height + KeysGap;
 
         UiKit.Label(box, "KeysTitle", "KEYS  (press a key's button, then the new key)", Spot.TopLeft(70, keysTop, 1360, 50), 32f, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft);
