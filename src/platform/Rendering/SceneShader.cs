@@ -239,7 +239,12 @@ internal static class SceneShader
         #endif
         #ifdef SHADOWS
             float lit = Sunlit(shadowCoord);
+        #ifdef DECAL
+            // As without shadows: a decal's own texels glow, the surface under them does not.
+            vec3 c = base.rgb * (fragAmbient + fragSun * lit) + highlight * lit + emission * t.a;
+        #else
             vec3 c = base.rgb * (fragAmbient + fragSun * lit) + highlight * lit + emission;
+        #endif
         #else
             vec3 c = base.rgb * fragAmbient + highlight;
         #endif

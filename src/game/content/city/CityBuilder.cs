@@ -9,8 +9,8 @@ namespace Shiftbot.Content.City;
 /// <summary>
 /// Builds a city from a plan: a grid of streets tagged "Road" with their markings and junctions,
 /// blocks of buildings behind kerbs and pavements lined with trees and street lights, parks, the
-/// squares its clearings ask for, a sky with hills on the horizon, one sun and distance fog, and
-/// the traffic. The same plan and seed build the same city.
+/// squares its clearings ask for, a sky with hills on the horizon, one sun and distance fog in the
+/// light of a time of day, and the traffic. The same plan and seed build the same city.
 ///
 /// Each block is one object drawing merged meshes (matt and glossy in vertex colours, the
 /// windowed storeys on the facade texture, and its street furniture and trees as detail that is
@@ -19,18 +19,18 @@ namespace Shiftbot.Content.City;
 /// </summary>
 public static class CityBuilder
 {
-    /// <summary>Fog from this far, m, to everything hidden at <see cref="FogEnd"/>, before the hills.</summary>
-    public const float FogStart = 90f;
-    public const float FogEnd = 430f;
-
     /// <summary>How far inside a building's walls its occluder keeps, m.</summary>
     const float Inside = 0.05f;
     /// <summary>Where the runs round the city drive, out from the street's centre line, in lane
     /// widths: 0.64 of a 5 m lane leaves a car of 1.8 m 0.9 m from the kerb.</summary>
     const float RunLane = 0.64f;
 
-    public static CityHandle Build(Transform? parent, CityPlan plan)
+    /// <param name="light">The time of day it stands in (by day when not given): the sun, sky and
+    /// fog, and after dark its lamps, shop fronts, lit windows and the traffic's lamps.</param>
+    public static CityHandle Build(Transform? parent, CityPlan plan, DayLight? light = null)
     {
+        light ??= TimesOfDay.Of(TimeOfDay.Day);
+        var looks = new CityLooks(light.LightsOn);
         var rnd = new Random(plan.Seed);
         var root = new GameObject("City", parent);
         var statics = new GameObject("Static", root.transform);
@@ -102,7 +102,7 @@ public static class CityBuilder
                 walkable.Add(g);
                 // Downtown is the middle of the grid; it thins out to houses at the edges.
                 float centrality = 1f - MathX.Clamp01(new Vector2(cx - plan.Offset.X, cz - plan.Offset.Y).Length() / reach);
-                var placed = BuildBlock(statics.transform, block, plan, centrality, new Random(rnd.Next()));
+                var placed = BuildBlock(statics.transform, block, plan, centrality, new Random(rnd.Next()), looks);
                 obstacles.AddRange(placed);
                 if (kind != BlockKind.Buildings) spawnAreas.Add(Inner(g, plan.PavementWidth));
             }
@@ -115,14 +115,8 @@ public static class CityBuilder
 
         // ---- sky, sun and fog ----
         var sun = SunPrefab.Build(root.transform);
-        BuildSky(root.transform, plan.Seed);
-        // The renderer shades the sky from this overhead to the fog's colour at the horizon.
-        RenderSettings.skyColor = CityPalette.Zenith;
-        RenderSettings.fogColor = CityPalette.Horizon;
-        RenderSettings.ambientColor = new Color(0.42f, 0.44f, 0.5f);
-        RenderSettings.fog = true;
-        RenderSettings.fogStart = FogStart;
-        RenderSettings.fogEnd = FogEnd;
+        BuildSky(root.transform, plan.Seed, light);
+        light.Apply(sun);
 
         // ---- traffic ----
         var traffic = new GameObject("Traffic", root.transform);
@@ -222,7 +216,17 @@ public static class CityBuilder
 
     // ---- one block ----
 
-    static List<Footprint> BuildBlock(Transform parent, CityBlock block, CityPlan plan, float centrality, Random rnd)
+    /// <summary>The materials of the blocks' merged meshes, by day or after dark. After dark the
+    /// street furniture's glass (lamp heads, shelters) is drawn unlit, glowing in its own colours:
+    /// it is detail, drawn only near the camera, so that it ignores the fog shows nowhere.</summary>
+    readonly record struct CityLooks(bool LightsOn)
+    {
+        public Material Glass => LightsOn ? CityPalette.GlossLit : CityPalette.Gloss;
+        public Material Facade => LightsOn ? FacadeAtlas.NightMaterial.Value : FacadeAtlas.Material;
+        public Material PropsGlass => LightsOn ? CityPalette.Glow : CityPalette.Gloss;
+    }
+
+    static List<Footprint> BuildBlock(Transform parent, CityBlock block, CityPlan plan, float centrality, Random rnd, CityLooks looks)
     {
         var go = new GameObject($"Block{block.Column}_{block.Row}", parent);
         var matte = new GeometryBatch();
@@ -278,10 +282,10 @@ public static class CityBuilder
         // The trees have no bodies (a car drives under their crowns), but no camera may sit in one.
         if (trees.Count > 0) go.AddComponent<ViewBlocker>().spheres.AddRange(trees);
         Visuals.Part(go, "Matte", matte.ToMesh(go.name), CityPalette.Matte, Vector3.Zero, Vector3.One);
-        if (gloss.VertexCount > 0) Visuals.Part(go, "Glass", gloss.ToMesh(go.name + " glass"), CityPalette.Gloss, Vector3.Zero, Vector3.One);
-        if (facade.VertexCount > 0) Visuals.Part(go, "Facade", facade.ToMesh(go.name + " facade"), FacadeAtlas.Material, Vector3.Zero, Vector3.One);
+        if (gloss.VertexCount > 0) Visuals.Part(go, "Glass", gloss.ToMesh(go.name + " glass"), looks.Glass, Vector3.Zero, Vector3.One);
+        if (facade.VertexCount > 0) Visuals.Part(go, "Facade", facade.ToMesh(go.name + " facade"), looks.Facade, Vector3.Zero, Vector3.One);
         if (props.VertexCount > 0) Visuals.Part(go, "Props", props.ToMesh(go.name + " props"), CityPalette.Matte, Vector3.Zero, Vector3.One).detail = true;
-        if (propsGloss.VertexCount > 0) Visuals.Part(go, "PropsGlass", propsGloss.ToMesh(go.name + " props glass"), CityPalette.Gloss, Vector3.Zero, Vector3.One).detail = true;
+        if (propsGloss.VertexCount > 0) Visuals.Part(go, "PropsGlass", propsGloss.ToMesh(go.name + " props glass"), looks.PropsGlass, Vector3.Zero, Vector3.One).detail = true;
         return footprints;
     }
 
@@ -478,11 +482,11 @@ public static class CityBuilder
     }
 
     /// <summary>The hills on the horizon, kept round the camera; the renderer draws the sky behind them.</summary>
-    static void BuildSky(Transform parent, int seed)
+    static void BuildSky(Transform parent, int seed, DayLight light)
     {
         var sky = new GameObject("Sky", parent);
         sky.AddComponent<SkyFollow>();
-        var hills = Visuals.Part(sky, "Hills", SkyGeometry.Hills(seed), CityPalette.Sky, Vector3.Zero, Vector3.One);
+        var hills = Visuals.Part(sky, "Hills", SkyGeometry.Hills(seed, light.Hills, light.Horizon), CityPalette.Sky, Vector3.Zero, Vector3.One);
         hills.castShadows = false;
     }
 }

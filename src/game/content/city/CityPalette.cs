@@ -12,6 +12,10 @@ public static class CityPalette
     public static readonly Material Matte = new("City", Color.White) { specular = 0.08f };
     /// <summary>Windows, lamp glass, polished metal: the sun glints on them.</summary>
     public static readonly Material Gloss = new("CityGlass", Color.White) { specular = 0.85f };
+    /// <summary>The glass after dark: shop fronts and lobbies lit from inside.</summary>
+    public static readonly Material GlossLit = new("CityGlassLit", Color.White) { specular = 0.5f, emission = new Color(0.34f, 0.28f, 0.18f) };
+    /// <summary>Lamp heads and lit shelters after dark: unlit, in their own colours.</summary>
+    public static readonly Material Glow = new("CityGlow", Color.White) { unlit = true };
     /// <summary>The far hills: not lit, not fogged, coloured by their vertices.</summary>
     public static readonly Material Sky = new("Sky", Color.White) { unlit = true };
 
@@ -55,10 +59,6 @@ public static class CityPalette
     public static readonly Color Roof = Color.Rgb(88, 88, 92);
     public static readonly Color RoofTiles = Color.Rgb(140, 70, 50);
 
-    /// <summary>The sky at the top and at the horizon, which the fog matches so far things fade into it.</summary>
-    public static readonly Color Zenith = Color.Rgb(86, 140, 210);
-    public static readonly Color Horizon = Color.Rgb(196, 214, 230);
-    public static readonly Color Hills = Color.Rgb(150, 170, 178);
 
     public static Color Shade(Color c, float f) => new(MathX.Clamp01(c.r * f), MathX.Clamp01(c.g * f), MathX.Clamp01(c.b * f), c.a);
 }

@@ -38,7 +38,17 @@ public static class FacadeAtlas
     static readonly FacadeStyle[] Styles = Enum.GetValues<FacadeStyle>();
     static int Glasses => CityPalette.Glass.Length;
 
-    public static readonly Texture Texture = Build();
+    public static readonly Texture Texture = Build(night: false);
+
+    /// <summary>The same storeys after dark: some windows lit, opaque and warm, the rest and the
+    /// frames see-through, so they take the wall's dark paint. Built the first time a night is.</summary>
+    static readonly Lazy<Texture> NightTexture = new(() => Build(night: true));
+
+    /// <summary>Glow of a lit window, added where the night texture is opaque.</summary>
+    static readonly Color WindowGlow = new(0.95f, 0.78f, 0.45f);
+    static readonly Color LitPane = Color.Rgb(255, 214, 140);
+    /// <summary>Of the windows in a tile, about this share is lit.</summary>
+    const float LitShare = 0.45f;
 
     /// <summary>Walls with their windows; the wall colour comes from the vertices.</summary>
     public static readonly Material Material = new("CityFacade", Color.White)
@@ -47,6 +57,16 @@ public static class FacadeAtlas
         textureDecal = true,
         specular = 0.85f,
     };
+
+    /// <summary>Walls with their windows after dark: the lit ones glow. It lays out its storeys as
+    /// <see cref="Material"/> does, so a building takes either.</summary>
+    public static readonly Lazy<Material> NightMaterial = new(() => new Material("CityFacadeNight", Color.White)
+    {
+        texture = NightTexture.Value,
+        textureDecal = true,
+        specular = 0.3f,
+        emission = WindowGlow,
+    });
 
     /// <summary>Road paint, laid over the asphalt colour of its vertices; matt, unlike glass.</summary>
     public static readonly Material Paint = new("RoadPaint", Color.White)
@@ -83,7 +103,7 @@ public static class FacadeAtlas
         _ => (0.29f, 0.71f, 0.8f / 2.9f, 2.2f / 2.9f),
     };
 
-    static Texture Build()
+    static Texture Build(bool night)
     {
         // A power of two high, the rows past the paint tile unused: software GL was seen to
         // stall a frame for tens of milliseconds over the mipmaps of a texture of another size.
@@ -91,7 +111,7 @@ public static class FacadeAtlas
         var px = new Color[Width * height];
         foreach (var style in Styles)
             for (int g = 0; g < Glasses; g++)
-                PaintStorey(px, ((int)style * Glasses + g) * Rows, style, CityPalette.Glass[g]);
+                PaintStorey(px, ((int)style * Glasses + g) * Rows, style, CityPalette.Glass[g], night ? (int)style * Glasses + g + 1 : 0);
         // The paint tile: bare texels are the paint's colour too, so filtering at a dash's end
         // fades it into the asphalt without a dark rim.
         var paint = CityPalette.LaneWhite;
@@ -99,10 +119,20 @@ public static class FacadeAtlas
         for (int y = 0; y < Rows; y++)
             for (int x = 0; x < Width; x++)
                 px[(PaintTile * Rows + y) * Width + x] = x >= Width / 4 && x < Width * 3 / 4 ? paint : bare;
-        return new Texture(Width, height, px) { name = "facades" };
+        return new Texture(Width, height, px) { name = night ? "facades at night" : "facades" };
     }
 
-    static void PaintStorey(Color[] px, int firstRow, FacadeStyle style, Color glass)
+    /// <summary>Whether window <paramref name="cell"/> of a night tile is lit: a fixed scatter,
+    /// so each tile lights its own windows.</summary>
+    static bool Lit(int tile, int cell)
+    {
+        uint h = (uint)(tile * 73856093) ^ (uint)(cell * 19349663);
+        h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
+        return (h % 1000) < LitShare * 1000f;
+    }
+
+    /// <param name="nightTile">0 by day; after dark, a number of the tile that picks its lit windows.</param>
+    static void PaintStorey(Color[] px, int firstRow, FacadeStyle style, Color glass, int nightTile)
     {
         var (left, right, sill, head) = Opening(style);
         int top = (int)MathF.Round((1f - head) * Rows), bottom = (int)MathF.Round((1f - sill) * Rows);
@@ -130,6 +160,7 @@ public static class FacadeAtlas
                     int transom = office ? top + (bottom - top) / 4 : top + (bottom - top) * 2 / 5, middle = (x0 + x1) / 2;
                     bool bar = (y >= transom && y < transom + Line) || (!office && cx >= middle && cx < middle + Line);
                     if (edge || bar) c = frame;
+                    if (nightTile > 0) c = Lit(nightTile, cell) && !edge && !bar ? LitPane : wall;
                 }
                 px[(firstRow + y) * Width + x] = c;
             }

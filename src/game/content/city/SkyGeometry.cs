@@ -10,8 +10,9 @@ public static class SkyGeometry
     /// <summary>Inside the cameras' reach (600 m in a level), beyond the fog's end.</summary>
     public const float HillsRadius = 500f;
 
-    /// <summary>A jagged ring of low hills on the horizon, in the haze's colours.</summary>
-    public static Mesh Hills(int seed, int segments = 96)
+    /// <summary>A jagged ring of low hills on the horizon, of <paramref name="hills"/> in the
+    /// haze of the <paramref name="horizon"/>.</summary>
+    public static Mesh Hills(int seed, Color hills, Color horizon, int segments = 96)
     {
         var rnd = new Random(seed);
         var verts = new List<Vector3>();
@@ -24,8 +25,8 @@ public static class SkyGeometry
             float a = MathF.Tau * k / segments;
             heights[k] = 14f + 18f * (0.5f + 0.5f * MathF.Sin(a * 3f + 1.3f)) + 10f * (0.5f + 0.5f * MathF.Sin(a * 7f + 0.4f)) + (float)rnd.NextDouble() * 6f;
         }
-        var top = Color.Lerp(CityPalette.Hills, CityPalette.Horizon, 0.25f);
-        var foot = Color.Lerp(CityPalette.Hills, CityPalette.Horizon, 0.6f);
+        var top = Color.Lerp(hills, horizon, 0.25f);
+        var foot = Color.Lerp(hills, horizon, 0.6f);
         for (int k = 0; k <= segments; k++)
         {
             float a = MathF.Tau * k / segments;

@@ -45,7 +45,8 @@ public static class StreetFurniture
         matte.Quad(top - side, end - side, end + side, top + side, CityPalette.Metal);
         var head = end + toRoad * 0.3f;
         matte.Box(head + new Vector3(-0.35f, -0.05f, -0.35f), head + new Vector3(0.35f, 0.2f, 0.35f), CityPalette.Metal);
-        gloss.Quad(head + new Vector3(-0.3f, -0.06f, -0.3f), head + new Vector3(0.3f, -0.06f, -0.3f), head + new Vector3(0.3f, -0.06f, 0.3f), head + new Vector3(-0.3f, -0.06f, 0.3f), CityPalette.LampGlow);
+        // The glass under the head, with sides, so that a lamp glowing after dark shows down the street.
+        gloss.Box(head + new Vector3(-0.3f, -0.14f, -0.3f), head + new Vector3(0.3f, -0.05f, 0.3f), CityPalette.LampGlow, bottom: true, lid: false);
     }
 
     /// <summary>A bench facing <paramref name="facing"/> (a unit vector along X or Z).</summary>

@@ -28,7 +28,8 @@ public sealed record LevelPlan(
     IReadOnlyList<EnemyGroup> Groups,
     IReadOnlyList<Hunt> Hunts,
     IReadOnlyList<Vector2> Coins,
-    IReadOnlyList<Vector2> HealthPacks)
+    IReadOnlyList<Vector2> HealthPacks,
+    TimeOfDay Time)
 {
     public int Soldiers => Groups.Sum(g => g.Soldiers);
     public int Bosses => Groups.Sum(g => g.Bosses);
@@ -62,19 +63,20 @@ public static class LevelPlans
     public static readonly IReadOnlyList<LevelPlan> All;
 
     // Per level: its district and block (column, row), its groups (soldiers, bosses), how far the
-    // soldiers of a group stand apart (m), civilians under attack, coins and health packs.
-    static readonly (string district, int column, int row, (int soldiers, int bosses)[] groups, float spread, int hunts, int coins, int health)[] Rows =
+    // soldiers of a group stand apart (m), civilians under attack, coins and health packs, and
+    // the light it is played in (its briefing's title says when: "Night Shift" is at night).
+    static readonly (string district, int column, int row, (int soldiers, int bosses)[] groups, float spread, int hunts, int coins, int health, TimeOfDay time)[] Rows =
     [
-        ("Harbour Gate", 2, 3, [(2, 0)], 5f, 0, 6, 2),
-        ("Market Row", 5, 3, [(3, 0)], 4f, 0, 6, 2),
-        ("Old Town", 1, 1, [(2, 0), (2, 0)], 3.6f, 1, 5, 2),
-        ("Central Avenue", 6, 1, [(3, 0), (2, 0)], 3.4f, 0, 5, 2),
-        ("Rail Yards", 3, 5, [(3, 0), (3, 0)], 3.2f, 1, 5, 1),
-        ("Civic Plaza", 7, 4, [(3, 0), (3, 1)], 3f, 0, 4, 1),
-        ("Tower District", 0, 4, [(3, 0), (3, 0), (2, 1)], 2.8f, 1, 4, 1),
-        ("University Hill", 4, 0, [(3, 0), (3, 1), (3, 0)], 2.6f, 0, 3, 1),
-        ("Industrial Docks", 8, 2, [(4, 0), (3, 1), (3, 1)], 2.4f, 1, 3, 1),
-        ("City Hall", 4, 2, [(4, 0), (4, 1), (3, 2)], 2.2f, 1, 2, 1),
+        ("Harbour Gate", 2, 3, [(2, 0)], 5f, 0, 6, 2, TimeOfDay.Day),
+        ("Market Row", 5, 3, [(3, 0)], 4f, 0, 6, 2, TimeOfDay.Dawn),
+        ("Old Town", 1, 1, [(2, 0), (2, 0)], 3.6f, 1, 5, 2, TimeOfDay.Day),
+        ("Central Avenue", 6, 1, [(3, 0), (2, 0)], 3.4f, 0, 5, 2, TimeOfDay.Dusk),
+        ("Rail Yards", 3, 5, [(3, 0), (3, 0)], 3.2f, 1, 5, 1, TimeOfDay.Night),
+        ("Civic Plaza", 7, 4, [(3, 0), (3, 1)], 3f, 0, 4, 1, TimeOfDay.Day),
+        ("Tower District", 0, 4, [(3, 0), (3, 0), (2, 1)], 2.8f, 1, 4, 1, TimeOfDay.Dawn),
+        ("University Hill", 4, 0, [(3, 0), (3, 1), (3, 0)], 2.6f, 0, 3, 1, TimeOfDay.Dusk),
+        ("Industrial Docks", 8, 2, [(4, 0), (3, 1), (3, 1)], 2.4f, 1, 3, 1, TimeOfDay.Night),
+        ("City Hall", 4, 2, [(4, 0), (4, 1), (3, 2)], 2.2f, 1, 2, 1, TimeOfDay.Night),
     ];
 
     static LevelPlans()
@@ -154,7 +156,7 @@ public static class LevelPlans
         var health = new List<Vector2>();
         for (int k = 0; k < row.health; k++)
             health.Add(Fit(new Vector2(k % 2 == 0 ? -half.X + 3f : half.X - 3f, 2f), half, 0f));
-        return new LevelPlan(index, row.district, row.column, row.row, centre, spawn, groups, hunts, coins, health);
+        return new LevelPlan(index, row.district, row.column, row.row, centre, spawn, groups, hunts, coins, health, row.time);
     }
 
     /// <summary>Pulls a place inside the square's paving and inside the clearing, keeping

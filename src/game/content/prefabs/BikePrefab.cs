@@ -39,6 +39,7 @@ public static class BikePrefab
         Visuals.Draw(shell, MeshBuilder.Box(0.4f, 0.45f, 1.4f), Looks.BikePaint);
         Visuals.Part(shell, "Seat", MeshBuilder.Box(0.3f, 0.12f, 0.6f), Looks.Tyre, new Vector3(0, 0.3f, 0.25f), Vector3.One);
         Visuals.Part(shell, "Handlebar", MeshBuilder.Box(0.7f, 0.06f, 0.06f), Looks.Chrome, new Vector3(0, 0.45f, -0.55f), Vector3.One);
+        VehicleLampsPrefab.Build(root, shell.transform, [0f], front: -0.7f, back: 0.7f, y: 0.12f, new Vector2(0.2f, 0.16f));
 
         var com = new GameObject("COM", root.transform);
         com.transform.localPosition = new Vector3(0, 0.5f, 0);

@@ -41,6 +41,7 @@ public static class CarPrefab
         shell.transform.localPosition = body.transform.localPosition;
         Visuals.Draw(shell, MeshBuilder.Box(1.8f, 0.6f, 4.2f), Looks.CarPaint);
         Visuals.Part(shell, "Cabin", MeshBuilder.Box(1.6f, 0.45f, 2.1f), Looks.Glass, cabin.transform.localPosition, Vector3.One);
+        VehicleLampsPrefab.Build(root, shell.transform, [-0.6f, 0.6f], front: -2.1f, back: 2.1f, y: 0.1f, new Vector2(0.36f, 0.14f));
 
         var com = new GameObject("COM", root.transform);
         com.transform.localPosition = new Vector3(0, 0.45f, -0.1f);

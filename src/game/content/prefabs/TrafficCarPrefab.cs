@@ -2,6 +2,7 @@ using System.Numerics;
 using Shiftbot.Content.Effects;
 using Shiftbot.Platform;
 using Shiftbot.Traffic;
+using Shiftbot.Vehicles;
 
 namespace Shiftbot.Content.Prefabs;
 
@@ -41,16 +42,21 @@ public static class TrafficCarPrefab
         // Wheels, glass and lamps are most of a car's triangles and, far down a street in the
         // fog, a few pixels: only the painted body is drawn out there.
         trim.detail = true;
+        var lamps = new GameObject("Lamps", root.transform);
+        lamps.SetActive(false);
+        var lampwork = Visuals.Draw(lamps, shape.Lamps, TrafficCarShapes.LampsLit);
+        lampwork.detail = true;
+        root.AddComponent<Headlamps>().lamps = lamps;
 
         var engine = root.AddComponent<TrafficEngineSound>();
         engine.engineClip = SoundRecipes.CarEngine;
 
-        var wreck = Wreck(root, shape, paintwork, trim, engine);
+        var wreck = Wreck(root, shape, paintwork, trim, lampwork, engine);
         return new TrafficCarHandle(root, rb, box, shape, material, paintwork, engine, wreck);
     }
 
     /// <summary>The hidden wreck: smoke and flames over the bonnet, the crash and the burn.</summary>
-    static CarWreck Wreck(GameObject car, TrafficCarShape shape, MeshRenderer paintwork, MeshRenderer trim, TrafficEngineSound engine)
+    static CarWreck Wreck(GameObject car, TrafficCarShape shape, MeshRenderer paintwork, MeshRenderer trim, MeshRenderer lamps, TrafficEngineSound engine)
     {
         var smoke = WreckSmoke.Build(car.transform, active: false);
         // Over the engine, a little back from the nose.
@@ -61,7 +67,7 @@ public static class TrafficCarPrefab
         source.minDistance = 10f;
         source.maxDistance = 180f;
         var wreck = go.AddComponent<CarWreck>();
-        wreck.paintwork = [paintwork, trim];
+        wreck.paintwork = [paintwork, trim, lamps];
         wreck.charred = TrafficCarShapes.Charred;
         wreck.engine = engine;
         wreck.source = source;

@@ -16,6 +16,8 @@ public sealed class TrafficCarShape
     public required Vector3 Size { get; init; }
     public required Mesh Paintwork { get; init; }
     public required Mesh Trim { get; init; }
+    /// <summary>The head and tail lamps alone, drawn over the trim's when they are lit.</summary>
+    public required Mesh Lamps { get; init; }
     /// <summary>Indices into <see cref="TrafficCarShapes.Paints"/> this shape is painted in.</summary>
     public required int[] PaintChoices { get; init; }
     /// <summary>How often the shape turns up on the streets, relative to the others.</summary>

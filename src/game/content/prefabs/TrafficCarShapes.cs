@@ -27,6 +27,8 @@ public static class TrafficCarShapes
 
     /// <summary>The trim's own colours show through this white material.</summary>
     public static readonly Material Trim = new("TrafficTrim", Color.White) { specular = 0.6f };
+    /// <summary>The lamps after dark: unlit, in their own white and red.</summary>
+    public static readonly Material LampsLit = new("TrafficLamps", Color.White) { unlit = true };
     /// <summary>A burnt-out car: paint and trim alike go this sooty black.</summary>
     public static readonly Material Charred = new("TrafficCharred", Color.Rgb(22, 20, 19)) { specular = 0.05f };
 
@@ -217,6 +219,9 @@ public static class TrafficCarShapes
         Size = size,
         Paintwork = MeshBuilder.Merge(paint, "Traffic" + name + "Paint"),
         Trim = MeshBuilder.Merge(trim, "Traffic" + name + "Trim"),
+        // The lamps again, a hair larger, so that drawn glowing over the trim they hide its own.
+        Lamps = MeshBuilder.Merge([.. trim.Where(p => p.color == HeadLamp || p.color == TailLamp)
+            .Select(p => p with { transform = Matrix4x4.CreateScale(1.04f) * p.transform })], "Traffic" + name + "Lamps"),
         PaintChoices = paints,
         Weight = weight,
     };
