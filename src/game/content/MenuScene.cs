@@ -61,11 +61,11 @@ public static class MenuScene
         LevelSelection levels = null!;
         SettingandSound settings = null!;
         RateUs rate = null!;
-        SceneLoader toLevel = null!;
+        SceneLoader toLevel = null!, toFreeRide = null!;
 
         var main = MenuMainPanel.Build(canvas, ui.selectButtonmainMenu, ui.openSettingPanel, ui.openRateusPanel, ui.moreGames,
             ui.OnUserClickPrivacyPolicy, ui.openexitPanel, ui.plusButtonFunctio);
-        var mode = MenuModePanel.Build(canvas, ui.modeSelection, ui.backButtonModeSelection);
+        var mode = MenuModePanel.Build(canvas, ui.modeSelection, () => toFreeRide.gameObject.SetActive(true), ui.backButtonModeSelection);
         var robots = RobotSelectPanel.Build(canvas, ui.backButtonRobotSelection, () => models.deselectmodelMaterial(),
             () => models.selectmodelMaterial(), () => models.purchaseModels(), () => models.unLockReward(), () => models.selecModel());
         var levelPanel = LevelSelectPanel.Build(canvas, LevelPlans.Count, i => { levels.levelSelection(i); toLevel.gameObject.SetActive(true); },
@@ -147,8 +147,9 @@ public static class MenuScene
 
         showcase.mainMenu = main.Root;
 
-        // The loading screen covers everything, so it is the canvas's last child.
+        // The loading screens cover everything, so they are the canvas's last children.
         toLevel = LoadingScreen.Build(canvas, "LevelLoadingScreen", SceneIndex.Level);
+        toFreeRide = LoadingScreen.Build(canvas, "FreeRideLoadingScreen", SceneIndex.FreeRide);
 
         // Without a mouse: each group of the menu is a panel of the keys' focus, with what going
         // back does on it and, where it matters, the button the focus starts on.

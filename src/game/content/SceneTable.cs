@@ -13,5 +13,6 @@ public static class SceneTable
         scenes.Register(SceneIndex.Level, "Level", LevelScene.Build);
         // A test track for the car and the bike until the transforming player drives them in levels.
         scenes.Register(SceneIndex.DriveTest, "DriveTest", DriveTestScene.Build);
+        scenes.Register(SceneIndex.FreeRide, "FreeRide", FreeRideScene.Build);
     }
 }

@@ -10,4 +10,6 @@ public static class SceneIndex
     public const int Level = 2;
     /// <summary>A proving ground for the car and the bike.</summary>
     public const int DriveTest = 3;
+    /// <summary>The whole city to roam, with coins to find and nothing to fight.</summary>
+    public const int FreeRide = 4;
 }

@@ -31,6 +31,8 @@ public sealed class PlayingScreen
     public required MiniMap MiniMap { get; init; }
     /// <summary>The level's objectives, right of the form buttons and below the health bar.</summary>
     public required ObjectivesList Objectives { get; init; }
+    /// <summary>The enemy counter's panel, label and numbers, which a ride without enemies hides.</summary>
+    public required IReadOnlyList<GameObject> EnemyCounter { get; init; }
 
     static readonly Color HealthGreen = Color.Rgb(90, 220, 110);
     static readonly Color Fire = Color.Rgb(230, 70, 50);
@@ -58,10 +60,10 @@ public sealed class PlayingScreen
         var health = UiKit.Bar(root, "HealthBar", Spot.TopLeft(30, 140, 420, 36), HealthGreen);
         // Below the top strip: the banner the menu brings up (600 wide, 400 from the left, 90
         // high) stays on in play.
-        UiKit.Panel(root, "EnemyPanel", Spot.Top(0, BelowStrip, 360, 90));
-        UiKit.Label(root, "EnemyLabel", "Enemies", Spot.Top(-80, BelowStrip, 180, 90), 34, UiKit.TitleColor);
+        var enemyPanel = UiKit.Panel(root, "EnemyPanel", Spot.Top(0, BelowStrip, 360, 90));
+        var enemyLabel = UiKit.Label(root, "EnemyLabel", "Enemies", Spot.Top(-80, BelowStrip, 180, 90), 34, UiKit.TitleColor);
         var current = UiKit.Label(root, "CurrentEnemy", "0", Spot.Top(50, BelowStrip, 70, 90), 44);
-        UiKit.Label(root, "EnemySlash", "/", Spot.Top(95, BelowStrip, 30, 90), 44);
+        var slash = UiKit.Label(root, "EnemySlash", "/", Spot.Top(95, BelowStrip, 30, 90), 44);
         var total = UiKit.Label(root, "TotalEnemy", "0", Spot.Top(140, BelowStrip, 70, 90), 44);
         var pause = UiKit.Button(root, "PauseButton", "II", Spot.TopRight(-30, 30, 110, 110), onPause);
 
@@ -124,6 +126,7 @@ public sealed class PlayingScreen
             FormButtons = formButtons, FormShades = shades, CharacterControl = characterControl, CarControl = carControl, DragonControl = dragonControl,
             Brake = brake.gameObject, DragonWalkButtons = walkButtons, FlyUp = up, FlyDown = down, MiniMap = map,
             Objectives = objectives,
+            EnemyCounter = [enemyPanel.gameObject, enemyLabel.gameObject, current.gameObject, slash.gameObject, total.gameObject],
         };
     }
 
