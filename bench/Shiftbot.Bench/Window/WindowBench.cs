@@ -12,7 +12,7 @@ namespace Shiftbot.Bench.Window;
 /// warm-up, frame-time percentiles, the worst frame of the first ten seconds against their
 /// median, and the renderer's statistics. Run it side by side with bench/RaylibCubes.
 /// <code>
-///   window [--scene stress|level|drive] [--level N] [--quality 0-3] [--seconds S] [--warmup S] [--screenshot FILE] [--trace FILE]
+///   window [--scene stress|level|drive] [--level N] [--time dawn|day|dusk|night] [--quality 0-3] [--seconds S] [--warmup S] [--screenshot FILE] [--trace FILE]
 ///          [--breakdown] [--from-menu] [--skip-at S] [--allocations] [--msaa on|off] [--shadows off|hard|soft] [--shadow-map N] [--draw-distance M]
 ///          [--flush-triangles N]
 /// </code>
@@ -28,6 +28,8 @@ public static class WindowBench
     {
         public string Scene = "stress";
         public int Level;
+        /// <summary>The level in another light than its own, to compare one level by day and by night.</summary>
+        public Content.City.TimeOfDay? Time;
         public int Quality = QualitySystem.DefaultLevel;
         public double Seconds = 10, Warmup = 2;
         /// <summary>Seconds of the level's intro flight played (and timed) before it is skipped,
@@ -64,6 +66,7 @@ public static class WindowBench
                 case "--scene": o.Scene = Next(); break;
                 case "--quality": o.Quality = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--level": o.Level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--time": o.Time = Enum.Parse<Content.City.TimeOfDay>(Next(), ignoreCase: true); break;
                 case "--seconds": o.Seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--warmup": o.Warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--skip-at": o.SkipAt = double.Parse(Next(), CultureInfo.InvariantCulture); break;
@@ -89,6 +92,7 @@ public static class WindowBench
         var engine = GameSetup.Create(store, new UnavailableAdService());
         var scenes = engine.GetSystem<SceneSystem>();
         if (o.Scene == "stress") scenes.Register(90, "Stress", BuildStress);
+        if (o.Time is { } time) scenes.Register(SceneIndex.Level, "Level", () => Content.LevelScene.Build(time));
         int index = o.Scene switch { "stress" => 90, "level" => 2, "drive" => 3, _ => -1 };
         if (!scenes.HasScene(index)) { Console.Error.WriteLine($"unknown scene {o.Scene}"); return 2; }
 
@@ -324,7 +328,7 @@ public static class WindowBench
         var steady = times.GetRange(skip, times.Count - skip).ToArray();
         double total = steady.Sum();
         Array.Sort(steady);
-        string name = o.Scene == "level" ? $"level{o.Level + 1}" : o.Scene;
+        string name = (o.Scene == "level" ? $"level{o.Level + 1}" : o.Scene) + (o.Time is { } time ? "-" + time.ToString().ToLowerInvariant() : "");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name} fps={steady.Length / (total / 1000.0):F1} median_ms={steady[steady.Length / 2]:F2} p99_ms={steady[(int)(steady.Length * 0.99)]:F2} " +
             $"first10_max_ms={firstMax:F1} first10_ratio={firstMax / firstMedian:F2} q={o.Quality}{Choices(q)} draws={s.drawCalls} shadow_draws={s.shadowDrawCalls} " +

@@ -41,13 +41,16 @@ public static class LevelScene
     /// only a fifth of a second into play, and until then the view would show another district.</summary>
     static Vector3 StoredStart => StoredPlan.SpawnPosition;
 
-    public static IEnumerable<float> Build()
+    public static IEnumerable<float> Build() => Build(null);
+
+    /// <param name="time">Another light than the level's own, for comparing one level by day and by night.</param>
+    public static IEnumerable<float> Build(TimeOfDay? time)
     {
         Persistent.EnsureCreated();
 
         // The level is played in its own time of day: the sky, the fog and the sun, and after
         // dark the lamps of the streets and the cars and the lit windows.
-        var light = TimesOfDay.Of(StoredPlan.Time);
+        var light = TimesOfDay.Of(time ?? StoredPlan.Time);
         var world = CityStage.World(StoredStart, light, walkers: true);
         var camera = world.Camera;
         var buildings = world.City.Obstacles;
