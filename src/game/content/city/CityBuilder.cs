@@ -73,7 +73,7 @@ public static class CityBuilder
                 if (i < plan.Columns) segments.Add(new RoadSegment(centre, centre + new Vector2(plan.BlockX, 0f), plan.RoadWidth));
                 if (j < plan.Rows) segments.Add(new RoadSegment(centre, centre + new Vector2(0f, plan.BlockZ), plan.RoadWidth));
             }
-        BuildStreets(statics.transform, segments, junctions, plan, rnd);
+        BuildStreets(statics.transform, segments, junctions, plan, rnd, looks);
 
         // The fields round the city; under it, its streets and blocks cover every metre, and a
         // ground drawn under them as well was a second layer of pixels over half the screen.
@@ -187,7 +187,7 @@ public static class CityBuilder
             : new Area(new Vector2(s.From.X - hw, MathF.Min(s.From.Y, s.To.Y) + hw), new Vector2(s.From.X + hw, MathF.Max(s.From.Y, s.To.Y) - hw));
     }
 
-    static void BuildStreets(Transform parent, List<RoadSegment> segments, List<Junction> junctions, CityPlan plan, Random rnd)
+    static void BuildStreets(Transform parent, List<RoadSegment> segments, List<Junction> junctions, CityPlan plan, Random rnd, CityLooks looks)
     {
         var surface = new GeometryBatch();
         var paint = new GeometryBatch();
@@ -211,19 +211,19 @@ public static class CityBuilder
         Visuals.Draw(roads, surfaceMesh, CityPalette.Matte);
         // Crossings and centre lines, a quad each with its dashes from the facades' texture, so
         // they merge with the facades of their cell.
-        Visuals.Draw(new GameObject("Markings", roads.transform), paint.ToMesh("road markings"), FacadeAtlas.Paint);
+        Visuals.Draw(new GameObject("Markings", roads.transform), paint.ToMesh("road markings"), looks.Paint);
     }
 
     // ---- one block ----
 
-    /// <summary>The materials of the blocks' merged meshes, by day or after dark. After dark the
-    /// street furniture's glass (lamp heads, shelters) is drawn unlit, glowing in its own colours:
-    /// it is detail, drawn only near the camera, so that it ignores the fog shows nowhere.</summary>
+    /// <summary>The materials of the city's merged meshes, by day or after dark. After dark the
+    /// facades take their night texture, whose lit windows glow, and the glass that shines (shop
+    /// fronts, lobbies, lamps, shelters) and the road's paint are drawn with them, in texels of
+    /// that texture: so a cell draws in as many calls by night as by day.</summary>
     readonly record struct CityLooks(bool LightsOn)
     {
-        public Material Glass => LightsOn ? CityPalette.GlossLit : CityPalette.Gloss;
         public Material Facade => LightsOn ? FacadeAtlas.NightMaterial.Value : FacadeAtlas.Material;
-        public Material PropsGlass => LightsOn ? CityPalette.Glow : CityPalette.Gloss;
+        public Material Paint => LightsOn ? FacadeAtlas.NightMaterial.Value : FacadeAtlas.Paint;
     }
 
     static List<Footprint> BuildBlock(Transform parent, CityBlock block, CityPlan plan, float centrality, Random rnd, CityLooks looks)
@@ -282,10 +282,20 @@ public static class CityBuilder
         // The trees have no bodies (a car drives under their crowns), but no camera may sit in one.
         if (trees.Count > 0) go.AddComponent<ViewBlocker>().spheres.AddRange(trees);
         Visuals.Part(go, "Matte", matte.ToMesh(go.name), CityPalette.Matte, Vector3.Zero, Vector3.One);
-        if (gloss.VertexCount > 0) Visuals.Part(go, "Glass", gloss.ToMesh(go.name + " glass"), looks.Glass, Vector3.Zero, Vector3.One);
+        if (looks.LightsOn)
+        {
+            // Lit glass goes with the facades (see CityLooks); the lamps are seen from further
+            // off than the rest of the street furniture, as lights are.
+            facade.Append(gloss, FacadeAtlas.ShopUv);
+            facade.Append(propsGloss, FacadeAtlas.LampUv);
+        }
+        else
+        {
+            if (gloss.VertexCount > 0) Visuals.Part(go, "Glass", gloss.ToMesh(go.name + " glass"), CityPalette.Gloss, Vector3.Zero, Vector3.One);
+            if (propsGloss.VertexCount > 0) Visuals.Part(go, "PropsGlass", propsGloss.ToMesh(go.name + " props glass"), CityPalette.Gloss, Vector3.Zero, Vector3.One).detail = true;
+        }
         if (facade.VertexCount > 0) Visuals.Part(go, "Facade", facade.ToMesh(go.name + " facade"), looks.Facade, Vector3.Zero, Vector3.One);
         if (props.VertexCount > 0) Visuals.Part(go, "Props", props.ToMesh(go.name + " props"), CityPalette.Matte, Vector3.Zero, Vector3.One).detail = true;
-        if (propsGloss.VertexCount > 0) Visuals.Part(go, "PropsGlass", propsGloss.ToMesh(go.name + " props glass"), looks.PropsGlass, Vector3.Zero, Vector3.One).detail = true;
         return footprints;
     }
 

@@ -12,10 +12,6 @@ public static class CityPalette
     public static readonly Material Matte = new("City", Color.White) { specular = 0.08f };
     /// <summary>Windows, lamp glass, polished metal: the sun glints on them.</summary>
     public static readonly Material Gloss = new("CityGlass", Color.White) { specular = 0.85f };
-    /// <summary>The glass after dark: shop fronts and lobbies lit from inside.</summary>
-    public static readonly Material GlossLit = new("CityGlassLit", Color.White) { specular = 0.5f, emission = new Color(0.34f, 0.28f, 0.18f) };
-    /// <summary>Lamp heads and lit shelters after dark: unlit, in their own colours.</summary>
-    public static readonly Material Glow = new("CityGlow", Color.White) { unlit = true };
     /// <summary>The far hills: not lit, not fogged, coloured by their vertices.</summary>
     public static readonly Material Sky = new("Sky", Color.White) { unlit = true };
 

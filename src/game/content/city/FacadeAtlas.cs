@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Content.City;
@@ -82,6 +83,17 @@ public static class FacadeAtlas
     public static float PaintV => (PaintTile * Rows + Rows / 2 + 0.5f) / (float)Texture.height;
 
     static int PaintTile => Styles.Length * Glasses;
+    /// <summary>Below the paint: a tile of plain glow, lamp glass in its left half and lit shop
+    /// glass in its right, for glass that shines after dark to draw with the facades.</summary>
+    static int GlowTile => PaintTile + 1;
+
+    /// <summary>Where lamp glass takes its texel: opaque, so after dark it glows fully.</summary>
+    public static Vector2 LampUv => new(0.25f, (GlowTile * Rows + Rows / 2 + 0.5f) / (float)Texture.height);
+    /// <summary>Where shop fronts and lobbies take theirs: half see-through, a softer glow over the glass's own colour.</summary>
+    public static Vector2 ShopUv => new(0.75f, LampUv.Y);
+    static readonly Color ShopGlow = new(1f, 0.86f, 0.62f, 0.55f);
+    /// <summary>After dark the road's paint is mostly see-through: it glows faintly with the windows' light.</summary>
+    const float NightPaint = 0.3f;
 
     /// <summary>The texture's V at a storey's ceiling and at its floor, for a style and a glass
     /// colour (an index into <see cref="CityPalette.Glass"/>, wrapped). Half a texel in from the
@@ -107,7 +119,7 @@ public static class FacadeAtlas
     {
         // A power of two high, the rows past the paint tile unused: software GL was seen to
         // stall a frame for tens of milliseconds over the mipmaps of a texture of another size.
-        int height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(Rows * (PaintTile + 1)));
+        int height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(Rows * (GlowTile + 1)));
         var px = new Color[Width * height];
         foreach (var style in Styles)
             for (int g = 0; g < Glasses; g++)
@@ -116,9 +128,13 @@ public static class FacadeAtlas
         // fades it into the asphalt without a dark rim.
         var paint = CityPalette.LaneWhite;
         var bare = new Color(paint.r, paint.g, paint.b, 0f);
+        if (night) paint = new Color(paint.r, paint.g, paint.b, NightPaint);
         for (int y = 0; y < Rows; y++)
             for (int x = 0; x < Width; x++)
                 px[(PaintTile * Rows + y) * Width + x] = x >= Width / 4 && x < Width * 3 / 4 ? paint : bare;
+        for (int y = 0; y < Rows; y++)
+            for (int x = 0; x < Width; x++)
+                px[(GlowTile * Rows + y) * Width + x] = x < Width / 2 ? CityPalette.LampGlow : ShopGlow;
         return new Texture(Width, height, px) { name = night ? "facades at night" : "facades" };
     }
 

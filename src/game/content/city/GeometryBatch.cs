@@ -82,6 +82,19 @@ public sealed class GeometryBatch
             Quad(new Vector3(min.X, b, min.Z), new Vector3(max.X, b, min.Z), new Vector3(max.X, b, max.Z), new Vector3(min.X, b, max.Z), color);
     }
 
+    /// <summary>Everything of <paramref name="other"/>, every corner at one texture coordinate:
+    /// another batch's surfaces drawn with this batch's texture, in the colour of one texel.</summary>
+    public void Append(GeometryBatch other, Vector2 uv)
+    {
+        int first = vertices.Count;
+        vertices.AddRange(other.vertices);
+        normals.AddRange(other.normals);
+        colors.AddRange(other.colors);
+        for (int k = 0; k < other.vertices.Count; k++) uvs.Add(uv);
+        foreach (int t in other.triangles) triangles.Add(first + t);
+        if (other.vertices.Count > 0) textured = true;
+    }
+
     /// <summary>A box by its centre on the ground and its size.</summary>
     public void Block(Vector3 baseCentre, Vector3 size, Color color, Color? top = null)
     {
