@@ -91,6 +91,8 @@ public static class FreeRideScene
             onRestart: () => { ride.leave(); again.gameObject.SetActive(true); },
             onHome: () => { ride.leave(); home.gameObject.SetActive(true); });
         ride.pausePanel = pause.Root;
+        // The keys' and pad's panel, as in a level: going back resumes.
+        FocusGroup.On(pause.Root, pause.Resume).first = pause.Resume;
 
         // Escape or P pauses, and resumes from the pause panel.
         foreach (var key in new[] { KeyCode.Escape, KeyCode.P })
