@@ -12,9 +12,9 @@ public sealed record MenuModePanel(GameObject Root, Button Career, Button FreeRi
     {
         var root = MenuStyle.Screen(canvas, "ModeSelection", dim: true);
         var box = MenuStyle.Box(root, "Box", Spot.Center(0, 40, 900, 560), "SELECT MODE");
-        UiKit.Label(box, "Hint", "Ten missions across the city, or the whole city to roam.", Spot.Center(0, -120, 780, 80), 32f);
-        var c = MenuStyle.Button(box, "CareerButton", "CAREER", Spot.Center(0, -10, 560, 120), career, fontSize: 60f);
-        var f = MenuStyle.Button(box, "FreeRideButton", "FREE RIDE", Spot.Center(0, 125, 560, 120), freeRide, RideColor, fontSize: 60f);
+        UiKit.Label(box, "Hint", "Ten missions across the city, or the whole city to roam.", Spot.Center(0, -150, 780, 60), 32f);
+        var c = MenuStyle.Button(box, "CareerButton", "CAREER", Spot.Center(0, -55, 560, 110), career, fontSize: 60f);
+        var f = MenuStyle.Button(box, "FreeRideButton", "FREE RIDE", Spot.Center(0, 70, 560, 110), freeRide, RideColor, fontSize: 60f);
         var b = MenuStyle.Button(box, "BackButton", "BACK", Spot.Bottom(0, -40, 320, 90), back, MenuStyle.Secondary);
         return new MenuModePanel(root, c, f, b);
     }
