@@ -41,6 +41,12 @@ public static class Controls
         Binding.Axis("Vertical", PadButton.LeftFaceDown, -1, "D-pad"),
         Binding.Axis("Mouse X", PadAxis.RightX, 1, "right stick"),
         Binding.Axis("Mouse Y", PadAxis.RightY, -1, "right stick"),
+        // Keys to look as the right stick pushed to its edge, for players without a mouse: the
+        // gun shoots where the crosshair points, so aiming up and down needs the pitch too.
+        Binding.Axis("Mouse X", KeyCode.L, 1, "L"),
+        Binding.Axis("Mouse X", KeyCode.J, -1, "J"),
+        Binding.Axis("Mouse Y", KeyCode.I, 1, "I"),
+        Binding.Axis("Mouse Y", KeyCode.K, -1, "K"),
 
         Binding.Button("Fire1", MouseButtons.Left, "left mouse"),
         Binding.Button("Fire1", KeyCode.LeftControl, "Left Ctrl"),

@@ -87,6 +87,8 @@ public class ControlsTests
     [InlineData("R", "fly up (dragon)")]
     [InlineData("F", "fly down (dragon)")]
     [InlineData("Space", "brake (car, bike)")]
+    [InlineData("J", "look")]
+    [InlineData("I", "look")]
     public void The_overlay_says_what_each_key_does_in_each_form(string key, string does)
     {
         // In play: the menus' own lines reuse keys the level does not read there.

@@ -58,6 +58,29 @@ public class LookAndGroundTests
         Assert.Equal(80f, body.transform.eulerAngles.Y, 2);
     }
 
+    /// <summary>A player without a mouse turns and pitches the view with keys, as far and as fast
+    /// as with the right stick pushed to its edge.</summary>
+    [Theory]
+    [InlineData(KeyCode.L, 80f, 0f)]
+    [InlineData(KeyCode.J, -20f, 0f)]
+    [InlineData(KeyCode.I, 30f, -50f)]
+    [InlineData(KeyCode.K, 30f, 50f)]
+    public void The_look_keys_turn_and_pitch_the_view(KeyCode key, float heading, float xRotate)
+    {
+        var (host, body, pivot) = LookRig();
+        using var _ = host;
+        Shiftbot.Content.Controls.Install(host.Engine.GetSystem<InputSystem>());
+        var mouse = pivot.AddComponent<MouseFollow>();
+        mouse.Player = body;
+        host.Input.SetKey(key, true);
+        host.Step(25);
+        host.Input.SetKey(key, false);
+        host.Step(25);
+        // Half a second at 100 degrees a second, then nothing more once the key is up.
+        Assert.Equal(xRotate, mouse.xRotate, 2);
+        Assert.Equal((heading + 360f) % 360f, body.transform.eulerAngles.Y, 2);
+    }
+
     [Fact]
     public void The_robot_follows_yaw_is_that_of_the_frame_only()
     {
