@@ -41,8 +41,6 @@ public sealed class HudLayoutTests
         foreach (var (go, r) in DrawnRects.Under(ui, playing.Root))
         {
             if (go == line || go.transform.IsChildOf(line.transform)) continue;
-            // The look areas are invisible and lie under everything.
-            if (go.name == "LookArea") continue;
             Assert.False(DrawnRects.Overlap(r, h), $"the key hint {h} covers {go.name} {r}");
         }
     }

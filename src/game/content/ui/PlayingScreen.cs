@@ -49,7 +49,8 @@ public sealed class PlayingScreen
     public static PlayingScreen Build(GameObject canvas, Action onPause, Action<int> onForm, Action onTakeOff, Action<bool> onUp, Action<bool> onDown)
     {
         var root = UiKit.Fill(canvas, "PlayingScreen");
-        // The look area lies under everything else, so the buttons on it still take their presses.
+        // No look pad under the view: on the desktop a left press there shoots, and the mouse
+        // looks with its right button held anywhere (a pad would take the shot's press as a drag).
         var characterControl = UiKit.Fill(root, "CharacterControl");
         var carControl = UiKit.Fill(root, "CarControl");
         var dragonControl = UiKit.Fill(root, "DragonControl");
@@ -88,8 +89,7 @@ public sealed class PlayingScreen
         var map = MiniMapIn(root);
         var objectives = ObjectivesList.Build(root, new Vector2(250, 200));
 
-        // The robot: a stick, the look area and its fire button.
-        Look(characterControl);
+        // The robot: a stick and its fire button.
         Joystick(characterControl);
         Round(characterControl, "Fire", "FIRE", Spot.BottomRight(-90, -90, 200, 200), Fire, "Fire1");
 
@@ -99,7 +99,6 @@ public sealed class PlayingScreen
         brake.key = KeyCode.Space;
 
         // The dragon: a stick to walk and fly, its fire, the take-off while walking, up and down.
-        Look(dragonControl);
         Joystick(dragonControl);
         Round(dragonControl, "Fire", "FIRE", Spot.BottomRight(-90, -90, 200, 200), Fire, "Fire1");
         var walkButtons = UiKit.Fill(dragonControl, "WalkButtons");
@@ -138,12 +137,6 @@ public sealed class PlayingScreen
         var map = face.gameObject.AddComponent<MiniMap>();
         map.viewSize = 140f;
         return map;
-    }
-
-    static void Look(GameObject parent)
-    {
-        var area = UiKit.Panel(parent, "LookArea", Spot.Right(-60, 40, 900, 560), new Color(1, 1, 1, 0f), 0f);
-        area.gameObject.AddComponent<LookArea>();
     }
 
     static void Joystick(GameObject parent)
