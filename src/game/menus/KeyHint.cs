@@ -3,8 +3,8 @@ using Shiftbot.Platform;
 namespace Shiftbot.Menus;
 
 /// <summary>
-/// The playing screen's line of keys ("Move: WASD    Look: right-drag    Forms: 1 2 3 4    Help:
-/// F1"), made from the bindings in force each time it shows, so a key the player gave another
+/// The playing screen's line of keys ("Move: WASD    Look: right-drag, IJKL    Forms: 1 2 3 4
+/// Help: F1"), made from the bindings in force each time it shows, so a key the player gave another
 /// action is named as it now is (forward on I reads "Move: IASD").
 /// </summary>
 public sealed class KeyHint : Behaviour
@@ -13,6 +13,8 @@ public sealed class KeyHint : Behaviour
 
     /// <summary>Forward, left, back, right: the order the line names the moving keys in.</summary>
     static readonly string[] MoveActions = ["Vertical+", "Horizontal-", "Vertical-", "Horizontal+"];
+    /// <summary>Up, left, down, right: the look keys in the moving keys' order.</summary>
+    static readonly string[] LookActions = ["Mouse Y+", "Mouse X-", "Mouse Y-", "Mouse X+"];
     static readonly KeyCode[] FormKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4];
 
     protected override void OnEnable()
@@ -22,20 +24,26 @@ public sealed class KeyHint : Behaviour
 
     public static string Line(IReadOnlyList<Binding> bindings)
     {
-        var move = new string[MoveActions.Length];
-        bool letters = true;
-        for (int i = 0; i < move.Length; i++)
-        {
-            move[i] = KeyOf(bindings, MoveActions[i]);
-            letters &= move[i].Length == 1;
-        }
+        string moveText = Keys(bindings, MoveActions), lookText = Keys(bindings, LookActions);
         var forms = new List<string>(FormKeys.Length);
         foreach (var k in FormKeys)
             foreach (var b in bindings)
                 if (b.Kind == BindingKind.Key && b.Source == BindingSource.Keyboard && b.KeyCode == k) { forms.Add(b.Label); break; }
-        // "WASD" reads as one word; keys with longer names ("Up", "Left Ctrl") need a separator.
-        string moveText = letters ? string.Concat(move) : string.Join("/", move);
-        return $"Move: {moveText}    Look: right-drag    Forms: {string.Join(" ", forms)}    Help: F1";
+        return $"Move: {moveText}    Look: right-drag, {lookText}    Forms: {string.Join(" ", forms)}    Help: F1";
+    }
+
+    /// <summary>The keys of four actions: "WASD" reads as one word; keys with longer names ("Up",
+    /// "Left Ctrl") need a separator.</summary>
+    static string Keys(IReadOnlyList<Binding> bindings, string[] actions)
+    {
+        var keys = new string[actions.Length];
+        bool letters = true;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            keys[i] = KeyOf(bindings, actions[i]);
+            letters &= keys[i].Length == 1;
+        }
+        return letters ? string.Concat(keys) : string.Join("/", keys);
     }
 
     /// <summary>The first key on an action ("Vertical+"), as the table names it; "-" for none.</summary>

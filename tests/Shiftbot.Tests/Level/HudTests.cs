@@ -10,9 +10,9 @@ namespace Shiftbot.Tests.Level;
 public sealed class HudTests
 {
     [Theory]
-    [InlineData("", "Move: WASD    Look: right-drag    Forms: 1 2 3 4    Help: F1")]
-    [InlineData("Vertical+=I", "Move: IASD    Look: right-drag    Forms: 1 2 3 4    Help: F1")]
-    [InlineData("Horizontal-=LeftControl", "Move: W/Left Ctrl/S/D    Look: right-drag    Forms: 1 2 3 4    Help: F1")]
+    [InlineData("", "Move: WASD    Look: right-drag, IJKL    Forms: 1 2 3 4    Help: F1")]
+    [InlineData("Vertical+=I", "Move: IASD    Look: right-drag, IJKL    Forms: 1 2 3 4    Help: F1")]
+    [InlineData("Horizontal-=LeftControl", "Move: W/Left Ctrl/S/D    Look: right-drag, IJKL    Forms: 1 2 3 4    Help: F1")]
     public void The_key_hint_names_the_keys_in_force(string stored, string shown)
     {
         using var bed = new LevelBed(p => p.SetString(ProgressKeys.KeyBindings.Key, stored));
