@@ -113,7 +113,7 @@ public sealed class PlayingScreen
 
         // Its keys are the ones in force, filled in each time the screen shows. Between the round
         // buttons' bottoms (990) and the corner's own hint of every screen (from 1024).
-        var hint = UiKit.Label(root, "Hint", "", Spot.Bottom(0, -58, 760, 32), 28, new Color(1, 1, 1, 0.8f));
+        var hint = UiKit.Label(root, "Hint", "", Spot.Bottom(0, -58, 880, 32), 28, new Color(1, 1, 1, 0.8f));
         hint.gameObject.AddComponent<KeyHint>().text = hint;
 
         characterControl.SetActive(false);
