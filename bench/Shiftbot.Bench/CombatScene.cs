@@ -104,8 +104,11 @@ public sealed class CombatScene : IDisposable
     public static int RunCrowds(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 600;
+        // Further numbers pick the crowds to play (one at a time for A/B runs), else all three.
+        var sizes = args.Skip(1).Select(a => int.TryParse(a, out var s) && s > 0 ? s : 0).Where(s => s > 0).ToArray();
+        if (sizes.Length == 0) sizes = [50, 200, 1000];
         foreach (bool chase in new[] { true, false })
-            foreach (int soldiers in new[] { 50, 200, 1000 }) Measure(soldiers, frames, windows: 1, chase);
+            foreach (int soldiers in sizes) Measure(soldiers, frames, windows: 1, chase);
         return 0;
     }
 

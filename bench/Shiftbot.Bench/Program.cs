@@ -21,7 +21,7 @@ if (args.Length > 0 && args[0] == "physics-peer")
 // "combat [frames]" plays a headless fight (50 soldiers chasing, 10 attackers, 30 bullets in
 // flight) and prints the median frame and the bytes allocated per frame.
 if (args.Length > 0 && args[0] == "combat") return CombatScene.Run(args[1..]);
-// "crowds [frames]" plays the same fight with 50, 200 and 1,000 soldiers.
+// "crowds [frames] [soldiers...]" plays the same fight with 50, 200 and 1,000 soldiers (or those given).
 if (args.Length > 0 && args[0] == "crowds") return CombatScene.RunCrowds(args[1..]);
 
 // "formsplit [frames]" splits the level frame of each player form into the physics step, the

@@ -7,12 +7,17 @@ namespace Shiftbot.Platform;
 /// agents are binned into square cells as wide as the longest reach of any pair, so two agents in
 /// reach lie in the same or a neighbouring cell. The later agents near one come in the order of
 /// their index, so the pairs are met in the order a loop over every pair would meet them and the
-/// crowd steps to the same places. Its arrays grow with the crowd and are kept.
+/// crowd steps to the same places. Only agents within one cell's width are listed: those
+/// further are out of every pair's reach, and a dense crowd would otherwise list and sort the
+/// whole square of nine cells, nearly three times the circle. Its arrays grow with the crowd and
+/// are kept.
 /// </summary>
 internal sealed class NeighbourGrid
 {
     long[] keys = new long[64];
     int[] agentOf = new int[64];
+    // Where each agent was binned, by agent index: the distance test reads no agent.
+    float[] xOf = new float[64], zOf = new float[64];
     int count;
     float cell = 1f;
     readonly List<int> near = new();
@@ -25,6 +30,8 @@ internal sealed class NeighbourGrid
             int n = Math.Max(agents.Count, keys.Length * 2);
             keys = new long[n];
             agentOf = new int[n];
+            xOf = new float[n];
+            zOf = new float[n];
         }
         cell = cellSize;
         count = 0;
@@ -35,23 +42,32 @@ internal sealed class NeighbourGrid
             var (cx, cz) = Cell(a.position);
             keys[count] = Key(cx, cz);
             agentOf[count] = i;
+            xOf[i] = a.position.X;
+            zOf[i] = a.position.Z;
             count++;
         }
         Array.Sort(keys, agentOf, 0, count);
     }
 
-    /// <summary>The indices above <paramref name="index"/> of the agents binned in the cells
-    /// round <paramref name="at"/>, smallest first. The list is reused by the next call.</summary>
+    /// <summary>The indices above <paramref name="index"/> of the agents binned within a cell's
+    /// width of <paramref name="at"/>, smallest first. The list is reused by the next call.</summary>
     public List<int> After(int index, Vector3 at)
     {
         near.Clear();
         var (cx, cz) = Cell(at);
+        float reach2 = cell * cell;
         for (int dx = -1; dx <= 1; dx++)
             for (int dz = -1; dz <= 1; dz++)
             {
                 long key = Key(cx + dx, cz + dz);
                 for (int k = First(key); k < count && keys[k] == key; k++)
-                    if (agentOf[k] > index) near.Add(agentOf[k]);
+                {
+                    int j = agentOf[k];
+                    if (j <= index) continue;
+                    float ex = xOf[j] - at.X, ez = zOf[j] - at.Z;
+                    // Not "<": an agent on the edge of reach is left to the pair's own test.
+                    if (ex * ex + ez * ez <= reach2 || !float.IsFinite(ex * ex + ez * ez)) near.Add(j);
+                }
             }
         near.Sort();
         return near;

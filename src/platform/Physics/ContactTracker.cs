@@ -228,7 +228,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// awake kinematic bodies' overlaps with static and kinematic colliders. Their pairs with
     /// dynamic bodies it does test, through <see cref="Filter"/>.
     /// Trigger overlaps are all found here. Of solid ones, a kinematic body reports touching
-    /// another kinematic body and a character controller (a collider that its code moves about
+    /// another kinematic body (unless both leave such pairs out) and a character controller (a collider that its code moves about
     /// like a kinematic body): a car moved along its road meets the walker and the other cars it
     /// meets. It does not report touching static colliders, the world that never moves: a
     /// kinematic body is placed wherever its code wants it, most often on the ground or against
@@ -267,6 +267,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
                     }
                     else if (ob.MotionType == MotionType.Kinematic || other is CharacterController)
                     {
+                        if (other is not CharacterController && !rb.kinematicContacts && ob.Tag is Rigidbody { kinematicContacts: false }) continue;
                         if (solidSeen.ContainsKey(key) || !Touch(s, o, Reach(own, other))) continue;
                         solidSeen.Add(key, (own, other));
                     }

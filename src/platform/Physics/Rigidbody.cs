@@ -57,6 +57,12 @@ public sealed class Rigidbody : Behaviour
         set { if (_isKinematic == value) return; _isKinematic = value; if (body != null) ApplyMotionType(); }
     }
 
+    /// <summary>Whether this kinematic body hears of touching other kinematic bodies. A pair of
+    /// two is left out only when neither wants it: a crowd of walkers moved by their own code
+    /// has nothing to tell one another (a thousand pressing round one target would make and end
+    /// thousands of pairs a second), while a car on its loop that wants them still meets each.</summary>
+    public bool kinematicContacts { get; set; } = true;
+
     public RigidbodyConstraints constraints
     {
         get => _constraints;

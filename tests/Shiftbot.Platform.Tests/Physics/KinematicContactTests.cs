@@ -50,6 +50,26 @@ public class KinematicContactTests
         Assert.Equal(1f, a.transform.position.Y, 3);
     }
 
+    /// <summary>A pair of kinematic bodies is left out only when both leave such pairs out: one
+    /// that wants them (a car) still meets a walker that does not.</summary>
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    public void Kinematic_pairs_are_left_out_only_when_both_sides_leave_them_out(bool aWants, bool bWants, bool reported)
+    {
+        using var host = new HeadlessHost { FrameDelta = 0.02f };
+        var (a, ra, aLog) = Kinematic("A", new Vector3(-4, 1, 0));
+        var (_, rbB, bLog) = Kinematic("B", new Vector3(4, 1, 0));
+        (ra.kinematicContacts, rbB.kinematicContacts) = (aWants, bWants);
+        host.Step();
+        // A passes through B and out beyond it.
+        Drive(host, a, ra, "move position", new Vector3(0.1f, 0, 0), 160);
+        Assert.Equal(reported ? ["enter B", "exit B"] : [], aLog.log);
+        Assert.Equal(reported ? ["enter A", "exit A"] : [], bLog.log);
+    }
+
     [Fact]
     public void The_report_says_where_and_from_which_side()
     {

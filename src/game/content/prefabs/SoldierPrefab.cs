@@ -57,6 +57,8 @@ public static class SoldierPrefab
         var body = go.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
+        // Soldiers that press together have nothing to tell one another.
+        body.kinematicContacts = false;
 
         var hp = go.AddComponent<Health>();
         hp.health = health;
