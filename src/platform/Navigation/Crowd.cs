@@ -69,7 +69,7 @@ internal static class Crowd
     /// plus as far as their wanted walks close in over the horizon (see <see cref="Anticipate"/>),
     /// with a millimetre to spare for rounding.</summary>
     static float Reach(float range, NavMeshAgent a, NavMeshAgent b) =>
-        range + (Flat(a.desiredVelocity).Length() + Flat(b.desiredVelocity).Length()) * Horizon + 1e-3f;
+        range + (a.flatWant + b.flatWant) * Horizon + 1e-3f;
 
     /// <summary>Metres: the longest reach of any pair of placed agents, so that no two agents in
     /// reach lie more than one cell apart. Wanted walks only slow during the pass (an agent that
@@ -80,7 +80,7 @@ internal static class Crowd
         for (int i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
-            if (a.placed) most = MathF.Max(most, a.radius + Flat(a.desiredVelocity).Length() * Horizon);
+            if (a.placed) most = MathF.Max(most, a.radius + a.flatWant * Horizon);
         }
         float size = 2f * most + Margin + 2e-3f;
         return float.IsFinite(size) ? MathF.Max(size * 1.001f, 0.5f) : float.MaxValue;

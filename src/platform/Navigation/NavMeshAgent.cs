@@ -56,7 +56,15 @@ public sealed class NavMeshAgent : Behaviour
     public Vector3 velocity { get => currentVelocity; set => currentVelocity = new Vector3(value.X, 0f, value.Z); }
 
     /// <summary>The velocity the agent wants this frame, before acceleration limits it.</summary>
-    public Vector3 desiredVelocity { get; internal set; }
+    public Vector3 desiredVelocity
+    {
+        get => desired;
+        internal set { desired = value; flatWant = new Vector2(value.X, value.Z).Length(); }
+    }
+    Vector3 desired;
+    /// <summary>m/s: the length of the wanted velocity along the ground, read by the crowd for
+    /// every pair of neighbours, so worked out once when the velocity is set.</summary>
+    internal float flatWant;
 
     public bool hasPath => corridor.Count > 0;
 

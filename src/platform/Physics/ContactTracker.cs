@@ -242,6 +242,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         {
             var b = awake[i];
             if (b.MotionType != MotionType.Kinematic || b.Tag is not Rigidbody rb || rb.body != b) continue;
+            // Pairs with its own kind that it leaves out, and no trigger of its own to find them
+            // in: a crowd's walker skips its neighbours before looking up who they are.
+            bool skipsItsKind = !rb.kinematicContacts && rb.triggerColliders == 0;
             var shapes = b.Shapes;
             for (int k = 0; k < shapes.Count; k++)
             {
@@ -257,6 +260,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
                 {
                     if (candidates[n] is not RigidBodyShape o || o.RigidBody is not { } ob || ob == b) continue;
                     if (ob.MotionType == MotionType.Dynamic) continue;
+                    if (skipsItsKind && ob.MotionType == MotionType.Kinematic && ob.Tag is Rigidbody { kinematicContacts: false, triggerColliders: 0 } orb && orb.body == ob) continue;
                     var other = sys.OwnerOf(o);
                     if (other == null) continue;
                     long key = Key(own, other);
