@@ -14,7 +14,7 @@ namespace Shiftbot.Bench.Window;
 /// <code>
 ///   window [--scene stress|level|drive] [--level N] [--time dawn|day|dusk|night] [--quality 0-3] [--seconds S] [--warmup S] [--screenshot FILE] [--trace FILE]
 ///          [--breakdown] [--from-menu] [--skip-at S] [--allocations] [--msaa on|off] [--shadows off|hard|soft] [--shadow-map N] [--draw-distance M]
-///          [--flush-triangles N]
+///          [--flush-triangles N] [--alternate Q]
 /// </code>
 /// The last four of the second line change one choice of the quality level, to measure what each
 /// one costs; --flush-triangles sets how many triangles the renderer sends between GL flushes (0: none).
@@ -53,7 +53,17 @@ public static class WindowBench
         public int? ShadowMap;
         public float? DrawDistance;
         public int? FlushTriangles;
+        /// <summary>Another quality level to switch to and back every <see cref="AlternateFrames"/>
+        /// frames after the warm-up: the two frame rates come from the same seconds of a busy
+        /// machine, so their ratio holds where runs one after another differ by half. The window's
+        /// multisampling is the first level's for both.</summary>
+        public int? Alternate;
     }
+
+    const int AlternateFrames = 30;
+    // Frames after each switch left out of the alternating figures: the first after a switch
+    // may draw the static shadow depth again or compile a program.
+    const int AlternateSettle = 3;
 
     public static int Run(string[] args)
     {
@@ -79,6 +89,7 @@ public static class WindowBench
                 case "--shadows": o.Shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
                 case "--shadow-map": o.ShadowMap = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--draw-distance": o.DrawDistance = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--alternate": o.Alternate = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--flush-triangles": o.FlushTriangles = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
             }
@@ -157,11 +168,14 @@ public static class WindowBench
         tickMs = drawMs = uiMs = presentMs = 0;
         drawAlloc = 0;
         uploads = 0;
+        staticShadowFrames = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
         var last3d = default(RenderStats);
         long allocStart = -1;
         int allocFrames = 0;
+        QualityLevel? other = o.Alternate is int alt ? Choose(QualitySystem.For(alt), o) with { antiAliasing = chosen.antiAliasing } : null;
+        var alternated = new[] { new List<double>(), new List<double>() };
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -175,6 +189,8 @@ public static class WindowBench
                 if (allocations != null) allocations.recording = true;
             }
             if (end && o.Breakdown) renderer.InspectPlan = (plan, view) => PrintBreakdown(engine, plan, view);
+            int side = (allocFrames / AlternateFrames) & 1;
+            if (other is { } b && allocStart >= 0) quality.settings = side == 0 || end ? chosen : b;
             Frame(engine, renderer, ui, Raylib.GetFrameTime(), end ? o.Screenshot : null);
             allocFrames++;
             if (allocFrames == 1 && engine.Probe != null)
@@ -185,10 +201,12 @@ public static class WindowBench
             }
             double after = clock.Elapsed.TotalSeconds;
             times.Add((after - last) * 1000.0);
+            if (other != null && allocStart >= 0 && (allocFrames - 1) % AlternateFrames >= AlternateSettle) alternated[side].Add((after - last) * 1000.0);
             last = after;
             last3d = engine.GetSystem<RenderWorld>().Stats;
             if (tracing) frameTriangles.Add(last3d.triangles);
             uploads += last3d.meshUploads;
+            if (last3d.staticShadowDrawCalls > 0) staticShadowFrames++;
             if (end) break;
         }
         allocFrameCount = allocFrames;
@@ -204,6 +222,13 @@ public static class WindowBench
             File.WriteAllLines(o.Trace, times.Select((t, i) => string.Create(CultureInfo.InvariantCulture,
                 $"{t:F2} {parts[i].tick:F2} {parts[i].draw:F2} {parts[i].ui:F2} {parts[i].present:F2} {parts[i].gcs} {parts[i].jit:F2} {frameTriangles[i]}")));
         Report(o, quality.settings, times, last3d);
+        if (other is { } otherLevel)
+        {
+            double Fps(List<double> l) => l.Count / Math.Max(l.Sum() / 1000.0, 1e-9);
+            double a = Fps(alternated[0]), bfps = Fps(alternated[1]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"alternate q={o.Quality}{Choices(quality.settings)} fps={a:F1} q={o.Alternate}{Choices(otherLevel)} fps={bfps:F1} ratio={bfps / a:F3} frames={alternated[0].Count}+{alternated[1].Count}"));
+        }
         allocations?.Print();
         return 0;
     }
@@ -237,6 +262,8 @@ public static class WindowBench
     static double loadMs, residentMb;
     // Meshes sent to the GPU after loading: each is a hitch.
     static int uploads;
+    // Frames that drew the sun's depth of the static geometry again.
+    static int staticShadowFrames;
 
     // Each timed frame's parts, kept only with --trace.
     static readonly List<(double tick, double draw, double ui, double present, int gcs, double jit)> parts = new(1 << 16);
@@ -331,7 +358,7 @@ public static class WindowBench
         string name = (o.Scene == "level" ? $"level{o.Level + 1}" : o.Scene) + (o.Time is { } time ? "-" + time.ToString().ToLowerInvariant() : "");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name} fps={steady.Length / (total / 1000.0):F1} median_ms={steady[steady.Length / 2]:F2} p99_ms={steady[(int)(steady.Length * 0.99)]:F2} " +
-            $"first10_max_ms={firstMax:F1} first10_ratio={firstMax / firstMedian:F2} q={o.Quality}{Choices(q)} draws={s.drawCalls} shadow_draws={s.shadowDrawCalls} " +
+            $"first10_max_ms={firstMax:F1} first10_ratio={firstMax / firstMedian:F2} q={o.Quality}{Choices(q)} draws={s.drawCalls} shadow_draws={s.shadowDrawCalls} static_shadow_frames={staticShadowFrames} " +
             $"tris={s.triangles} instances={s.instances} culled={s.culled} " +
             $"tick_ms={tickMs / times.Count:F2} draw_ms={drawMs / times.Count:F2} ui_ms={uiMs / times.Count:F2} present_ms={presentMs / times.Count:F2} alloc_B_per_frame={allocPerFrame} draw_alloc_B_per_frame={drawAlloc / Math.Max(allocFrameCount, 1)} uploads_after_load={uploads} load_ms={loadMs:F0} rss_mb={residentMb:F0}"));
     }

@@ -18,6 +18,9 @@ internal struct DrawItem
     /// <summary>Static pieces sorted by facing, in the camera's view: which of their runs the eye
     /// needs (<see cref="FacingGroups.View"/>).</summary>
     public int facingView;
+    /// <summary>Static pieces wholly outside the sun's depth map: drawn without reading it,
+    /// which looks the same there and costs a software GL vertex and pixel less.</summary>
+    public bool beyondShadows;
 
     public readonly bool isStatic => batch != null;
 }

@@ -12,6 +12,11 @@ namespace Shiftbot.Platform;
 /// </summary>
 internal sealed class RenderPlanner
 {
+    /// <summary>Which of the sun's casters a shadow view draws: merged static batches, which never
+    /// move, or mesh renderers, which may; none for the camera's view.</summary>
+    [Flags]
+    public enum ShadowCasters { None = 0, Static = 1, Moving = 2, All = Static | Moving }
+
     struct Visible
     {
         public MeshRenderer renderer;
@@ -43,11 +48,13 @@ internal sealed class RenderPlanner
     float[] sortKeys = new float[64];
     int[] sortOrder = new int[64];
 
-    /// <summary>Fills <paramref name="plan"/> for the view. For a shadow view only opaque casters
-    /// count and surfaces do not matter, so groups are by mesh alone.</summary>
-    public void Plan(RenderWorld world, in RenderView view, bool shadowCasters, DrawPlan plan)
+    /// <summary>Fills <paramref name="plan"/> for the view: the camera's with
+    /// <see cref="ShadowCasters.None"/>, else the sun's, of the casters named. For a shadow view
+    /// only opaque casters count and surfaces do not matter, so groups are by mesh alone.</summary>
+    public void Plan(RenderWorld world, in RenderView view, ShadowCasters casters, DrawPlan plan)
     {
         plan.Clear();
+        bool shadowCasters = casters != ShadowCasters.None;
         glassCount = 0;
         var eye = view.position;
         // The sun's view keeps all detail: its depth range is no draw distance, and which detail
@@ -57,6 +64,7 @@ internal sealed class RenderPlanner
         // Static cells, nearest first so that hidden pixels fail the depth test early.
         foreach (var batch in world.batches)
         {
+            if (shadowCasters && (casters & ShadowCasters.Static) == 0) break;
             var pieces = batch.pieces;
             foreach (var cell in batch.cells)
             {
@@ -91,6 +99,7 @@ internal sealed class RenderPlanner
         world.grid.Refresh(world.renderers);
         foreach (var column in world.grid.Columns)
         {
+            if (shadowCasters && (casters & ShadowCasters.Moving) == 0) break;
             var members = column.members;
             if (!view.IsVisible(column.min, column.max)) { plan.culled += members.Count; continue; }
             for (int i = 0; i < members.Count; i++)
@@ -158,6 +167,21 @@ internal sealed class RenderPlanner
         }
         Array.Clear(glass, 0, glassCount);
         Array.Clear(visible, 0, n);
+    }
+
+    /// <summary>Marks the camera plan's opaque static pieces that lie wholly outside the sun's
+    /// view (<see cref="DrawItem.beyondShadows"/>): at a draw distance of 350 m and shadows to
+    /// 70 m, most of the city.</summary>
+    public static void MarkBeyondShadows(DrawPlan plan, in RenderView sunView)
+    {
+        var items = plan.items;
+        for (int i = 0; i < plan.transparentStart; i++)
+        {
+            ref var item = ref items[i];
+            if (item.batch == null) continue;
+            ref readonly var piece = ref item.batch.pieces[item.piece];
+            item.beyondShadows = !sunView.IsVisible(piece.min, piece.max);
+        }
     }
 
     void AddGlass(in DrawItem item)

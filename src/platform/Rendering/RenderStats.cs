@@ -10,9 +10,11 @@ namespace Shiftbot.Platform;
 /// <param name="meshUploads">Meshes sent to the GPU in the frame.</param>
 /// <param name="instances">Mesh renderers drawn through instanced calls.</param>
 /// <param name="shadowDrawCalls">Of <paramref name="drawCalls"/>, those of the shadow pass.</param>
+/// <param name="staticShadowDrawCalls">Of <paramref name="shadowDrawCalls"/>, those that drew the
+/// depth of what does not move again (none while the shadowed area holds still).</param>
 public readonly record struct RenderStats(
     int drawCalls, int vertices, int triangles, int materialChanges, int shaderChanges, int culled, int meshUploads,
-    int instances = 0, int shadowDrawCalls = 0)
+    int instances = 0, int shadowDrawCalls = 0, int staticShadowDrawCalls = 0)
 {
     /// <summary>The statistics of the last frame drawn for the running engine (all zero before
     /// the first, and headless). Tools and tests may set them to feed what reads them.</summary>

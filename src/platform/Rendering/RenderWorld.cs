@@ -11,6 +11,9 @@ public sealed class RenderWorld : EngineSystem
     internal readonly List<MeshRenderer> renderers = new();
     internal readonly RendererGrid grid = new();
     internal readonly List<StaticBatch> batches = new();
+    /// <summary>Counts changes to <see cref="batches"/>: the sun's depth map of what does not move
+    /// is drawn again when it changes.</summary>
+    internal int staticVersion;
     internal readonly List<Light> lights = new();
     internal readonly OccluderSet occluders = new();
     internal readonly List<IWorldPass> passes = new();
@@ -51,6 +54,17 @@ public sealed class RenderWorld : EngineSystem
     }
 
     public bool RemovePass(IWorldPass pass) => passes.Remove(pass);
+
+    internal void AddBatch(StaticBatch batch)
+    {
+        batches.Add(batch);
+        staticVersion++;
+    }
+
+    internal void RemoveBatch(StaticBatch batch)
+    {
+        if (batches.Remove(batch)) staticVersion++;
+    }
 
     internal void Add(MeshRenderer r)
     {

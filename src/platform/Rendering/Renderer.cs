@@ -16,18 +16,27 @@ public sealed class Renderer : IDisposable
     readonly GpuMeshCache meshes = new();
     readonly GpuTextureCache textures = new();
     readonly RenderPlanner planner = new();
-    readonly DrawPlan plan = new(), shadowPlan = new();
+    readonly DrawPlan plan = new(), shadowPlan = new(), movingPlan = new();
     readonly Vector4[] viewPlanes = new Vector4[6], shadowPlanes = new Vector4[6];
     readonly List<Mesh> uploads = new();
     // Lit programs by instancing, shadow variant and how the surface takes its colour
     // (LitSurface); each made when a quality level and a surface in view first need it.
     readonly LitProgram?[,,] lit = new LitProgram?[2, 3, 4];
     readonly bool[] surfacesInView = new bool[4];
-    // Static geometry without a highlight this frame: while shadows are off.
-    bool matteStatics;
+    // The shadow variant the quality level asks for this frame (0: none).
+    int wantedShadows;
     DepthProgram? depthStatic, depthInstanced;
     SkyProgram? sky;
-    readonly ShadowMap shadowMap = new();
+    // The sun's depth of what does not move, drawn when the shadowed area moves, and of this
+    // frame: a copy of it with the moving casters drawn in, made only while some are in its view.
+    readonly ShadowMap staticShadows = new(), movingShadows = new();
+    readonly ShadowArea shadowArea = new();
+    // Where the moving casters drew into the moving map last; all of it is out of date after the
+    // static map was drawn again.
+    readonly ShadowPatches movingPatches = new();
+    // The sun's view of this frame's map, for culling.
+    RenderView sunView;
+    bool movingStale = true;
     readonly Mesh skyDome = MeshBuilder.Sphere(10f, 16, 8);
     int frame;
     bool disposed;
@@ -44,7 +53,7 @@ public sealed class Renderer : IDisposable
     internal FlushPacer Flushes = new(3500);
 
     // Per frame.
-    int draws, shadowDraws, vertices, triangles, instances, materialChanges, shaderChanges;
+    int draws, shadowDraws, staticShadowDraws, vertices, triangles, instances, materialChanges, shaderChanges;
     LitProgram? currentProgram;
     Material? currentMaterial;
 
@@ -61,7 +70,7 @@ public sealed class Renderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
         meshes.UploadsThisFrame = 0;
-        draws = shadowDraws = vertices = triangles = instances = materialChanges = shaderChanges = 0;
+        draws = shadowDraws = staticShadowDraws = vertices = triangles = instances = materialChanges = shaderChanges = 0;
         Flushes.Reset();
         currentProgram = null;
         currentMaterial = null;
@@ -77,7 +86,7 @@ public sealed class Renderer : IDisposable
         if (lightDir == Vector3.Zero) lightDir = -Vector3.UnitY;
         var lightColor = light != null ? new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity : new Vector3(1f, 0.97f, 0.9f);
         bool wantShadows = quality.shadows != ShadowQuality.Off && light is { shadows: true } && quality.shadowMapSize > 0;
-        matteStatics = !wantShadows;
+        wantedShadows = !wantShadows ? 0 : quality.shadows == ShadowQuality.Hard ? 1 : 2;
 
         bool loading = engine.FindSystem<SceneSystem>()?.IsLoading == true;
         ReleaseAndPreload(world, loading);
@@ -100,19 +109,27 @@ public sealed class Renderer : IDisposable
         float far = MathF.Max(MathF.Min(camFar, quality.drawDistance), near + 0.01f);
         float fov = MathX.Clamp(cam.fieldOfView, 1f, 179f);
         var view = RenderView.Perspective(eye, fwd, up, fov, near, far, width, height, quality.effectDetail, viewPlanes);
-        planner.Plan(world, view, shadowCasters: false, plan);
+        planner.Plan(world, view, RenderPlanner.ShadowCasters.None, plan);
         InspectPlan?.Invoke(plan, view);
 
         int shadowVariant = 0;
         ShadowView sun = default;
+        ShadowMap? sunMap = null;
         if (wantShadows)
         {
-            shadowMap.EnsureSize(quality.shadowMapSize);
-            if (shadowMap.Ready)
+            // A map made anew holds nothing yet: the static depth is drawn again.
+            if (staticShadows.EnsureSize(quality.shadowMapSize) | movingShadows.EnsureSize(quality.shadowMapSize)) shadowArea.Reset();
+            if (staticShadows.Ready && movingShadows.Ready)
             {
-                sun = new ShadowView(eye, fwd, lightDir, quality.shadowDistance, quality.shadowMapSize);
-                DrawShadowPass(world, sun, eye);
-                shadowVariant = quality.shadows == ShadowQuality.Hard ? 1 : 2;
+                if (shadowArea.Follow(eye, fwd, lightDir, quality.shadowDistance, quality.shadowMapSize, world.staticVersion))
+                {
+                    DrawStaticShadows(world, shadowArea.View, eye);
+                    staticShadowDraws = shadowDraws;
+                }
+                sun = shadowArea.View;
+                sunMap = DrawMovingShadows(world, sun, eye);
+                shadowVariant = wantedShadows;
+                RenderPlanner.MarkBeyondShadows(plan, sunView);
             }
         }
 
@@ -129,10 +146,12 @@ public sealed class Renderer : IDisposable
             {
                 // Matte pieces are static: there is no instanced matte program.
                 if (s == (int)LitSurface.Matte && inst == 1) continue;
+                // With shadows, static pieces beyond them draw with the programs without.
+                Lit(inst == 1, 0, (LitSurface)s).SetFrame(lightDir, lightColor, look.ambientColor, eye, look.fogColor, fogRange);
+                if (shadowVariant == 0) continue;
                 var p = Lit(inst == 1, shadowVariant, (LitSurface)s);
                 p.SetFrame(lightDir, lightColor, look.ambientColor, eye, look.fogColor, fogRange);
-                if (shadowVariant > 0)
-                    p.SetShadows(sun.viewProjectionGl, sun.texelSize * 1.5f, shadowMap.Size, 0.6f * sun.texelSize / sun.depthRange, shadowMap.Depth);
+                p.SetShadows(sun.viewProjectionGl, sun.texelSize * 1.5f, sunMap!.Size, 0.6f * sun.texelSize / sun.depthRange, sunMap.Depth);
             }
         }
 
@@ -141,7 +160,7 @@ public sealed class Renderer : IDisposable
 
         mainInstances.Upload(plan.instances, plan.instanceCount);
         var items = plan.items;
-        for (int i = 0; i < plan.transparentStart; i++) DrawItem(items[i], shadowVariant);
+        for (int i = 0; i < plan.transparentStart; i++) DrawItem(items[i], items[i].beyondShadows ? 0 : shadowVariant);
         DrawSky(look, eye);
         var passes = world.passes;
         for (int i = 0; i < passes.Count; i++)
@@ -173,9 +192,10 @@ public sealed class Renderer : IDisposable
         // The rest of the view is filled while the UI is drawn over it, not after the swap.
         gpu.Flush();
         world.Stats = new RenderStats(draws, vertices, triangles, materialChanges, shaderChanges, plan.culled,
-            meshes.UploadsThisFrame, instances, shadowDraws);
+            meshes.UploadsThisFrame, instances, shadowDraws, staticShadowDraws);
         plan.Clear();
         shadowPlan.Clear();
+        movingPlan.Clear();
         if (frame % 300 == 0)
         {
             meshes.Sweep();
@@ -213,7 +233,7 @@ public sealed class Renderer : IDisposable
             // The matte program is made and first drawn with behind the loading screen, not in
             // the first frame of play: software GL compiles a program's machine code on its
             // first draw, tens of milliseconds.
-            if (loading && uploads[0].matte && matteStatics) WarmUp(Lit(false, 0, LitSurface.Matte));
+            if (loading && uploads[0].matte) WarmUp(Lit(false, wantedShadows, LitSurface.Matte));
         }
         uploads.Clear();
     }
@@ -242,7 +262,7 @@ public sealed class Renderer : IDisposable
     {
         var m = item.material;
         if (m.texture != null) return m.textureDecal ? LitSurface.Decal : LitSurface.Textured;
-        return matteStatics && item.isStatic && item.mesh.matte ? LitSurface.Matte : LitSurface.Plain;
+        return item.isStatic && item.mesh.matte ? LitSurface.Matte : LitSurface.Plain;
     }
 
     void DrawItem(in DrawItem item, int shadowVariant)
@@ -289,23 +309,62 @@ public sealed class Renderer : IDisposable
         if (Flushes.Sent(sent)) gpu.Flush();
     }
 
-    void DrawShadowPass(RenderWorld world, in ShadowView sun, Vector3 eye)
+    /// <summary>Draws the sun's depth of the static geometry, the whole map anew.</summary>
+    void DrawStaticShadows(RenderWorld world, in ShadowView sun, Vector3 eye)
     {
-        var lightView = new RenderView(eye, -Vector3.UnitZ, Vector3.UnitY, sun.view, sun.projection, 0f, sun.depthRange, 0f, shadowMap.Size, shadowMap.Size, 1f, shadowPlanes);
-        planner.Plan(world, lightView, shadowCasters: true, shadowPlan);
-        shadowInstances.Upload(shadowPlan.instances, shadowPlan.instanceCount);
+        PlanCasters(world, sun, eye, RenderPlanner.ShadowCasters.Static, shadowPlan);
+        staticShadows.Begin();
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        DrawCasters(sun, shadowPlan);
+        staticShadows.End();
+        movingStale = true;
+    }
+
+    /// <summary>Brings the moving map up to date and returns the map to read: the static depth,
+    /// copied back where the moving casters drew last frame (all of it after the static map was
+    /// drawn again), with this frame's drawn in. With nothing moving in the sun's view and
+    /// nothing to take back, the static map is read as it is.</summary>
+    ShadowMap DrawMovingShadows(RenderWorld world, in ShadowView sun, Vector3 eye)
+    {
+        PlanCasters(world, sun, eye, RenderPlanner.ShadowCasters.Moving, movingPlan);
+        if (movingPlan.count == 0 && (movingStale || movingPatches.Count == 0)) return staticShadows;
+        // Before the map is bound to draw into: software GL waits for the frame buffer being
+        // drawn before each copy into it, a quarter of a millisecond each.
+        if (movingStale) movingShadows.CopyFrom(staticShadows);
+        else foreach (ref readonly var r in movingPatches.Rects) movingShadows.CopyFrom(staticShadows, r);
+        movingStale = false;
+        movingShadows.Begin();
+        movingPatches.Clear();
+        for (int i = 0; i < movingPlan.instanceCount; i++)
+        {
+            var (min, max) = movingPlan.sources[i].CachedWorldBounds;
+            movingPatches.Add(sun, movingShadows.Size, min, max);
+        }
+        DrawCasters(sun, movingPlan);
+        movingShadows.End();
+        return movingShadows;
+    }
+
+    void PlanCasters(RenderWorld world, in ShadowView sun, Vector3 eye, RenderPlanner.ShadowCasters casters, DrawPlan casterPlan)
+    {
+        int size = staticShadows.Size;
+        sunView = new RenderView(eye, -Vector3.UnitZ, Vector3.UnitY, sun.view, sun.projection, 0f, sun.depthRange, 0f, size, size, 1f, shadowPlanes);
+        planner.Plan(world, sunView, casters, casterPlan);
+    }
+
+    /// <summary>Draws a caster plan's depth into the map being drawn.</summary>
+    void DrawCasters(in ShadowView sun, DrawPlan casterPlan)
+    {
+        shadowInstances.Upload(casterPlan.instances, casterPlan.instanceCount);
         depthStatic ??= new DepthProgram(false);
         depthInstanced ??= new DepthProgram(true);
-
-        shadowMap.Begin();
-        Raylib.ClearBackground(Raylib_cs.Color.White);
         Rlgl.EnableDepthTest();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(sun.projection * ShadowView.ToGlDepth));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(sun.view));
         // Back faces into the map: the lit side of a wall never meets its own depth.
         Rlgl.SetCullFace(0);
-        var items = shadowPlan.items;
-        for (int i = 0; i < shadowPlan.count; i++)
+        var items = casterPlan.items;
+        for (int i = 0; i < casterPlan.count; i++)
         {
             var entry = meshes.Get(items[i].mesh);
             if (entry == null) continue;
@@ -314,7 +373,6 @@ public sealed class Renderer : IDisposable
         }
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
-        shadowMap.End();
         shaderChanges += 2;
     }
 
@@ -343,7 +401,8 @@ public sealed class Renderer : IDisposable
         depthStatic?.Dispose();
         depthInstanced?.Dispose();
         sky?.Dispose();
-        shadowMap.Dispose();
+        staticShadows.Dispose();
+        movingShadows.Dispose();
         mainInstances.Dispose();
         shadowInstances.Dispose();
     }

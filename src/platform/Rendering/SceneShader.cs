@@ -14,7 +14,9 @@ namespace Shiftbot.Platform;
 /// texture; DECAL (with TEXTURED) lays the texture over the colour by its alpha and keeps the
 /// highlight to where it does; SHADOWS 1 samples the depth map once, SHADOWS 2 four times, blended.
 /// Matte surfaces leave out the highlight, the dearest part of a vertex's light: the city's
-/// streets and walls hardly shine, and their vertices are most of a frame's.
+/// streets and walls hardly shine, and their vertices are most of a frame's. Plain and matte
+/// surfaces hand the pixel their colour whole (COMBINED): with shadows, the part the sun adds
+/// apart, which the pixel scales by how much of it reaches.
 /// </summary>
 internal static class SceneShader
 {
@@ -23,8 +25,8 @@ internal static class SceneShader
 
     public static string Lit(bool instanced, int shadows, LitSurface surface, bool vertex)
     {
-        if (surface == LitSurface.Matte && (instanced || shadows > 0))
-            throw new ArgumentException("Matte surfaces are static geometry drawn without shadows.", nameof(surface));
+        if (surface == LitSurface.Matte && instanced)
+            throw new ArgumentException("Matte surfaces are static geometry, never instanced.", nameof(surface));
         return Header(instanced, shadows, surface) + (vertex ? surface == LitSurface.Matte ? MatteVertex : LitVertex : LitFragment);
     }
 
@@ -34,7 +36,7 @@ internal static class SceneShader
     static string Header(bool instanced, int shadows, LitSurface surface) =>
         "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (shadows > 0 ? $"#define SHADOWS {shadows}\n" : "")
         + (surface is LitSurface.Textured or LitSurface.Decal ? "#define TEXTURED\n" : "") + (surface == LitSurface.Decal ? "#define DECAL\n" : "")
-        + ((surface is LitSurface.Plain or LitSurface.Matte) && shadows == 0 ? "#define COMBINED\n" : "");
+        + (surface is LitSurface.Plain or LitSurface.Matte ? "#define COMBINED\n" : "");
 
     const string Instance = """
         #ifdef INSTANCED
@@ -61,9 +63,13 @@ internal static class SceneShader
         uniform vec3 emission;
         #ifdef COMBINED
         uniform vec4 colDiffuse;
-        // The whole colour but the fog: a plain surface without shadows needs nothing else, and
-        // every value a vertex hands on costs software GL work for each triangle and pixel.
+        // The whole colour but the fog (with shadows, but the sun's part): a plain surface needs
+        // nothing else, and every value a vertex hands on costs software GL work for each
+        // triangle and pixel.
         out vec4 fragColor;
+        #ifdef SHADOWS
+        out vec3 fragSunColor;
+        #endif
         #else
         out vec4 fragTint;
         // Without shadows: all the light that multiplies the colour, and all that adds to it.
@@ -74,7 +80,9 @@ internal static class SceneShader
         uniform mat4 lightVP;
         uniform float shadowOffset;
         out vec3 shadowCoord;
+        #ifndef COMBINED
         out vec3 fragSun;
+        #endif
         #endif
         #ifdef TEXTURED
         out vec2 fragTexCoord;
@@ -102,10 +110,9 @@ internal static class SceneShader
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
-            vec3 ambient = vec3(1.0), highlight = emission;
+            vec3 ambient = vec3(1.0), highlight = emission, sun = vec3(0.0);
         #ifdef SHADOWS
             shadowCoord = vec3(2.0);
-            fragSun = vec3(0.0);
             highlight = vec3(0.0);
         #endif
             fragFog = 0.0;
@@ -131,7 +138,7 @@ internal static class SceneShader
                 float p1 = max(dot(n, h), 0.0), p2 = p1 * p1, p4 = p2 * p2, p8 = p4 * p4;
                 highlight = diff > 0.0 ? lightColor * (p8 * p8 * p8 * spec) : vec3(0.0);
         #ifdef SHADOWS
-                fragSun = lightColor * diff;
+                sun = lightColor * diff;
                 // Pushed out along the normal by a texel or so, so surfaces do not shadow themselves.
                 shadowCoord = (lightVP * vec4(world.xyz + n * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
         #else
@@ -139,9 +146,16 @@ internal static class SceneShader
                 highlight += emission;
         #endif
             }
-        #ifdef COMBINED
+        #if defined(COMBINED) && defined(SHADOWS)
+            vec3 base = tint.rgb * colDiffuse.rgb;
+            fragColor = vec4(base * ambient + emission, tint.a * colDiffuse.a);
+            fragSunColor = base * sun + highlight;
+        #elif defined(COMBINED)
             fragColor = vec4(tint.rgb * colDiffuse.rgb * ambient + highlight, tint.a * colDiffuse.a);
         #else
+        #ifdef SHADOWS
+            fragSun = sun;
+        #endif
             fragTint = tint;
             fragAmbient = ambient;
             fragHighlight = highlight;
@@ -163,14 +177,28 @@ internal static class SceneShader
         uniform vec4 colDiffuse;
         out vec4 fragColor;
         out float fragFog;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform float shadowOffset;
+        out vec3 fragSunColor;
+        out vec3 shadowCoord;
+        #endif
 
         void main()
         {
             // Merged static geometry: in world space already, unit normals, opaque.
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             vec3 n = vertexNormal;
-            vec3 light = ambientColor * (0.85 + 0.15 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
-            fragColor = vec4(vertexColor.rgb * colDiffuse.rgb * light + emission, colDiffuse.a);
+            vec3 base = vertexColor.rgb * colDiffuse.rgb;
+            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
+            vec3 sun = lightColor * max(dot(n, -lightDir), 0.0);
+        #ifdef SHADOWS
+            fragColor = vec4(base * ambient + emission, colDiffuse.a);
+            fragSunColor = base * sun;
+            shadowCoord = (lightVP * vec4(vertexPosition + n * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
+        #else
+            fragColor = vec4(base * (ambient + sun) + emission, colDiffuse.a);
+        #endif
             fragFog = fogRange.y > fogRange.x ? (gl_Position.w - fogRange.x) / (fogRange.y - fogRange.x) : -1.0;
         }
         """;
@@ -182,6 +210,9 @@ internal static class SceneShader
         #endif
         #ifdef COMBINED
         in vec4 fragColor;
+        #ifdef SHADOWS
+        in vec3 fragSunColor;
+        #endif
         #else
         in vec4 fragTint;
         in vec3 fragAmbient;
@@ -193,7 +224,9 @@ internal static class SceneShader
         uniform vec3 fogColor;
         out vec4 finalColor;
         #ifdef SHADOWS
+        #ifndef COMBINED
         in vec3 fragSun;
+        #endif
         in vec3 shadowCoord;
         uniform sampler2D texture1;
         uniform vec2 shadowMap; // texels a side, depth bias
@@ -224,7 +257,10 @@ internal static class SceneShader
 
         void main()
         {
-        #ifdef COMBINED
+        #if defined(COMBINED) && defined(SHADOWS)
+            vec3 c = fragColor.rgb + fragSunColor * Sunlit(shadowCoord);
+            finalColor = vec4(mix(c, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a);
+        #elif defined(COMBINED)
             finalColor = vec4(mix(fragColor.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a);
         #else
             vec3 highlight = fragHighlight;

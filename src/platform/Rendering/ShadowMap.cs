@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Shiftbot.Platform;
@@ -11,12 +12,14 @@ internal sealed class ShadowMap : IDisposable
     public bool Ready { get; private set; }
     public Texture2D Depth => target.Depth;
 
-    public void EnsureSize(int size)
+    /// <summary>Makes the map at this size unless it is; true when it was made anew (its depth is
+    /// to be drawn).</summary>
+    public bool EnsureSize(int size)
     {
-        if (Ready && size == Size) return;
+        if (Ready && size == Size) return false;
         Dispose();
         uint fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0) return;
+        if (fbo == 0) return true;
         Rlgl.EnableFramebuffer(fbo);
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -32,10 +35,31 @@ internal sealed class ShadowMap : IDisposable
         Size = size;
         Ready = complete;
         if (!complete) Log.Warning("The shadow map's frame buffer is not complete; shadows are off.");
+        return true;
     }
 
     public void Begin() => Raylib.BeginTextureMode(target);
     public void End() => Raylib.EndTextureMode();
+
+    // GL's names for the frame buffer targets and the depth buffer.
+    const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int DepthBufferBit = 0x100;
+
+    /// <summary>Copies the depth of a map of the same size into this one, outside
+    /// <see cref="Begin"/> and <see cref="End"/>: all of it, or one rectangle.</summary>
+    public void CopyFrom(ShadowMap source) => CopyFrom(source, new TexelRect(0, 0, Size, Size));
+
+    public void CopyFrom(ShadowMap source, in TexelRect r)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, source.target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
+        BlitFramebuffer(r.x, r.y, r.right, r.top, r.x, r.y, r.right, r.top, DepthBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    // raylib's own, with its rectangles: Raylib-cs 7.0.2 declares it with none.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Dispose()
     {

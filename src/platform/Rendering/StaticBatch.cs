@@ -35,8 +35,8 @@ public sealed class StaticBatch : Behaviour
         }
     }
 
-    protected override void OnEnable() => gameObject.engine.GetSystem<RenderWorld>().batches.Add(this);
-    protected override void OnDisable() => gameObject.engine.GetSystem<RenderWorld>().batches.Remove(this);
+    protected override void OnEnable() => gameObject.engine.GetSystem<RenderWorld>().AddBatch(this);
+    protected override void OnDisable() => gameObject.engine.GetSystem<RenderWorld>().RemoveBatch(this);
 
     protected override void OnDestroy()
     {

@@ -84,20 +84,20 @@ public class OccluderTests
         var view = RenderView.Perspective(Eye, MathX.Forward, Vector3.UnitY, 60f, 0.1f, 200f, 1280, 720, 1f, new Vector4[6]);
         var planner = new RenderPlanner();
         var plan = new DrawPlan();
-        planner.Plan(world, view, shadowCasters: false, plan);
+        planner.Plan(world, view, RenderPlanner.ShadowCasters.None, plan);
         Assert.Equal([seen], plan.sources.Take(plan.instanceCount));
         Assert.Equal(3, plan.culled);
 
-        planner.Plan(world, view, shadowCasters: true, plan);
+        planner.Plan(world, view, RenderPlanner.ShadowCasters.All, plan);
         Assert.Equal(4, plan.instanceCount);
 
         // A wall taken down, or moved, hides nothing more.
         wall.enabled = false;
-        planner.Plan(world, view, shadowCasters: false, plan);
+        planner.Plan(world, view, RenderPlanner.ShadowCasters.None, plan);
         Assert.Equal(4, plan.instanceCount);
         wall.enabled = true;
         wall.SetBox(WallMin + new Vector3(0f, 0f, -100f), WallMax + new Vector3(0f, 0f, -100f));
-        planner.Plan(world, view, shadowCasters: false, plan);
+        planner.Plan(world, view, RenderPlanner.ShadowCasters.None, plan);
         Assert.Equal(4, plan.instanceCount);
     }
 

@@ -24,7 +24,7 @@ public class RenderPlannerTests
         return r;
     }
 
-    static DrawPlan Plan(RenderView view, bool shadows = false)
+    static DrawPlan Plan(RenderView view, RenderPlanner.ShadowCasters shadows = RenderPlanner.ShadowCasters.None)
     {
         var plan = new DrawPlan();
         new RenderPlanner().Plan(Engine.Current.GetSystem<RenderWorld>(), view, shadows, plan);
@@ -81,7 +81,7 @@ public class RenderPlannerTests
         Assert.Equal(3, plan.count);
         Assert.Equal(new[] { "far", "near" }, new[] { plan.sources[plan.items[1].firstInstance].gameObject.name, plan.sources[plan.items[2].firstInstance].gameObject.name });
 
-        var shadow = Plan(View(), shadows: true);
+        var shadow = Plan(View(), shadows: RenderPlanner.ShadowCasters.All);
         Assert.Equal(1, shadow.count);
         Assert.Equal(1, shadow.items[0].instanceCount);
         Assert.Equal(shadow.count, shadow.transparentStart);
@@ -240,7 +240,7 @@ public class RenderPlannerTests
         Assert.Equal(detailDrawn, statics.Any(i => i.batch!.pieces[i.piece].detail));
         Assert.Equal(detailDrawn, items.Any(i => i.mesh == Ball));
         // The sun's view keeps all of it: its depth range is no draw distance.
-        var sun = Plan(View(far: 100f), shadows: true).Items.ToArray();
+        var sun = Plan(View(far: 100f), shadows: RenderPlanner.ShadowCasters.All).Items.ToArray();
         Assert.Equal(2, sun.Count(i => i.isStatic));
         // From 60 m up, looking along the same line, the reach grows by the height.
         var high = Plan(View(far: 100f, eye: new Vector3(0f, 60f, 0f), forward: Vector3.Normalize(new Vector3(0f, -60f, z)))).Items.ToArray();
@@ -274,7 +274,7 @@ public class RenderPlannerTests
     }
 
     [Theory]
-    // Lit, opaque and plain: drawn without the highlight while there are no shadows.
+    // Lit, opaque and plain: drawn without the highlight.
     [InlineData(false, false, false, true)]
     [InlineData(true, false, false, false)]
     [InlineData(false, true, false, false)]
