@@ -91,11 +91,12 @@ public sealed class Renderer : IDisposable
         bool loading = engine.FindSystem<SceneSystem>()?.IsLoading == true;
         ReleaseAndPreload(world, loading);
         if (loading) ParticleRenderer.Prepare(engine);
-        Raylib.ClearBackground(RaylibConvert.ToRaylib(look.fogColor));
+        var fog = RaylibConvert.ToRaylib(look.fogColor);
 
         var cam = engine.FindSystem<CameraSystem>()?.main;
         if (cam == null || width <= 0 || height <= 0)
         {
+            Raylib.ClearBackground(fog);
             world.Stats = new RenderStats(0, 0, 0, 0, 0, 0, meshes.UploadsThisFrame);
             return;
         }
@@ -133,6 +134,10 @@ public sealed class Renderer : IDisposable
             }
         }
 
+        // Cleared after the shadow passes: software GL finishes what is queued before each copy
+        // of the depth maps, and a clear of the window (four times the pixels with
+        // multisampling) would be waited for there.
+        Raylib.ClearBackground(fog);
         var fogRange = FogRange(look, far, camFar);
         // The textured variants are built only once a textured surface is in view: each program
         // compiled is a hitch, and a scene of vertex colours never needs them.
@@ -328,8 +333,8 @@ public sealed class Renderer : IDisposable
     {
         PlanCasters(world, sun, eye, RenderPlanner.ShadowCasters.Moving, movingPlan);
         if (movingPlan.count == 0 && (movingStale || movingPatches.Count == 0)) return staticShadows;
-        // Before the map is bound to draw into: software GL waits for the frame buffer being
-        // drawn before each copy into it, a quarter of a millisecond each.
+        // Before the map is bound to draw into: software GL finishes the bound frame buffer's
+        // drawing before each copy into it.
         if (movingStale) movingShadows.CopyFrom(staticShadows);
         else foreach (ref readonly var r in movingPatches.Rects) movingShadows.CopyFrom(staticShadows, r);
         movingStale = false;
