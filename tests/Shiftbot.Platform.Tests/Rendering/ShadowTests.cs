@@ -18,6 +18,19 @@ public class ShadowTests
         return new Vector2(p.X, p.Y);
     }
 
+    // An 8 m block of flats standing at a place, inside one cell of the batch it is merged into.
+    static void House(Transform city, Vector3 at, Material material)
+    {
+        var go = new GameObject("house", city);
+        go.transform.position = at;
+        var house = go.AddComponent<MeshRenderer>();
+        house.mesh = MeshBuilder.Box(new Vector3(8f, 10f, 8f));
+        house.material = material;
+    }
+
+    static RenderView SunView(in ShadowView sun, Vector3 eye) =>
+        new(eye, -Vector3.UnitZ, Vector3.UnitY, sun.view, sun.projection, 0f, sun.depthRange, 0f, MapSize, MapSize, 1f, new Vector4[6]);
+
     static Vector3 Wanted(Vector3 eye, Vector3 forward) =>
         eye + Vector3.Normalize(forward with { Y = 0f }) * (Distance * 0.35f);
 
@@ -95,12 +108,7 @@ public class ShadowTests
         var world = host.Engine.GetSystem<RenderWorld>();
         var stone = new Material("stone", Color.Rgb(150, 150, 150));
         var city = new GameObject("city");
-        // Inside one cell of the batch.
-        var houseObject = new GameObject("house", city.transform);
-        houseObject.transform.position = new Vector3(10f, 5f, -10f);
-        var house = houseObject.AddComponent<MeshRenderer>();
-        house.mesh = MeshBuilder.Box(new Vector3(8f, 10f, 8f));
-        house.material = stone;
+        House(city.transform, new Vector3(10f, 5f, -10f), stone);
         StaticBatcher.Combine(city);
         var car = new GameObject("car");
         car.transform.position = new Vector3(16f, 1f, -10f);
@@ -110,8 +118,7 @@ public class ShadowTests
 
         var area = new ShadowArea();
         area.Follow(new Vector3(0f, 2f, 10f), -Vector3.UnitZ, Sun, Distance, MapSize, world.staticVersion);
-        var sun = area.View;
-        var view = new RenderView(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, sun.view, sun.projection, 0f, sun.depthRange, 0f, MapSize, MapSize, 1f, new Vector4[6]);
+        var view = SunView(area.View, Vector3.Zero);
         var planner = new RenderPlanner();
         var plan = new DrawPlan();
 
@@ -133,24 +140,16 @@ public class ShadowTests
         var stone = new Material("stone", Color.Rgb(150, 150, 150));
         var city = new GameObject("city");
         // One near the eye, one 300 m down the street, in cells of their own.
-        foreach (var z in new[] { -20f, -300f })
-        {
-            var go = new GameObject("house", city.transform);
-            go.transform.position = new Vector3(10f, 0f, z);
-            var house = go.AddComponent<MeshRenderer>();
-            house.mesh = MeshBuilder.Box(new Vector3(8f, 10f, 8f));
-            house.material = stone;
-        }
+        House(city.transform, new Vector3(10f, 0f, -20f), stone);
+        House(city.transform, new Vector3(10f, 0f, -300f), stone);
         StaticBatcher.Combine(city);
         var camera = RenderView.Perspective(new Vector3(0f, 2f, 0f), -Vector3.UnitZ, Vector3.UnitY, 60f, 0.1f, 350f, 1280, 720, 1f, new Vector4[6]);
         var plan = new DrawPlan();
         new RenderPlanner().Plan(world, camera, RenderPlanner.ShadowCasters.None, plan);
         var area = new ShadowArea();
         area.Follow(camera.position, camera.forward, Sun, Distance, MapSize, world.staticVersion);
-        var sun = area.View;
-        var sunView = new RenderView(camera.position, -Vector3.UnitZ, Vector3.UnitY, sun.view, sun.projection, 0f, sun.depthRange, 0f, MapSize, MapSize, 1f, new Vector4[6]);
 
-        RenderPlanner.MarkBeyondShadows(plan, sunView);
+        RenderPlanner.MarkBeyondShadows(plan, SunView(area.View, camera.position));
 
         var byDistance = plan.Items.ToArray().OrderBy(i => i.distance).Select(i => i.beyondShadows).ToArray();
         Assert.Equal(new[] { false, true }, byDistance);
