@@ -238,7 +238,12 @@ public sealed class Renderer : IDisposable
             // The matte program is made and first drawn with behind the loading screen, not in
             // the first frame of play: software GL compiles a program's machine code on its
             // first draw, tens of milliseconds.
-            if (loading && uploads[0].matte) WarmUp(Lit(false, wantedShadows, LitSurface.Matte));
+            // With shadows, the city beyond them draws with the program without.
+            if (loading && uploads[0].matte)
+            {
+                WarmUp(Lit(false, 0, LitSurface.Matte));
+                if (wantedShadows > 0) WarmUp(Lit(false, wantedShadows, LitSurface.Matte));
+            }
         }
         uploads.Clear();
     }
