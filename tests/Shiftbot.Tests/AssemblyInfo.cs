@@ -1,2 +1,3 @@
-// Engine state is per thread and tests drive whole engines; run them one after another.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Each engine has its own clock, services, singletons and log, so test classes run side by side
+// (one class's tests still run one after another).
+[assembly: Xunit.CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

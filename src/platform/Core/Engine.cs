@@ -33,16 +33,26 @@ public sealed class Engine
     readonly List<EngineSystem> systems = new();
     readonly Dictionary<Type, EngineSystem> systemsByType = new();
     readonly List<Component> activationScratch = new();
+    // The snapshot of a target's components that a message walks (Messages).
+    internal readonly List<Component> MessageScratch = new();
+    internal int MessageDepth;
     bool listsDirty, shutDown;
     double accumulator;
     object?[] locals = [];
 
     internal readonly Scheduler Scheduler;
+
+    /// <summary>This engine's debug log, which <see cref="Platform.Log"/> writes to while it runs.</summary>
+    public EngineLog Log { get; } = new();
     internal SceneSlot LiveScene = new() { Live = true };
     internal SceneSlot SceneForNewObjects;
 
     public Engine()
     {
+        // Before this engine is current: the run's log so far (lines, file, console setting), or
+        // the console setting of the engine before it on this thread.
+        if (current == null) Shiftbot.Platform.Log.Detached.HandOverTo(Log);
+        else Log.Console = current.Log.Console;
         Scheduler = new Scheduler(this);
         SceneForNewObjects = LiveScene;
         Current = this;
@@ -454,7 +464,8 @@ public sealed class Engine
     /// <summary>Which per-frame operations a behaviour type declares, found once per type.</summary>
     sealed class TypeInfo
     {
-        static readonly Dictionary<Type, TypeInfo> cache = new();
+        // Found by reflection and never changed, so engines running side by side share it.
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeInfo> cache = new();
         public bool Update, Fixed, Late;
 
         public static TypeInfo For(Type t)
@@ -466,8 +477,7 @@ public sealed class Engine
                 Fixed = Declares(t, "FixedUpdate"),
                 Late = Declares(t, "LateUpdate"),
             };
-            cache[t] = info;
-            return info;
+            return cache.GetOrAdd(t, info);
         }
 
         static bool Declares(Type t, string name)
@@ -627,5 +637,7 @@ public sealed class Engine
         for (int i = 0; i < systems.Count; i++) systems[i].Shutdown();
         foreach (var r in roots.ToArray()) DestroyNow(r);
         roots.Clear();
+        // What runs on this thread from now on (the next test) does not see this run.
+        if (current == this) current = null;
     }
 }

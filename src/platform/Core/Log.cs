@@ -3,65 +3,46 @@ namespace Shiftbot.Platform;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The debug log. Lines go to the console, to an optional log file, and to a bounded in-memory
-/// list that tests and tools read.
+/// The debug log of the running engine (<see cref="EngineLog"/>). Lines written with no engine
+/// running on this thread (a store read before the engine is built, or after it shut down) go
+/// to the thread's own log, whose lines, file and console setting the next engine built on the
+/// thread takes over.
 /// </summary>
 public static class Log
 {
-    const int MemoryLines = 4096;
-    static readonly Queue<string> recent = new();
-    static StreamWriter? file;
+    [ThreadStatic] static EngineLog? detached;
 
-    public static bool Console { get; set; } = true;
+    /// <summary>The log lines go to now: the running engine's, else this thread's own.</summary>
+    public static EngineLog Current => Engine.HasCurrent ? Engine.Current.Log : Detached;
+
+    internal static EngineLog Detached => detached ??= new EngineLog();
+
+    public static bool Console
+    {
+        get => Current.Console;
+        set => Current.Console = value;
+    }
 
     /// <summary>Raised for every line written; the text is without the level prefix.</summary>
-    public static event Action<LogLevel, string>? LineWritten;
-
-    public static IReadOnlyCollection<string> Recent => recent;
-
-    public static void Info(string message) => Write(LogLevel.Info, message);
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
-    public static void Error(string message) => Write(LogLevel.Error, message);
-
-    public static void Write(LogLevel level, string message)
+    public static event Action<LogLevel, string>? LineWritten
     {
-        if (recent.Count == MemoryLines) recent.Dequeue();
-        recent.Enqueue(message);
-        string line = level == LogLevel.Info ? message : $"[{level}] {message}";
-        if (Console) System.Console.WriteLine(line);
-        file?.WriteLine(line);
-        LineWritten?.Invoke(level, message);
+        add => Current.LineWritten += value;
+        remove => Current.LineWritten -= value;
     }
 
-    public static bool Contains(string message) => recent.Contains(message);
+    public static IReadOnlyCollection<string> Recent => Current.Recent;
 
-    public static void ClearMemory() => recent.Clear();
+    public static void Info(string message) => Current.Write(LogLevel.Info, message);
+    public static void Warning(string message) => Current.Write(LogLevel.Warning, message);
+    public static void Error(string message) => Current.Write(LogLevel.Error, message);
+    public static void Write(LogLevel level, string message) => Current.Write(level, message);
 
-    /// <summary>
-    /// Also writes every line to a new file at this path (flushed per line, so a crash keeps it).
-    /// Whatever was at the path is renamed to <c>PATH.old</c> first, and the new file is created
-    /// exclusively: the log never writes through a link or into a file it did not create, even
-    /// in a folder that others can write to. Throws <see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/> when it cannot.
-    /// </summary>
-    public static void OpenFile(string path)
-    {
-        CloseFile();
-        string? dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        // A device, FIFO, socket or folder of that name is left alone: no log this run.
-        foreach (var p in new[] { path, path + ".old" })
-            if (SafeFile.WriteProblem(p) is { } why) throw new IOException($"'{Path.GetFileName(p)}': {why}");
-        // A rename moves a file or a link as it is and never opens it. If it fails (someone
-        // else's file in a shared folder), creating the new file fails next, and nothing is touched.
-        try { File.Move(path, path + ".old", overwrite: true); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-        file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-    }
+    public static bool Contains(string message) => Current.Contains(message);
 
-    public static void CloseFile()
-    {
-        file?.Dispose();
-        file = null;
-    }
+    public static void ClearMemory() => Current.ClearMemory();
+
+    /// <inheritdoc cref="EngineLog.OpenFile"/>
+    public static void OpenFile(string path) => Current.OpenFile(path);
+
+    public static void CloseFile() => Current.CloseFile();
 }

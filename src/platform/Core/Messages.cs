@@ -6,18 +6,16 @@ namespace Shiftbot.Platform;
 /// instead of silently missing its call.</summary>
 internal static class Messages
 {
-    static readonly List<Component> scratch = new();
-    static int depth;
-
     public static void Send<TReceiver, TArg>(GameObject target, Action<TReceiver, TArg> deliver, TArg value) where TReceiver : class
     {
         if (target.IsDestroyed) return;
         var comps = target.ComponentList;
+        var engine = target.engine;
         // Receivers may add or remove components; walk a snapshot (reused unless re-entered).
-        List<Component> list = depth == 0 ? scratch : new List<Component>(comps.Count);
+        List<Component> list = engine.MessageDepth == 0 ? engine.MessageScratch : new List<Component>(comps.Count);
         list.Clear();
         list.AddRange(comps);
-        depth++;
+        engine.MessageDepth++;
         try
         {
             foreach (var c in list)
@@ -25,8 +23,8 @@ internal static class Messages
         }
         finally
         {
-            depth--;
-            if (depth == 0) scratch.Clear();
+            engine.MessageDepth--;
+            if (engine.MessageDepth == 0) engine.MessageScratch.Clear();
         }
     }
 }

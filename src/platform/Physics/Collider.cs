@@ -14,7 +14,7 @@ public abstract class Collider : Behaviour
     static int nextId;
 
     /// <summary>Creation order; overlap results are sorted by it so that they repeat run to run.</summary>
-    public int id { get; } = ++nextId;
+    public int id { get; } = Interlocked.Increment(ref nextId);
 
     bool _isTrigger;
     float _friction = 0.6f;

@@ -210,10 +210,12 @@ public class WinAndLossTests
     [Fact]
     public void Next_level_after_the_last_picks_one_of_the_first_nine()
     {
+        // One level 9 draws for every seed: the pick reads only the level it was started at and
+        // the random source, so a fresh level per seed would draw the same.
+        using var bed = Started(9);
         var seen = new HashSet<int>();
         for (int seed = 0; seed < 40; seed++)
         {
-            using var bed = Started(9);
             Rand.Seed(seed);
             bed.Gm.nextLevel();
             int stored = Prefs.GetInt(ProgressKeys.Level.Key);

@@ -20,7 +20,6 @@ public class MainMenuTests
         Assert.Equal(0.5f, ui.source.volume);
         Assert.Equal(1, fake.Count("LoadBanner"));
         Assert.Equal([600, -1, 400, 1, 1], fake.LastBannerConfig!);
-        AudioListener.volume = 1f;
     }
 
     [Fact]

@@ -74,7 +74,6 @@ public sealed class MenuBed : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AudioListener.volume = 1f; // a platform static: leave it as every other test expects it
         try { File.Delete(StorePath); } catch (IOException) { }
     }
 }

@@ -111,14 +111,10 @@ public class SettingsTests
         var store = new SettingsStore();
         store.SetFloat(ProgressKeys.Volume.Key, 0.3f);
         store.SetFloat(ProgressKeys.Music.Key, 0.6f);
-        AudioListener.volume = 1f;
-        try
-        {
-            using var host = GameSetup.Headless(store, new Ads.FakeAdService());
-            SceneManager.LoadScene(scene);
-            Assert.Equal(0.3f, AudioListener.volume);
-        }
-        finally { AudioListener.volume = 1f; }
+        // A new engine's listener is at full volume until the stored one is put into force.
+        using var host = GameSetup.Headless(store, new Ads.FakeAdService());
+        SceneManager.LoadScene(scene);
+        Assert.Equal(0.3f, AudioListener.volume);
     }
 
     [Theory]
@@ -128,17 +124,12 @@ public class SettingsTests
     public void A_first_run_hears_half_volumes_whatever_scene_it_starts_in(int scene)
     {
         var store = new SettingsStore();
-        AudioListener.volume = 1f;
-        try
-        {
-            using var host = GameSetup.Headless(store, new Ads.FakeAdService());
-            SceneManager.LoadScene(scene);
-            host.Step();
-            Assert.Equal(0.5f, store.GetFloat(ProgressKeys.Volume.Key, -1f));
-            Assert.Equal(0.5f, store.GetFloat(ProgressKeys.Music.Key, -1f));
-            Assert.Equal(0.5f, AudioListener.volume);
-        }
-        finally { AudioListener.volume = 1f; }
+        using var host = GameSetup.Headless(store, new Ads.FakeAdService());
+        SceneManager.LoadScene(scene);
+        host.Step();
+        Assert.Equal(0.5f, store.GetFloat(ProgressKeys.Volume.Key, -1f));
+        Assert.Equal(0.5f, store.GetFloat(ProgressKeys.Music.Key, -1f));
+        Assert.Equal(0.5f, AudioListener.volume);
     }
 
     [Theory]
@@ -148,13 +139,9 @@ public class SettingsTests
     {
         var store = new SettingsStore();
         store.SetFloat(ProgressKeys.Volume.Key, stored);
-        try
-        {
-            using var host = GameSetup.Headless(store, new Ads.FakeAdService());
-            Shiftbot.Menus.StoredSettings.Apply();
-            Assert.Equal(heard, AudioListener.volume);
-        }
-        finally { AudioListener.volume = 1f; }
+        using var host = GameSetup.Headless(store, new Ads.FakeAdService());
+        Shiftbot.Menus.StoredSettings.Apply();
+        Assert.Equal(heard, AudioListener.volume);
     }
 }
 
