@@ -55,6 +55,19 @@ public sealed class LevelBed : IDisposable
     /// <summary>Steps whole frames until this many more seconds have passed.</summary>
     public void Advance(float seconds) => Host.StepSeconds(seconds);
 
+    /// <summary>Lets seconds of real time pass while the game's clock stands still, in frames of
+    /// a quarter second: with no game time passing the frame length changes nothing in play,
+    /// and minutes of a paused game cost a few hundred frames instead of thousands.</summary>
+    public void AdvanceFrozen(float seconds)
+    {
+        Assert.Equal(0f, Time.timeScale);
+        float frame = Host.FrameDelta;
+        Host.FrameDelta = 0.25f;
+        try { Host.StepSeconds(seconds); }
+        finally { Host.FrameDelta = frame; }
+        Assert.Equal(0f, Time.timeScale);
+    }
+
     /// <summary>Steps like <see cref="Advance"/> as a player who closes every interstitial on the
     /// frame after it appears (an ad on screen stops the game's clock).</summary>
     public void PlayThroughAds(float seconds)

@@ -196,7 +196,7 @@ public class PauseAndRewardTests
         balloon.SetActive(false);
         bed.Advance(10f);
         GameClock.Freeze(FreezeReason.Pause);
-        bed.Advance(60f);
+        bed.AdvanceFrozen(60f);
         GameClock.Release(FreezeReason.Pause);
         Assert.False(balloon.activeSelf);
         bed.Advance(19.8f);
@@ -245,7 +245,7 @@ public class PauseAndRewardTests
         bed.Gm.gamePauseButton();
         Assert.True(bed.Gm.pausePanel!.activeSelf);
         Assert.False(bed.Gm.adPanel!.activeSelf);
-        bed.Advance(300f);
+        bed.AdvanceFrozen(300f);
         bed.Gm.resumeGame();
         bed.Advance(59.5f);
         bed.Gm.gamePauseButton();
