@@ -7,7 +7,7 @@ namespace Shiftbot.Platform;
 /// and minimising, fullscreen on F11, and the optional screenshot-and-exit for tools. The keyboard,
 /// mouse and gamepad feed the engine through its table of bindings.
 /// </summary>
-public sealed class DesktopHost : IHost
+public sealed class DesktopHost : IHost, IFrameDevices
 {
     string? requestedShot;
     bool disposed;
@@ -35,16 +35,29 @@ public sealed class DesktopHost : IHost
     /// <summary>Saves a PNG of the window once the current frame is drawn (scripts, tools).</summary>
     public void RequestScreenshot(string path) => requestedShot = path;
 
-    public int Run(HostOptions options)
+    public int Run(HostOptions options) => FrameLoop.Run(Engine, this, options);
+
+    // Held until the window has closed; see DisplayHold.
+    DisplayHold? display;
+    RaylibWindowOps? windowOps;
+    DesktopInputSource? devices;
+    Renderer? renderer;
+    WindowWatcher? window;
+    FullscreenToggle? fullscreen;
+    StartupTimes? startup;
+    int presented;
+
+    StartupTimes? IFrameDevices.Startup => startup;
+
+    bool IFrameDevices.Open(HostOptions options)
     {
-        var startup = new StartupTimes();
+        startup = new StartupTimes();
         var app = Engine.GetSystem<ApplicationSystem>();
         var flags = ConfigFlags.ResizableWindow;
         // Multisampling is a property of the window, so the quality level at start-up decides it.
         if (Engine.GetSystem<QualitySystem>().antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         if (app.TargetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
-        // Held until the window has closed (the end of this method); see DisplayHold.
-        using var display = DisplayCheck.Reach(DisplayProbe);
+        display = DisplayCheck.Reach(DisplayProbe);
         if (display == null) return NoDisplay();
         startup.Mark("display");
         Raylib.SetConfigFlags(flags);
@@ -52,96 +65,82 @@ public sealed class DesktopHost : IHost
         // the line below; its later warnings are worth seeing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 240), options.Title);
-        if (!Raylib.IsWindowReady()) return NoDisplay();
+        if (!Raylib.IsWindowReady()) { display.Dispose(); display = null; return NoDisplay(); }
         startup.Mark("window");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(320, 240);
-        var windowOps = new RaylibWindowOps();
+        windowOps = new RaylibWindowOps();
         WindowFit.Apply(windowOps);
         // Escape belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(app.TargetFrameRate);
         app.TargetFrameRateChanged += ApplyFrameRate;
 
-        Engine.MakeCurrent();
         var input = Engine.GetSystem<InputSystem>();
-        var devices = new DesktopInputSource(input);
+        devices = new DesktopInputSource(input);
         input.AddSource(devices);
-        if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new RaylibAudioSystem(options.Mute));
-        startup.Mark("sound");
-        options.Started?.Invoke();
-        startup.Mark("scene");
-
-        using var signals = QuitSignals.Listen();
-        var renderer = new Renderer();
-        var window = new WindowWatcher(Engine);
-        var fullscreen = new FullscreenToggle(windowOps);
-        int frames = 0;
-        int exitCode = 0;
-        ScreenWidth = ScreenHeight = 0;
-        try
-        {
-            while (!Raylib.WindowShouldClose() && !app.QuitRequested)
-            {
-                if (signals.Requested) { Log.Info($"Quitting on {signals.Signal}."); break; }
-                devices.TakeKeyPresses();
-                if (devices.WasPressed(KeyboardKey.F11)) fullscreen.Toggle();
-                if (!options.IgnoreWindowEvents) window.Poll();
-
-                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                if (w != ScreenWidth || h != ScreenHeight)
-                {
-                    ScreenWidth = w;
-                    ScreenHeight = h;
-                    ScreenSizeChanged?.Invoke(w, h);
-                }
-
-                float real = Raylib.GetFrameTime();
-                Engine.Tick(options.FrameLength?.Invoke(real) ?? real);
-                startup.Mark("update");
-
-                Raylib.BeginDrawing();
-                renderer.Draw(Engine, w, h);
-                startup.Mark("3d");
-                DrawOverlay?.Invoke(w, h);
-                startup.Mark("ui");
-                frames++;
-                bool last = options.Frames is { } n && frames >= n;
-                // The picture asked for is the run's result: a run that cannot write it fails.
-                if (last && options.ScreenshotPath != null && !Screenshot(options.ScreenshotPath)) exitCode = 1;
-                if (requestedShot != null) { Screenshot(requestedShot); requestedShot = null; }
-                Raylib.EndDrawing();
-                // The second frame is the first with everything made behind the first.
-                if (frames == 1) startup.Mark("shown");
-                else startup.Finish("next");
-                if (last) break;
-            }
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"The game stopped: {ex}");
-            exitCode = 1;
-        }
-        finally
-        {
-            startup.Finish("closing");
-            options.Ended?.Invoke();
-            Engine.BroadcastQuit();
-            // Saved before any device closes: closing sound can wait on a server that is gone.
-            Engine.FindSystem<PrefsSystem>()?.Store.Flush();
-            signals.EndOnNext();
-            Dispose();
-            app.TargetFrameRateChanged -= ApplyFrameRate;
-            renderer.Dispose();
-            Raylib.CloseWindow();
-        }
-        return exitCode;
+        return true;
     }
 
-    int NoDisplay()
+    AudioSystem IFrameDevices.CreateAudio(HostOptions options) => new RaylibAudioSystem(options.Mute);
+
+    void IFrameDevices.Started()
+    {
+        renderer = new Renderer();
+        window = new WindowWatcher(Engine);
+        fullscreen = new FullscreenToggle(windowOps!);
+        ScreenWidth = ScreenHeight = 0;
+    }
+
+    bool IFrameDevices.CloseRequested => Raylib.WindowShouldClose();
+
+    float IFrameDevices.BeginFrame(HostOptions options)
+    {
+        devices!.TakeKeyPresses();
+        if (devices.WasPressed(KeyboardKey.F11)) fullscreen!.Toggle();
+        if (!options.IgnoreWindowEvents) window!.Poll();
+
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w != ScreenWidth || h != ScreenHeight)
+        {
+            ScreenWidth = w;
+            ScreenHeight = h;
+            ScreenSizeChanged?.Invoke(w, h);
+        }
+        return Raylib.GetFrameTime();
+    }
+
+    bool IFrameDevices.Present(string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        renderer!.Draw(Engine, ScreenWidth, ScreenHeight);
+        startup!.Mark("3d");
+        DrawOverlay?.Invoke(ScreenWidth, ScreenHeight);
+        startup.Mark("ui");
+        presented++;
+        bool saved = screenshotPath == null || Screenshot(screenshotPath);
+        if (requestedShot != null) { Screenshot(requestedShot); requestedShot = null; }
+        Raylib.EndDrawing();
+        // The second frame is the first with everything made behind the first.
+        if (presented == 1) startup.Mark("shown");
+        else startup.Finish("next");
+        return saved;
+    }
+
+    void IFrameDevices.Close()
+    {
+        Dispose();
+        Engine.GetSystem<ApplicationSystem>().TargetFrameRateChanged -= ApplyFrameRate;
+        renderer?.Dispose();
+        Raylib.CloseWindow();
+        display?.Dispose();
+        display = null;
+    }
+
+    bool NoDisplay()
     {
         Console.Error.WriteLine(NoDisplayMessage);
-        return 1;
+        return false;
     }
 
     /// <summary>Shuts the engine down (the saved progress flushes); safe to call more than once.</summary>

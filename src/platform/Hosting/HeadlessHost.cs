@@ -55,25 +55,12 @@ public sealed class HeadlessHost : IHost
         Step(Math.Max(frames, 0));
     }
 
-    /// <summary>Steps frames of <see cref="FrameDelta"/> until the frame count is reached or the
-    /// game asks to quit; a run with no frame count needs something that asks.</summary>
-    public int Run(HostOptions options)
-    {
-        var app = Engine.GetSystem<ApplicationSystem>();
-        // No device: sources still play, pause and end on the clock.
-        if (Engine.FindSystem<AudioSystem>() == null) Engine.AddSystem(new AudioSystem());
-        Engine.MakeCurrent();
-        options.Started?.Invoke();
-        int frames = options.Frames ?? int.MaxValue;
-        // A kill, Ctrl+C or a closed terminal ends the run as a quit: the caller's shutdown flushes.
-        using var signals = QuitSignals.Listen();
-        for (int i = 0; i < frames && !app.QuitRequested && !signals.Requested; i++) Engine.Tick(options.FrameLength?.Invoke(FrameDelta) ?? FrameDelta);
-        if (signals.Requested) Log.Info($"Quitting on {signals.Signal}.");
-        options.Ended?.Invoke();
-        return 0;
-    }
+    /// <summary>Runs the frame loop a window runs, on null devices, with frames of
+    /// <see cref="FrameDelta"/>, until the frame count is reached or the game asks to quit; a run
+    /// with no frame count needs something that asks.</summary>
+    public int Run(HostOptions options) => FrameLoop.Run(Engine, new NullDevices(() => FrameDelta), options);
 
-    public void RequestScreenshot(string path) => Log.Info($"Screenshot {path} skipped: no window.");
+    public void RequestScreenshot(string path) => NullDevices.SkipScreenshot(path);
 
     public void Dispose() => Engine.Shutdown();
 }
