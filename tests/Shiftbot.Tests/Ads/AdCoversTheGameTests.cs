@@ -7,6 +7,7 @@ namespace Shiftbot.Tests.Ads;
 
 /// <summary>A full-screen ad puts the level in the background: no game time passes and no input
 /// reaches it while the ad is up, and the game comes back as it was.</summary>
+[LongRunning]
 public sealed class AdCoversTheGameTests : IDisposable
 {
     readonly LevelBed bed = new(ads: GameSetup.Ads("simulated"));

@@ -6,6 +6,7 @@ namespace Shiftbot.Tests.Audio;
 
 /// <summary>Every sound of the game as a player would judge it by ear: audible, never clipped,
 /// no click where it starts, ends or loops, and the same on every run.</summary>
+[LongRunning]
 public class SoundRecipeTests
 {
     public static TheoryData<string> EffectNames() => [.. SoundRecipes.Effects().Select(c => c.name)];

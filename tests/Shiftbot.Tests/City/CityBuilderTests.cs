@@ -6,6 +6,7 @@ using Shiftbot.Platform;
 
 namespace Shiftbot.Tests.City;
 
+[LongRunning]
 public class CityBuilderTests
 {
     static readonly CityPlan Plan = new()

@@ -12,6 +12,7 @@ namespace Shiftbot.Tests.Content;
 /// the game's components unset: a builder that forgets one fails here, naming the component and
 /// the field, instead of a step of the game silently doing nothing in play.
 /// </summary>
+[LongRunning]
 public sealed class SceneWiringTests
 {
     /// <summary>References a scene may leave unset, each with why, on every component of the

@@ -1,5 +1,6 @@
 namespace Shiftbot.Tests.Flow;
 
+[LongRunning]
 public class AutoplayFlagTests
 {
     [Theory]

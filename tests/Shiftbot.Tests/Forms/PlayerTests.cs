@@ -10,6 +10,7 @@ namespace Shiftbot.Tests.Forms;
 
 /// <summary>The transforming player in the level scene: requests, the cool-down, the model switch,
 /// the buttons, the skins and death in each form.</summary>
+[LongRunning]
 public class PlayerTests
 {
     static readonly string[] Models = ["Robot", "Car", "Bike", "Dragon"];

@@ -8,6 +8,7 @@ using Shiftbot.Platform;
 
 namespace Shiftbot.Tests.Level;
 
+[LongRunning]
 public class CutsceneTests
 {
     static LevelBed Intro(int seed = 1, int level = 0) =>

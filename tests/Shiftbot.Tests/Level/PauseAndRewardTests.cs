@@ -4,6 +4,7 @@ using Shiftbot.Platform;
 
 namespace Shiftbot.Tests.Level;
 
+[LongRunning]
 public class PauseAndRewardTests
 {
     static LevelBed Started(int coins = 0)

@@ -7,6 +7,7 @@ namespace Shiftbot.Tests.Level;
 
 /// <summary>The first level played as a player plays it: each form driven through its pickups
 /// by the named axes.</summary>
+[LongRunning]
 public class PlaythroughTests
 {
     static LevelBed InForm(int form, out InjectedInput keys)
@@ -72,6 +73,7 @@ public class PlaythroughTests
     }
 }
 
+[LongRunning]
 public class PlaythroughDeathTests
 {
     [Theory]
@@ -109,6 +111,7 @@ public class PlaythroughDeathTests
     }
 }
 
+[LongRunning]
 public class PlaythroughFightTests
 {
     static (LevelBed bed, InjectedInput keys) At(int level)

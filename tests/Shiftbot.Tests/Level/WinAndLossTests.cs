@@ -5,6 +5,7 @@ using Shiftbot.Platform;
 
 namespace Shiftbot.Tests.Level;
 
+[LongRunning]
 public class WinAndLossTests
 {
     static LevelBed Started(int level = 0, int coins = 100)

@@ -9,6 +9,7 @@ using Shiftbot.Players;
 namespace Shiftbot.Tests.Pilots;
 
 /// <summary>The pilot playing the level scene headless, as <c>--autoplay --level N</c> does.</summary>
+[LongRunning]
 public sealed class PilotTests : IDisposable
 {
     readonly HeadlessHost host;

@@ -5,6 +5,7 @@ using Shiftbot.Replays;
 namespace Shiftbot.Tests.Replays;
 
 /// <summary>F8 in the window: the run so far saved as a replay beside the saved progress.</summary>
+[LongRunning]
 public class ReplayKeeperTests
 {
     static (HeadlessHost host, ReplayKeeper keeper) Level(ReplayRun run, float frameDelta = 1f / 60f, bool sameSecond = false)

@@ -4,6 +4,7 @@ using Shiftbot.Replays;
 
 namespace Shiftbot.Tests.Replays;
 
+[LongRunning]
 public class ReplayRoundTripTests
 {
     [Fact]
