@@ -58,6 +58,15 @@ public static class LevelScene
 
         var stage = CityStage.Player(world, StoredStart, light, onPause: () => GameManager.instance?.gamePauseButton());
         var (canvas, playing, player) = (stage.Canvas, stage.Playing, stage.Rig);
+        // The stage in play, when it is far or off screen: its name, its distance and which way.
+        var markerLabel = UiKit.Label(playing.Root, "StageMarker", "", UiKit.TopLeft, Vector2.Zero, new Vector2(560f, 60f), 36f, Color.Rgb(255, 200, 40));
+        markerLabel.bold = true;
+        markerLabel.GetComponent<RectTransform>()!.pivot = UiKit.Center;
+        markerLabel.gameObject.SetActive(false);
+        var marker = playing.Root.AddComponent<StageMarker>();
+        marker.label = markerLabel;
+        marker.rect = markerLabel.GetComponent<RectTransform>();
+
         var levels = new GameObject("Levels");
         var spawns = new GameObject("SpawnPoints");
         foreach (var plan in LevelPlans.All)

@@ -140,7 +140,8 @@ public class PlaythroughFightTests
         using var _ = bed;
         var plan = Shiftbot.Content.Levels.LevelPlans.All[level];
         var soldiers = Below<EnemyAI>(bed.Find("Levels/Level" + level));
-        Assert.Equal(plan.Enemies, soldiers.Count);
+        // Only the first stage's soldiers are awake at the start; later stages wait across town.
+        Assert.Equal(plan.Enemies - plan.Stages.Sum(st => st.Soldiers + st.Bosses), soldiers.Count);
         // Into the middle of the first group: every one of its soldiers stands within reach.
         var group = plan.Groups[0];
         var middle = plan.World(group.Places.Aggregate(Vector2.Zero, (a, b) => a + b) / group.Places.Count);

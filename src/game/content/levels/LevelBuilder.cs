@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shiftbot.Combat;
 using Shiftbot.Content.Prefabs;
+using Shiftbot.Level;
 using Shiftbot.Platform;
 
 namespace Shiftbot.Content.Levels;
@@ -15,12 +16,16 @@ namespace Shiftbot.Content.Levels;
 ///   Soldier0.., Boss0..     the enemies, numbered through the level, by the soldier prefab
 ///   Civilians/HumansK/CivilianK, AttackerK   each attacker hunts the one civilian of its HumansK
 ///   Pickups/CoinK.., HealthK..
+///   Stages/Stage0           the district itself, alive with the level
+///   Stages/StageS/Content/  a later stage's groups, enemies and civilians as above, switched on
+///                           when the stage comes alive
 /// </code>
 /// </summary>
 public static class LevelBuilder
 {
     public const float SoldierHealth = 50f;
     public const float BossHealth = 150f;
+    static readonly Color StageColor = Color.Rgb(255, 200, 40);
 
     /// <param name="playerHealth">What the health packs refill.</param>
     public static GameObject Build(Transform parent, LevelPlan plan, Health? playerHealth = null)
@@ -30,39 +35,80 @@ public static class LevelBuilder
         var counters = new GameObject("Counters", level.transform);
         for (int i = 0; i < plan.Enemies; i++) new GameObject("Count" + i, counters.transform).SetActive(false);
 
-        int soldier = 0, boss = 0;
-        for (int g = 0; g < plan.Groups.Count; g++)
+        var count = new Numbering();
+        var firstEnemies = new List<Health>();
+        Fight(level.transform, plan.Groups, plan.Hunts, plan.World, count, firstEnemies);
+        var stages = new GameObject("Stages", level.transform).transform;
+        var previous = Stage(stages, 0, plan.District, plan.Centre);
+        previous.enemies.AddRange(firstEnemies);
+        for (int k = 0; k < plan.Stages.Count; k++)
         {
-            var group = plan.Groups[g];
-            var patrol = new GameObject("Patrol", new GameObject("Group" + g, level.transform).transform).transform;
-            for (int k = 0; k < group.Route.Count; k++)
-                new GameObject("Point" + k, patrol).transform.position = plan.World(group.Route[k]);
-            for (int k = 0; k < group.Soldiers + group.Bosses; k++)
-            {
-                var at = plan.World(group.Places[k % group.Places.Count]);
-                if (k < group.Soldiers) SoldierPrefab.Build(level.transform, "Soldier" + soldier++, SoldierRank.Soldier, SoldierHealth, at, patrol);
-                else SoldierPrefab.Build(level.transform, "Boss" + boss++, SoldierRank.Boss, BossHealth, at, patrol);
-            }
+            var sp = plan.Stages[k];
+            var stage = Stage(stages, k + 1, sp.Name, sp.Centre);
+            var content = new GameObject("Content", stage.transform);
+            content.SetActive(false);
+            stage.content = content;
+            Fight(content.transform, sp.Groups, sp.Hunts, sp.World, count, stage.enemies);
+            stage.previous = previous;
+            previous = stage;
         }
-
-        if (plan.Hunts.Count > 0)
-        {
-            var civilians = new GameObject("Civilians", level.transform);
-            for (int k = 0; k < plan.Hunts.Count; k++)
-            {
-                var hunt = plan.Hunts[k];
-                var civ = plan.World(hunt.Civilian);
-                var att = plan.World(hunt.Attacker);
-                var humans = new GameObject("Humans" + k, civilians.transform).transform;
-                CivilianPrefab.Build(humans, "Civilian" + k, civ, Facing(civ, att));
-                AttackerPrefab.Build(civilians.transform, "Attacker" + k, att, Facing(att, civ), humans);
-            }
-        }
+        var guide = stages.gameObject.AddComponent<StageGuide>();
+        stages.gameObject.GetComponentsInChildren(guide.stages, includeInactive: true);
 
         var pickups = new GameObject("Pickups", level.transform);
         for (int k = 0; k < plan.Coins.Count; k++) CoinPrefab.Build(pickups.transform, "Coin" + k, plan.World(plan.Coins[k]));
         for (int k = 0; k < plan.HealthPacks.Count; k++) HealthPickupPrefab.Build(pickups.transform, "Health" + k, plan.World(plan.HealthPacks[k]), playerHealth);
         return level;
+    }
+
+    /// <summary>Soldiers, bosses and civilians are numbered through the level, over its stages.</summary>
+    sealed class Numbering { public int group, soldier, boss, hunt; }
+
+    static LevelStage Stage(Transform stages, int index, string title, Vector3 place)
+    {
+        var stage = new GameObject("Stage" + index, stages).AddComponent<LevelStage>();
+        stage.title = title;
+        stage.place = place;
+        // The stage in play shows on the mini-map as a ring larger than a soldier's dot.
+        var icon = stage.gameObject.AddComponent<MiniMapIcon>();
+        icon.color = StageColor;
+        icon.size = 30f;
+        icon.circle = false;
+        icon.enabled = false;
+        stage.transform.position = place;
+        return stage;
+    }
+
+    /// <summary>A stage's groups with their patrols and its civilians with their attackers.</summary>
+    static void Fight(Transform into, IReadOnlyList<EnemyGroup> groups, IReadOnlyList<Hunt> hunts, Func<Vector2, Vector3> world, Numbering n, List<Health> enemies)
+    {
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            var patrol = new GameObject("Patrol", new GameObject("Group" + n.group++, into).transform).transform;
+            for (int k = 0; k < group.Route.Count; k++)
+                new GameObject("Point" + k, patrol).transform.position = world(group.Route[k]);
+            for (int k = 0; k < group.Soldiers + group.Bosses; k++)
+            {
+                var at = world(group.Places[k % group.Places.Count]);
+                var built = k < group.Soldiers
+                    ? SoldierPrefab.Build(into, "Soldier" + n.soldier++, SoldierRank.Soldier, SoldierHealth, at, patrol)
+                    : SoldierPrefab.Build(into, "Boss" + n.boss++, SoldierRank.Boss, BossHealth, at, patrol);
+                enemies.Add(built.Health);
+            }
+        }
+        if (hunts.Count == 0) return;
+        var civilians = new GameObject("Civilians", into);
+        for (int k = 0; k < hunts.Count; k++)
+        {
+            var hunt = hunts[k];
+            var civ = world(hunt.Civilian);
+            var att = world(hunt.Attacker);
+            int i = n.hunt++;
+            var humans = new GameObject("Humans" + i, civilians.transform).transform;
+            CivilianPrefab.Build(humans, "Civilian" + i, civ, Facing(civ, att));
+            AttackerPrefab.Build(civilians.transform, "Attacker" + i, att, Facing(att, civ), humans);
+        }
     }
 
     /// <summary>Turned about Y to look from one place at another.</summary>

@@ -17,6 +17,8 @@ public static class LevelMissionBuilder
     public const string Boss = "Defeat the boss", Bosses = "Defeat the bosses";
     public const string Civilian = "Protect the civilian", Civilians = "Protect the civilians";
     public const string Coin = "Collect the coin", Coins = "Collect the coins";
+    /// <summary>The row of a level of several stages names the one in play: "Clear Fish Market  1/2".</summary>
+    public const string ClearStage = "Clear ";
 
     /// <summary>A mission for each level under <paramref name="levels"/>, told of the level
     /// controller's win and loss.</summary>
@@ -48,6 +50,23 @@ public static class LevelMissionBuilder
         mission.objectivesContainer = container;
         var work = root.AddComponent<LevelMission>();
         work.mission = mission;
+
+        var stages = new List<LevelStage>();
+        level.GetComponentsInChildren(stages, includeInactive: true);
+        if (stages.Count > 1)
+        {
+            var goal = Goal(work, container, list, "Stages", ClearStage + stages[0].title, stages.Count);
+            for (int i = 0; i < stages.Count; i++)
+            {
+                var step = goal.steps[i];
+                var next = i + 1 < stages.Count ? stages[i + 1] : null;
+                stages[i].Finished += _ =>
+                {
+                    if (next != null) goal.title = ClearStage + next.title;
+                    work.Settle(goal, step, Mission.State.Completed);
+                };
+            }
+        }
 
         var patrol = soldiers.FindAll(s => s.CompareTag(Tags.Enemy));
         var bosses = soldiers.FindAll(s => s.CompareTag(Tags.Boss));

@@ -31,8 +31,13 @@ public sealed record LevelPlan(
     IReadOnlyList<Vector2> HealthPacks,
     TimeOfDay Time)
 {
-    public int Soldiers => Groups.Sum(g => g.Soldiers);
-    public int Bosses => Groups.Sum(g => g.Bosses);
+    /// <summary>The stages after the first (which is the district itself, with the groups and
+    /// hunts above), in the order they are played.</summary>
+    public IReadOnlyList<StagePlan> Stages { get; init; } = [];
+
+    /// <summary>Every stage's enemies count: the level is won when all of them have fallen.</summary>
+    public int Soldiers => Groups.Sum(g => g.Soldiers) + Stages.Sum(s => s.Soldiers);
+    public int Bosses => Groups.Sum(g => g.Bosses) + Stages.Sum(s => s.Bosses);
     public int Enemies => Soldiers + Bosses;
     /// <summary>Exactly what its enemies are worth together, so any order of kills reaches it.</summary>
     public int Target => Soldiers * EnemyPoints.Of(Tags.Enemy) + Bosses * EnemyPoints.Of(Tags.Boss);
@@ -68,7 +73,7 @@ public static class LevelPlans
     static readonly (string district, int column, int row, (int soldiers, int bosses)[] groups, float spread, int hunts, int coins, int health, TimeOfDay time)[] Rows =
     [
         ("Harbour Gate", 2, 3, [(2, 0)], 5f, 0, 6, 2, TimeOfDay.Day),
-        ("Market Row", 5, 3, [(3, 0)], 4f, 0, 6, 2, TimeOfDay.Dawn),
+        ("Market Row", 5, 3, [(2, 0)], 4f, 0, 6, 2, TimeOfDay.Dawn),
         ("Old Town", 1, 1, [(2, 0), (2, 0)], 3.6f, 1, 5, 2, TimeOfDay.Day),
         ("Central Avenue", 6, 1, [(3, 0), (2, 0)], 3.4f, 0, 5, 2, TimeOfDay.Dusk),
         ("Rail Yards", 3, 5, [(3, 0), (3, 0)], 3.2f, 1, 5, 1, TimeOfDay.Night),
@@ -79,13 +84,22 @@ public static class LevelPlans
         ("City Hall", 4, 2, [(4, 0), (4, 1), (3, 2)], 2.2f, 1, 2, 1, TimeOfDay.Night),
     ];
 
+    // The stages after each level's first, in the order they are played: the level, the square's
+    // name, its block (column, row), its groups (soldiers, bosses) and civilians under attack.
+    // Blocks are 40 m across and 60 m along, so a stage three or four blocks off is 150 m or more
+    // away: over half a minute on foot, a few seconds by car.
+    static readonly (int level, string name, int column, int row, (int soldiers, int bosses)[] groups, int hunts)[] StageRows =
+    [
+        (1, "Fish Market", 1, 0, [(1, 0)], 0),
+    ];
+
     static LevelPlans()
     {
         var grid = new CityPlan();
         var plans = new List<LevelPlan>();
         for (int i = 0; i < Rows.Length; i++) plans.Add(Make(i, grid));
         All = plans;
-        City = grid with { Clearings = [.. plans.Select(p => new Clearing(p.Centre, ClearingRadius))] };
+        City = grid with { Clearings = [.. plans.SelectMany(p => p.Stages.Select(s => s.Centre).Prepend(p.Centre)).Select(c => new Clearing(c, ClearingRadius))] };
     }
 
     /// <summary>The centre of a block of the grid, as the city builder lays it out.</summary>
@@ -108,47 +122,11 @@ public static class LevelPlans
             // patrolling the corners of a square round it.
             groups.Add(new EnemyGroup(2, 0, [new(-0.6f, -12f), new(0.6f, -12f)], [new(-7.8f, -7.8f), new(7.8f, -7.8f), new(7.8f, 7.8f), new(-7.8f, 7.8f)]));
         }
-        else
-        {
-            int n = row.groups.Length;
-            for (int g = 0; g < n; g++)
-            {
-                var (soldiers, bosses) = row.groups[g];
-                // Groups spread across the north of the square, further out the later the level.
-                float across = n == 1 ? 0f : (g / (float)(n - 1) - 0.5f) * 2f * MathF.Min(half.X - 3f, 3f + n * 1.5f);
-                float along = -9f - (g % 2) * 3f - MathF.Min(index, 5) * 0.5f;
-                var at = Fit(new Vector2(across, along), half, 3f);
-                var places = new List<Vector2>();
-                int count = soldiers + bosses;
-                for (int k = 0; k < count; k++)
-                {
-                    float a = (k + 0.25f * g) / count * MathF.Tau;
-                    places.Add(Fit(at + row.spread * new Vector2(MathF.Sin(a), MathF.Cos(a)) * (count == 1 ? 0f : 1f), half, 0f));
-                }
-                // A loop round the group's ground, wider than the group stands.
-                float rx = 2.5f + row.spread, rz = 3.5f + row.spread;
-                var route = new List<Vector2>
-                {
-                    Fit(at + new Vector2(-rx, -rz), half, 0f), Fit(at + new Vector2(rx, -rz), half, 0f),
-                    Fit(at + new Vector2(rx, rz), half, 0f), Fit(at + new Vector2(-rx, rz), half, 0f),
-                };
-                groups.Add(new EnemyGroup(soldiers, bosses, places, route));
-            }
-        }
+        else groups.AddRange(LayGroups(index, row.groups, row.spread, half));
         // At the south end of the square: the enemies see the player arrive but stand beyond their
         // rifles' reach, so a level opens with them coming, not with the player under fire.
         var spawn = index == 0 ? Vector2.Zero : new Vector2(0f, 15f);
-        var hunts = new List<Hunt>();
-        for (int h = 0; h < row.hunts; h++)
-        {
-            // Near the player's end of the square, to one side.
-            var civ = Fit(new Vector2(h % 2 == 0 ? half.X - 6f : -half.X + 6f, 14f - 3f * h), half, 0f);
-            // The attacker starts at the far end of the square. It runs at 5 m/s and, once 6 m from
-            // its civilian, fells it within a few frames: from 16 m away it did so about two seconds
-            // into the level, before a player could act; from the far end the player has five to
-            // six seconds to step in.
-            hunts.Add(new Hunt(civ, Fit(new Vector2(-civ.X, -16f + 3f * h), half, 0f)));
-        }
+        var hunts = LayHunts(row.hunts, half);
         var coins = new List<Vector2>();
         for (int c = 0; c < row.coins; c++)
             // A trail leading from the start towards the fight, swinging side to side.
@@ -156,7 +134,59 @@ public static class LevelPlans
         var health = new List<Vector2>();
         for (int k = 0; k < row.health; k++)
             health.Add(Fit(new Vector2(k % 2 == 0 ? -half.X + 3f : half.X - 3f, 2f), half, 0f));
-        return new LevelPlan(index, row.district, row.column, row.row, centre, spawn, groups, hunts, coins, health, row.time);
+        var stages = new List<StagePlan>();
+        foreach (var st in StageRows)
+            if (st.level == index)
+                stages.Add(new StagePlan(st.name, BlockCentre(grid, st.column, st.row), LayGroups(index, st.groups, row.spread, half), LayHunts(st.hunts, half)));
+        return new LevelPlan(index, row.district, row.column, row.row, centre, spawn, groups, hunts, coins, health, row.time) { Stages = stages };
+    }
+
+    /// <summary>Civilians near the south end of a square, to either side, each hunted by an
+    /// attacker from its far end.</summary>
+    static List<Hunt> LayHunts(int count, Vector2 half)
+    {
+        var hunts = new List<Hunt>();
+        for (int h = 0; h < count; h++)
+        {
+            var civ = Fit(new Vector2(h % 2 == 0 ? half.X - 6f : -half.X + 6f, 14f - 3f * h), half, 0f);
+            // The attacker starts at the far end of the square. It runs at 5 m/s and, once 6 m from
+            // its civilian, fells it within a few frames: from 16 m away it did so about two seconds
+            // into the level, before a player could act; from the far end the player has five to
+            // six seconds to step in.
+            hunts.Add(new Hunt(civ, Fit(new Vector2(-civ.X, -16f + 3f * h), half, 0f)));
+        }
+        return hunts;
+    }
+
+    /// <summary>Groups spread across the north of a square, further out the later the level, each
+    /// with a loop round its ground.</summary>
+    static List<EnemyGroup> LayGroups(int index, (int soldiers, int bosses)[] rows, float spread, Vector2 half)
+    {
+        var groups = new List<EnemyGroup>();
+        int n = rows.Length;
+        for (int g = 0; g < n; g++)
+        {
+            var (soldiers, bosses) = rows[g];
+            float across = n == 1 ? 0f : (g / (float)(n - 1) - 0.5f) * 2f * MathF.Min(half.X - 3f, 3f + n * 1.5f);
+            float along = -9f - (g % 2) * 3f - MathF.Min(index, 5) * 0.5f;
+            var at = Fit(new Vector2(across, along), half, 3f);
+            var places = new List<Vector2>();
+            int count = soldiers + bosses;
+            for (int k = 0; k < count; k++)
+            {
+                float a = (k + 0.25f * g) / count * MathF.Tau;
+                places.Add(Fit(at + spread * new Vector2(MathF.Sin(a), MathF.Cos(a)) * (count == 1 ? 0f : 1f), half, 0f));
+            }
+            // A loop round the group's ground, wider than the group stands.
+            float rx = 2.5f + spread, rz = 3.5f + spread;
+            var route = new List<Vector2>
+            {
+                Fit(at + new Vector2(-rx, -rz), half, 0f), Fit(at + new Vector2(rx, -rz), half, 0f),
+                Fit(at + new Vector2(rx, rz), half, 0f), Fit(at + new Vector2(-rx, rz), half, 0f),
+            };
+            groups.Add(new EnemyGroup(soldiers, bosses, places, route));
+        }
+        return groups;
     }
 
     /// <summary>Pulls a place inside the square's paving and inside the clearing, keeping
