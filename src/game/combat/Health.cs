@@ -11,10 +11,12 @@ public sealed class Health : Behaviour, IDamageReceiver
 {
     public float health = 50f;
     public readonly UiEvent<float> onChange = new();
+    /// <summary>While set, hits change nothing (the player's safe start of a level).</summary>
+    public bool shielded;
 
     public void takeDamage(float amount)
     {
-        if (health > 0f) health -= amount;
+        if (health > 0f && !shielded) health -= amount;
         onChange.Invoke(health);
     }
 }

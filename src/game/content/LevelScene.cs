@@ -22,6 +22,8 @@ namespace Shiftbot.Content;
 public static class LevelScene
 {
     public const float PlayerHealth = CityStage.PlayerHealth;
+    /// <summary>Game seconds at the start of play in which nothing can hurt the player.</summary>
+    public const float SafeStartSeconds = 5f;
 
     /// <summary>Where level N starts, in its district.</summary>
     public static Vector3 SpawnPosition(int level) => LevelPlans.All[level].SpawnPosition;
@@ -82,6 +84,9 @@ public static class LevelScene
         // The level's music and its win and loss jingles: music, under the music volume.
         gmObject.AddComponent<AudioSource>().group = AudioGroup.Music;
         gmObject.AddComponent<LevelTimer>();
+        var safe = gmObject.AddComponent<SafeStart>();
+        safe.health = player.Health;
+        safe.seconds = SafeStartSeconds;
         var gm = gmObject.AddComponent<GameManager>();
         gm.player = player.Player;
         gm.activeCam = camera;

@@ -26,7 +26,9 @@ public sealed class LevelBed : IDisposable
     /// <param name="immortal">Keeps the stand-in soldiers from killing the player in long tests.</param>
     /// <param name="seed">Fixes the random source (which intro plays).</param>
     /// <param name="skipIntro">Ends the intro cutscene at once; off for the cutscene's own tests.</param>
-    public LevelBed(Action<SettingsStore>? prefs = null, IAdService? ads = null, bool immortal = true, bool skipIntro = true, int? seed = null)
+    /// <param name="safeStart">Keeps the first seconds of play in which nothing hurts the player;
+    /// off by default, so tests that hurt the player need not wait them out.</param>
+    public LevelBed(Action<SettingsStore>? prefs = null, IAdService? ads = null, bool immortal = true, bool skipIntro = true, int? seed = null, bool safeStart = false)
     {
         Log.Console = false;
         Ads = ads ?? new FakeAdService().Ready();
@@ -46,6 +48,7 @@ public sealed class LevelBed : IDisposable
             Intro.startgameComponent();
             Host.Step();
         }
+        if (!safeStart && skipIntro) GameObject.FindByPath("GameManager")?.GetComponent<SafeStart>()?.End();
         if (immortal && skipIntro) Player.healthPlayer!.health = 1e9f;
         if (ads == null) Fake.Calls.Clear();
     }

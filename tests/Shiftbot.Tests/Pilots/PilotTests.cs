@@ -76,7 +76,8 @@ public sealed class PilotTests : IDisposable
     {
         var pilot = Autoplay.Start(host.Engine, 3);
         StepUntilStarted(pilot);
-        // Not the pilot's doing: the test takes the robot's health.
+        // Not the pilot's doing: the test takes the robot's health, once the safe start is over.
+        GameObject.FindByPath("GameManager")!.GetComponent<SafeStart>()!.End();
         Player.instance!.healthPlayer!.takeDamage(1e6f);
         Play(pilot, 60 * 30);
 
