@@ -76,7 +76,7 @@ public static class GameRunner
             if (cli.Level is int level)
             {
                 pilot = Pilots.Autoplay.Start(engine, level);
-                pilot.Finished += p => { Console.WriteLine(p.Verdict); engine.GetSystem<ApplicationSystem>().Quit(); };
+                pilot.Finished += p => { Console.WriteLine(p.Verdict); Console.WriteLine("covered: " + p.Travelled); engine.GetSystem<ApplicationSystem>().Quit(); };
             }
             else GameSetup.Start(engine, replays.Scene);
         };

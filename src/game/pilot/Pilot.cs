@@ -10,9 +10,9 @@ namespace Shiftbot.Pilots;
 /// <summary>
 /// Plays the level in the player's place with the player's own inputs: the named axes and
 /// buttons, through an input source of its own, as a hand on the keyboard and mouse would. It
-/// reads the world to decide (where the soldiers stand, the robot and its gun, the navigation
-/// mesh for a path), walks the robot to the nearest soldier, turns the look to aim and shoots
-/// until the level is won or lost. It outlives the scene load that starts the level; it skips the
+/// reads the world to decide (where the soldiers stand, the robot and its gun, the stage in
+/// play, the navigation mesh for a path), takes the car to a stage far off, walks the robot to
+/// the nearest soldier, turns the look to aim and shoots until the level is won or lost. It outlives the scene load that starts the level; it skips the
 /// intro when the skip is offered. Times are game seconds.
 /// </summary>
 public sealed class Pilot : Behaviour
@@ -73,6 +73,22 @@ public sealed class Pilot : Behaviour
 
     public InjectedInput Input => input;
 
+    /// <summary>Metres to the stage in play beyond which the pilot takes the car.</summary>
+    public float driveBeyond = 90f;
+    /// <summary>Metres from the stage at which it leaves the car and fights on foot.</summary>
+    public float arriveWithin = 40f;
+    /// <summary>Metres the pilot has covered in each form (robot, car, bike, dragon).</summary>
+    public readonly float[] covered = new float[4];
+    /// <summary>The distances covered per form, such as "robot 62 m, car 241 m, bike 0 m, dragon 0 m".</summary>
+    public string Travelled => string.Create(CultureInfo.InvariantCulture,
+        $"robot {covered[0]:0} m, car {covered[1]:0} m, bike {covered[2]:0} m, dragon {covered[3]:0} m");
+    /// <summary>Metres from a stage's place within which its soldiers stand.</summary>
+    const float StageSpread = 60f;
+    readonly PilotDriver driver = new();
+    GameObject? trackedModel;
+    Vector3 trackedAt;
+    bool pressedBrake;
+
     protected override void Awake()
     {
         inputSystem = Engine.Current.GetSystem<InputSystem>();
@@ -106,11 +122,16 @@ public sealed class Pilot : Behaviour
 
         var model = player.activeModel;
         if (model == null || !model.activeInHierarchy) return;
+        Track(player, model);
         var gun = model.GetComponentInChildren<GunController>();
         var character = model.GetComponent<ThirdPersonCharacter>();
+        if (Travel(player, model, dt)) return;
         if (gun == null || character == null)
         {
-            // Not the robot (a form left from the saved progress): key 1 turns it back.
+            // Not the robot (a form left from the saved progress, or the car at a stage): brake,
+            // and key 1 turns it back.
+            input.SetKey(KeyCode.Space, true);
+            pressedBrake = true;
             if (player.CanTransform) input.TapKey(KeyCode.Alpha1);
             return;
         }
@@ -127,6 +148,7 @@ public sealed class Pilot : Behaviour
         input.SetButton("Fire1", false);
         if (pressedFire2) { input.SetButton("Fire2", false); pressedFire2 = false; }
         if (pressedFire3) { input.SetButton("Fire3", false); pressedFire3 = false; }
+        if (pressedBrake) { input.SetKey(KeyCode.Space, false); pressedBrake = false; }
         pointerReleased = pointerDown;
         if (pointerDown) { input.PointerHeld = false; pointerDown = false; }
     }
@@ -150,6 +172,58 @@ public sealed class Pilot : Behaviour
         input.Pointer = px;
         input.PointerHeld = true;
         pointerDown = true;
+        return true;
+    }
+
+    /// <summary>Adds what the current form moved since the last frame to its distance.</summary>
+    void Track(Player player, GameObject model)
+    {
+        var at = model.transform.position;
+        if (model == trackedModel)
+        {
+            int form = FormOf(player, model);
+            if (form >= 0 && form < covered.Length) covered[form] += Flat(at - trackedAt).Length();
+        }
+        trackedModel = model;
+        trackedAt = at;
+    }
+
+    static int FormOf(Player player, GameObject model)
+    {
+        var forms = player.modelsContainer?.transform;
+        if (forms == null) return -1;
+        for (int i = 0; i < forms.childCount; i++)
+            if (forms.GetChild(i).gameObject == model) return i;
+        return -1;
+    }
+
+    /// <summary>On the way to the stage in play, far off: into the car, and along the streets to
+    /// it. False once the pilot is near enough to fight on foot, or the nearest soldier has left
+    /// the stage's ground.</summary>
+    bool Travel(Player player, GameObject model, float dt)
+    {
+        var me = model.transform.position;
+        if (Elapsed >= rescanAt) { targets.Refresh(); rescanAt = Elapsed + RescanEvery; }
+        var nearest = targets.Nearest(me);
+        var stage = StageGuide.Active?.InPlay;
+        // The car goes to the stage's own square, a surer end for a path than a soldier on it; a
+        // soldier that has strayed from its stage is walked to.
+        if (stage == null || nearest != null && Flat(nearest.transform.position - stage.place).Length() >= StageSpread) { driver.Reset(); return false; }
+        var goal = stage.place;
+        float away = Flat(goal - me).Length();
+        bool driving = FormOf(player, model) == 1;
+        if (away <= (driving ? arriveWithin : driveBeyond)) { driver.Reset(); return false; }
+        if (!driving)
+        {
+            // Key 2: the car, once the transformation's cool-down lets it.
+            if (player.CanTransform) input.TapKey(KeyCode.Alpha2);
+            return true;
+        }
+        var corner = NextCorner(me, goal);
+        var (throttle, steer, brake) = driver.Drive(model.transform, corner, goal, arriveWithin, dt);
+        input.SetAxis("Vertical", throttle);
+        input.SetAxis("Horizontal", steer);
+        if (brake) { input.SetKey(KeyCode.Space, true); pressedBrake = true; }
         return true;
     }
 

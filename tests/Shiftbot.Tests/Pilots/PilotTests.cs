@@ -72,6 +72,20 @@ public sealed class PilotTests : IDisposable
     }
 
     [Fact]
+    public void The_pilot_drives_to_a_far_stage_and_wins_there()
+    {
+        var plan = Shiftbot.Content.Levels.LevelPlans.All.First(p => p.Stages.Count > 0);
+        var pilot = Play(Autoplay.Start(host.Engine, plan.Index));
+
+        Assert.Equal(PilotResult.Won, pilot.Result);
+        float apart = Vector3.Distance(plan.Centre, plan.Stages[0].Centre);
+        // Most of the way by car, the rest on foot; the robot never walks it.
+        Assert.True(pilot.covered[1] > 0.6f * apart, pilot.Travelled);
+        Assert.True(pilot.covered[0] < 0.4f * apart, pilot.Travelled);
+        Assert.Matches(@"^robot \d+ m, car \d+ m, bike \d+ m, dragon \d+ m$", pilot.Travelled);
+    }
+
+    [Fact]
     public void A_level_the_player_dies_in_is_reported_lost()
     {
         var pilot = Autoplay.Start(host.Engine, 3);
