@@ -84,6 +84,9 @@ public sealed class Pilot : Behaviour
         $"robot {covered[0]:0} m, car {covered[1]:0} m, bike {covered[2]:0} m, dragon {covered[3]:0} m");
     /// <summary>Metres from a stage's place within which its soldiers stand.</summary>
     const float StageSpread = 60f;
+    /// <summary>Metres from a path's corner at which the car steers for the next: the path hugs
+    /// building corners at a walker's width, and the car is wider and turns wide.</summary>
+    const float CarCornerReach = 6f;
     readonly PilotDriver driver = new();
     GameObject? trackedModel;
     Vector3 trackedAt;
@@ -219,7 +222,7 @@ public sealed class Pilot : Behaviour
             if (player.CanTransform) input.TapKey(KeyCode.Alpha2);
             return true;
         }
-        var corner = NextCorner(me, goal);
+        var corner = NextCorner(me, goal, CarCornerReach);
         var (throttle, steer, brake) = driver.Drive(model.transform, corner, goal, arriveWithin, dt);
         input.SetAxis("Vertical", throttle);
         input.SetAxis("Horizontal", steer);
@@ -323,7 +326,7 @@ public sealed class Pilot : Behaviour
 
     /// <summary>The next corner of a path over the navigation mesh to the soldier; straight at it
     /// when there is no mesh or no path.</summary>
-    Vector3 NextCorner(Vector3 me, Vector3 goal)
+    Vector3 NextCorner(Vector3 me, Vector3 goal, float reach = 1.2f)
     {
         if (Elapsed >= replanAt)
         {
@@ -332,7 +335,7 @@ public sealed class Pilot : Behaviour
             corner = 0;
         }
         var corners = path.Corners;
-        while (corner < corners.Length && Flat(corners[corner] - me).Length() < 1.2f) corner++;
+        while (corner < corners.Length && Flat(corners[corner] - me).Length() < reach) corner++;
         return corner < corners.Length ? corners[corner] : goal;
     }
 

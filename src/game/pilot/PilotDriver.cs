@@ -41,12 +41,13 @@ public sealed class PilotDriver
         // positive "Horizontal" steers.
         float steer = Math.Clamp(angle / FullSteer, -1f, 1f);
 
-        if (clock < reverseUntil) return (-1f, -steer, false);
+        // Backing off: the wheels turned against the corner, so the nose swings towards it.
+        if (clock < reverseUntil) return (-1f, -MathF.Sign(steer == 0f ? 1f : steer), false);
         if (speed < StuckSpeed) stuckFor += dt; else stuckFor = 0f;
         if (stuckFor > 1.5f)
         {
             stuckFor = 0f;
-            reverseUntil = clock + 1.2f;
+            reverseUntil = clock + 2f;
         }
         float throttle = MathF.Abs(angle) > 60f ? 0.35f : MathF.Abs(angle) > 25f ? 0.6f : 1f;
         // A sharp turn at speed: off the throttle until the nose comes round.

@@ -31,6 +31,20 @@ public class LevelMissionTests
 
     static void Kill(LevelBed bed, string path) => bed.Find(path).GetComponent<Health>()!.takeDamage(1e6f);
 
+    /// <summary>Fells an enemy wherever its stage put it under the level, awake or not.</summary>
+    static void KillNamed(LevelBed bed, int level, string name)
+    {
+        var all = new List<Health>();
+        bed.Find($"Levels/Level{level}").GetComponentsInChildren(all, includeInactive: true);
+        var enemy = all.Single(h => h.gameObject.name == name);
+        var stage = enemy.GetComponentInParent<LevelStage>();
+        if (!enemy.gameObject.activeInHierarchy && stage != null) { stage.Wake(); bed.Host.Step(); }
+        enemy.takeDamage(1e6f);
+    }
+
+    /// <summary>The rows on screen but the one naming the stage in play.</summary>
+    static List<(string title, string mark)> Goals() => Shown(List).Where(r => !r.title.StartsWith(LevelMissionBuilder.ClearStage)).ToList();
+
     /// <summary>The row on screen whose title starts so: its title and mark.</summary>
     static (string title, string mark) Row(string title) => Shown(List).Single(r => r.title.StartsWith(title));
 
@@ -64,14 +78,14 @@ public class LevelMissionTests
         using var bed = Started(level);
         int soldiers = LevelPlans.All[level].Soldiers;
         Assert.Equal(1, LevelPlans.All[level].Bosses);
-        Assert.Equal([($"Eliminate the patrol  0/{soldiers}", ""), ("Defeat the boss", "")], Shown(List).Take(2));
+        Assert.Equal([($"Eliminate the patrol  0/{soldiers}", ""), ("Defeat the boss", "")], Goals().Take(2));
 
         Kill(bed, $"Levels/Level{level}/Boss0");
-        Assert.Equal([($"Eliminate the patrol  0/{soldiers}", ""), ("Defeat the boss", "\u2713")], Shown(List).Take(2));
+        Assert.Equal([($"Eliminate the patrol  0/{soldiers}", ""), ("Defeat the boss", "\u2713")], Goals().Take(2));
         Assert.Equal(InProgress, MissionOf(bed, level).Status);
 
-        for (int i = 0; i < soldiers; i++) Kill(bed, $"Levels/Level{level}/Soldier{i}");
-        Assert.Equal([($"Eliminate the patrol  {soldiers}/{soldiers}", "\u2713"), ("Defeat the boss", "\u2713")], Shown(List).Take(2));
+        for (int i = 0; i < soldiers; i++) KillNamed(bed, level, "Soldier" + i);
+        Assert.Equal([($"Eliminate the patrol  {soldiers}/{soldiers}", "\u2713"), ("Defeat the boss", "\u2713")], Goals().Take(2));
         Assert.True(bed.Gm.levelEnded);
         Assert.Equal(Completed, MissionOf(bed, level).Status);
     }
@@ -88,9 +102,9 @@ public class LevelMissionTests
         bed.Player.healthPlayer!.health = 1f;
         bed.Player.healthPlayer.takeDamage(2f);
         Assert.True(bed.Gm.levelEnded);
-        Assert.Equal([($"Eliminate the patrol  1/{soldiers}", "\u2715"), ("Defeat the boss", "\u2713")], Shown(List).Take(2));
+        Assert.Equal([($"Eliminate the patrol  1/{soldiers}", "\u2715"), ("Defeat the boss", "\u2713")], Goals().Take(2));
         // Whatever else the level asked for is failed with it.
-        Assert.All(Shown(List).Skip(2), r => Assert.Equal("\u2715", r.mark));
+        Assert.All(Goals().Skip(2), r => Assert.Equal("\u2715", r.mark));
         Assert.Equal(Failed, MissionOf(bed, level).Status);
         Assert.Equal("MISSION FAILED", List.header!.text);
 

@@ -61,6 +61,27 @@ public class LevelPlanTests
         }
     }
 
+    /// <summary>Every stage after the first lies 150 to 700 m from the one before, far enough
+    /// that a player takes the car; and no two stages of the city share a square.</summary>
+    [Fact]
+    public void Stages_lie_far_apart_in_squares_of_their_own()
+    {
+        var all = LevelPlans.All;
+        Assert.True(all.Count(p => p.Stages.Count > 0) >= 9);
+        foreach (var p in all)
+        {
+            var before = p.Centre;
+            foreach (var st in p.Stages)
+            {
+                float apart = Vector3.Distance(before, st.Centre);
+                Assert.InRange(apart, 150f, 700f);
+                before = st.Centre;
+            }
+        }
+        var squares = all.SelectMany(p => p.Stages.Select(s => s.Centre).Prepend(p.Centre)).ToList();
+        Assert.Equal(squares.Count, squares.Distinct().Count());
+    }
+
     [Fact]
     public void Levels_are_in_distinct_districts_and_grow_harder()
     {
@@ -103,6 +124,21 @@ public class LevelPlanTests
                 Assert.True(block.Ground.Contains(p), where + " is off its district's square");
                 Assert.True(Vector2.Distance(p, new Vector2(plan.Centre.X, plan.Centre.Z)) <= LevelPlans.ClearingRadius - LevelPlans.Margin + 1e-3f, where + " is outside the clearing");
                 Assert.DoesNotContain(city.Obstacles, o => o.Area.Touches(p, 0.6f));
+            }
+            foreach (var (stage, si) in plan.Stages.Select((st, i) => (st, i + 1)))
+            {
+                var square = city.Blocks.Single(b => b.Ground.Contains(new Vector2(stage.Centre.X, stage.Centre.Z)));
+                Assert.Equal(BlockKind.Square, square.Kind);
+                var stagePlaces = stage.Groups.SelectMany(g => g.Places.Concat(g.Route)).Concat(stage.Hunts.SelectMany(h => new[] { h.Civilian, h.Attacker }));
+                foreach (var local in stagePlaces)
+                {
+                    var at = stage.World(local);
+                    var p = new Vector2(at.X, at.Z);
+                    string where = $"level {plan.Index} stage {si} place at {p}";
+                    Assert.True(square.Ground.Contains(p), where + " is off its square");
+                    Assert.True(Vector2.Distance(p, new Vector2(stage.Centre.X, stage.Centre.Z)) <= LevelPlans.ClearingRadius - LevelPlans.Margin + 1e-3f, where + " is outside the clearing");
+                    Assert.DoesNotContain(city.Obstacles, o => o.Area.Touches(p, 0.6f));
+                }
             }
             var spawn = new Vector2(plan.SpawnPosition.X, plan.SpawnPosition.Z);
             Assert.DoesNotContain(city.Obstacles, o => o.Area.Touches(spawn, 8f));

@@ -91,6 +91,16 @@ public static class LevelPlans
     static readonly (int level, string name, int column, int row, (int soldiers, int bosses)[] groups, int hunts)[] StageRows =
     [
         (1, "Fish Market", 1, 0, [(1, 0)], 0),
+        (2, "Canal Bridge", 5, 0, [(1, 0)], 0),
+        (3, "Theatre Square", 3, 3, [(1, 0)], 0),
+        (4, "Freight Depot", 7, 2, [(2, 0)], 0),
+        (5, "Courthouse Steps", 2, 1, [(2, 0)], 0),
+        (6, "Old Mill", 5, 5, [(2, 0)], 0),
+        (6, "Signal Box", 7, 0, [(2, 0)], 0),
+        (7, "Observatory", 2, 5, [(2, 1)], 0),
+        (8, "Dry Dock", 3, 1, [(3, 1)], 0),
+        (9, "Exchange Hall", 7, 5, [(3, 0)], 0),
+        (9, "Old Cathedral", 1, 3, [(2, 1)], 0),
     ];
 
     static LevelPlans()
