@@ -87,6 +87,11 @@ public sealed class Pilot : Behaviour
     /// <summary>Metres from a path's corner at which the car steers for the next: the path hugs
     /// building corners at a walker's width, and the car is wider and turns wide.</summary>
     const float CarCornerReach = 6f;
+    /// <summary>Game seconds in the car without getting 3 m nearer after which the pilot walks
+    /// for <see cref="WalkOutFor"/> seconds.</summary>
+    const float PinnedFor = 8f, WalkOutFor = 6f;
+    LevelStage? travelStage;
+    float travelBest, travelBestAt, walkUntil = -1f;
     readonly PilotDriver driver = new();
     GameObject? trackedModel;
     Vector3 trackedAt;
@@ -216,6 +221,16 @@ public sealed class Pilot : Behaviour
         float away = Flat(goal - me).Length();
         bool driving = FormOf(player, model) == 1;
         if (away <= (driving ? arriveWithin : driveBeyond)) { driver.Reset(); return false; }
+        // Pinned in the car (a wreck of the traffic, a corner it cannot back off): out, and a
+        // walk along the path for a while, then the car again.
+        if (Elapsed < walkUntil) return false;
+        if (!driving || stage != travelStage || away < travelBest - 3f) { travelStage = stage; travelBest = away; travelBestAt = Elapsed; }
+        if (driving && Elapsed - travelBestAt > PinnedFor)
+        {
+            walkUntil = Elapsed + WalkOutFor;
+            driver.Reset();
+            return false;
+        }
         if (!driving)
         {
             // Key 2: the car, once the transformation's cool-down lets it.
