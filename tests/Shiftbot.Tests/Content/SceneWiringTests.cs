@@ -24,6 +24,8 @@ public sealed class SceneWiringTests
         ["Player.pick"] = ("no operation of the player reads the health pickup", Always),
         ["Player.controlButtons"] = ("no operation of the player reads them", Always),
         ["GameManager.ActivePlayerModel"] = ("the player writes it each time a form becomes active, once the intro has ended", Always),
+        ["LevelStage.previous"] = ("a level's first stage has none before it", c => ((LevelStage)c).transform.GetSiblingIndex() == 0),
+        ["LevelStage.content"] = ("a level's first stage is alive with its level, so nothing waits to come alive", c => ((LevelStage)c).transform.GetSiblingIndex() == 0),
         ["SettingControl.slider"] = ("a row of choices has no slider", c => ((SettingControl)c).setting is not SliderSetting),
         ["SettingControl.valueText"] = ("a slider's row shows no value text", c => ((SettingControl)c).setting is not ChoiceSetting),
     };
