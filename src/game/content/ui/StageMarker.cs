@@ -30,9 +30,17 @@ public sealed class StageMarker : Behaviour
     /// <summary>The robot's place; the player's current form when null.</summary>
     public Transform? from;
 
+    /// <summary>Metres the read-out moves by: a steady figure to read while driving, and few
+    /// enough captions per stage that each is made once and kept.</summary>
+    public const int MetreStep = 10;
+
     LevelStage? shownStage;
     int shownMetres = -1;
     MarkerArrow shownArrow;
+    // Captions of the stage in play by stepped metres and arrow, so the read-out allocates only
+    // the first time it shows a figure (a stage lies at most a few hundred metres off).
+    readonly Dictionary<(int Metres, MarkerArrow Arrow), string> captions = new();
+    LevelStage? captionsOf;
 
     protected override void LateUpdate()
     {
@@ -45,9 +53,13 @@ public sealed class StageMarker : Behaviour
         if (!place.Shown) { Hide(); return; }
         label.gameObject.SetActive(true);
         rect.anchoredPosition = place.At;
-        if (stage == shownStage && place.Metres == shownMetres && place.Arrow == shownArrow) return;
-        (shownStage, shownMetres, shownArrow) = (stage, place.Metres, place.Arrow);
-        label.text = Caption(stage.title, place.Metres, place.Arrow);
+        int metres = (place.Metres + MetreStep / 2) / MetreStep * MetreStep;
+        if (stage == shownStage && metres == shownMetres && place.Arrow == shownArrow) return;
+        if (stage != captionsOf) { captions.Clear(); captionsOf = stage; }
+        (shownStage, shownMetres, shownArrow) = (stage, metres, place.Arrow);
+        if (!captions.TryGetValue((metres, place.Arrow), out var caption))
+            captions[(metres, place.Arrow)] = caption = Caption(stage.title, metres, place.Arrow);
+        label.text = caption;
     }
 
     void Hide()
