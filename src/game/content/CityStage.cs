@@ -126,9 +126,6 @@ public static class CityStage
     static void OnPlayerLayer(GameObject form)
     {
         form.layer = Layers.Player;
-        var colliders = new List<Collider>();
-        form.GetComponentsInChildren(colliders, includeInactive: true);
-        foreach (var c in colliders)
-            if (!c.isTrigger) c.gameObject.layer = Layers.Player;
+        SolidColliders.Each(form, go => go.layer = Layers.Player);
     }
 }

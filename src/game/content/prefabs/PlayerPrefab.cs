@@ -189,10 +189,7 @@ public static class PlayerPrefab
     static void TagColliders(GameObject vehicle)
     {
         vehicle.tag = Tags.Player;
-        var colliders = new List<Collider>();
-        vehicle.GetComponentsInChildren(colliders, includeInactive: true);
-        foreach (var c in colliders)
-            if (!c.isTrigger) c.gameObject.tag = Tags.Player;
+        SolidColliders.Each(vehicle, go => go.tag = Tags.Player);
     }
 
     /// <summary>The robot's footsteps, the dragon's wing beats and steps, and its roar.</summary>
